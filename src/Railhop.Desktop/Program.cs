@@ -1,0 +1,10 @@
+namespace Railhop.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("Railhop: the desktop window is not built yet.");
+        return 0;
+    }
+}

@@ -1,0 +1,320 @@
+using Railhop.Platform.Interface;
+using Railhop.Platform.Navigation;
+using Railhop.Platform.Physics;
+using Railhop.Platform.Rendering;
+
+namespace Railhop.Platform.Core;
+
+/// <summary>
+/// A loaded scene: its root objects, the registry of its components by call phase, and the
+/// per-scene worlds (physics, navigation, drawing, interface). A scene is built by its builder
+/// with callbacks held back; <see cref="Start"/> then creates and activates every component of
+/// the active objects in run order.
+/// </summary>
+public sealed class Scene
+{
+    private static long _nextSequence;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly PhaseList _everyFrame = new();
+    private readonly PhaseList _afterEveryFrame = new();
+    private readonly PhaseList _physicsStep = new();
+    private readonly List<Component> _startBuffer = new();
+
+    public Scene(string name, Engine engine)
+    {
+        Name = name;
+        Engine = engine;
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld();
+        Rendering = new RenderWorld();
+        Interface = new InterfaceWorld(this);
+    }
+
+    public string Name { get; }
+    public Engine Engine { get; }
+    public bool IsStarted { get; private set; }
+    public bool IsUnloaded { get; private set; }
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
+    public RenderWorld Rendering { get; }
+    public InterfaceWorld Interface { get; }
+
+    /// <summary>Fog, sky, sun and ambient light of the scene.</summary>
+    public SceneEnvironment Environment { get; } = new();
+
+    public SceneObject CreateObject(string name) => new(name, this);
+
+    internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (!_roots.Contains(o)) _roots.Add(o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    // ---- look-ups
+
+    /// <summary>The first component of a type, in hierarchy order, on active objects unless asked otherwise.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in _roots) root.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first active object with this name.</summary>
+    public SceneObject? FindByName(string name, bool includeInactive = false) => FindObject(o => o.Name == name, includeInactive);
+
+    /// <summary>The first active object with this tag.</summary>
+    public SceneObject? FindByTag(string tag, bool includeInactive = false) => FindObject(o => o.Tag == tag, includeInactive);
+
+    public List<SceneObject> FindAllByTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var root in _roots) Collect(root, o => o.Tag == tag, list);
+        return list;
+    }
+
+    private SceneObject? FindObject(Func<SceneObject, bool> match, bool includeInactive)
+    {
+        foreach (var root in _roots)
+        {
+            var found = Search(root, match, includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? Search(SceneObject o, Func<SceneObject, bool> match, bool includeInactive)
+    {
+        if (!includeInactive && !o.ActiveInHierarchy) return null;
+        if (match(o)) return o;
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            var found = Search(o.Transform.GetChild(i).Owner, match, includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static void Collect(SceneObject o, Func<SceneObject, bool> match, List<SceneObject> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (match(o)) into.Add(o);
+        for (int i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).Owner, match, into);
+    }
+
+    // ---- life cycle
+
+    /// <summary>Ends the build: every component of an active object is created and activated, in run order.</summary>
+    public void Start()
+    {
+        if (IsStarted) return;
+        IsStarted = true;
+        var all = new List<Component>();
+        foreach (var root in _roots) CollectComponents(root, all, activeOnly: true);
+        SortByRunOrder(all);
+        foreach (var c in all) CreateAndActivate(c);
+    }
+
+    internal void Unload()
+    {
+        if (IsUnloaded) return;
+        foreach (var root in _roots.ToArray()) root.Destroy();
+        IsUnloaded = true;
+    }
+
+    private static void CollectComponents(SceneObject o, List<Component> into, bool activeOnly)
+    {
+        if (activeOnly && !o.ActiveInHierarchy) return;
+        foreach (var c in o.Components) into.Add(c);
+        for (int i = 0; i < o.Transform.ChildCount; i++) CollectComponents(o.Transform.GetChild(i).Owner, into, activeOnly);
+    }
+
+    internal static void SortByRunOrder(List<Component> list) =>
+        list.Sort((a, b) =>
+        {
+            int byOrder = ComponentTraits.Of(a.GetType()).Order.CompareTo(ComponentTraits.Of(b.GetType()).Order);
+            return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+        });
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.Sequence == 0) c.Sequence = Interlocked.Increment(ref _nextSequence);
+        var traits = ComponentTraits.Of(c.GetType());
+        if (traits.HasEveryFrame) _everyFrame.Add(c);
+        if (traits.HasAfterEveryFrame) _afterEveryFrame.Add(c);
+        if (traits.HasPhysicsStep) _physicsStep.Add(c);
+        if (IsStarted && c.Owner.ActiveInHierarchy) CreateAndActivate(c);
+    }
+
+    private void CreateAndActivate(Component c)
+    {
+        if (c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            c.OnCreate();
+        }
+        if (c.Enabled && !c.ActiveCalled && !c.IsDestroyed && c.Owner.ActiveInHierarchy)
+        {
+            c.ActiveCalled = true;
+            c.OnActivate();
+            if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+        }
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.ActiveCalled) return;
+        c.ActiveCalled = false;
+        Engine.Routines.StopAll(c);
+        c.OnDeactivate();
+    }
+
+    internal void OnObjectsActiveChanged(List<SceneObject> changed)
+    {
+        if (!IsStarted) return;
+        var components = new List<Component>();
+        foreach (var o in changed) components.AddRange(o.Components);
+        SortByRunOrder(components);
+        foreach (var c in components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c.Owner.ActiveInHierarchy) CreateAndActivate(c);
+            else Deactivate(c);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!IsStarted || c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
+        if (c.Enabled) CreateAndActivate(c);
+        else Deactivate(c);
+    }
+
+    internal void DestroyObject(SceneObject o)
+    {
+        var components = new List<Component>();
+        CollectComponents(o, components, activeOnly: false);
+        foreach (var c in components) if (!c.IsDestroyed) Deactivate(c);
+        foreach (var c in components)
+        {
+            if (c.IsDestroyed) continue;
+            Engine.Scheduler.CancelAll(c);
+            if (c.Created) c.OnDestroyed();
+        }
+        if (o.Parent is null) _roots.Remove(o);
+        o.Transform.DetachFromParentForDestroy();
+        o.MarkDestroyedRecursive();
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        Deactivate(c);
+        Engine.Scheduler.CancelAll(c);
+        if (c.Created) c.OnDestroyed();
+        c.IsDestroyed = true;
+    }
+
+    // ---- frame phases (called by Engine.RunFrame in the documented order)
+
+    internal void RunStarts()
+    {
+        // Starting a component may activate others; they start in the same pass.
+        for (int guard = 0; guard < 16 && _pendingStart.Count > 0; guard++)
+        {
+            _startBuffer.Clear();
+            _startBuffer.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            SortByRunOrder(_startBuffer);
+            foreach (var c in _startBuffer)
+            {
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                c.BeforeFirstFrame();
+            }
+        }
+    }
+
+    internal void RunPhysicsStepCallbacks()
+    {
+        var list = _physicsStep.Snapshot();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) c.PhysicsStep();
+        }
+    }
+
+    internal void RunEveryFrame()
+    {
+        var list = _everyFrame.Snapshot();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) c.EveryFrame();
+        }
+    }
+
+    internal void RunAfterEveryFrame()
+    {
+        var list = _afterEveryFrame.Snapshot();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) c.AfterEveryFrame();
+        }
+    }
+
+    /// <summary>
+    /// The components of one call phase, kept in run order. Iteration walks a cached array that
+    /// is rebuilt only when membership changed, so steady frames allocate nothing.
+    /// </summary>
+    private sealed class PhaseList
+    {
+        private readonly List<Component> _items = new();
+        private readonly List<Component> _snapshot = new();
+        private bool _dirty;
+
+        public void Add(Component c)
+        {
+            _items.Add(c);
+            _dirty = true;
+        }
+
+        public List<Component> Snapshot()
+        {
+            if (_dirty || HasDestroyed())
+            {
+                _items.RemoveAll(c => c.IsDestroyed);
+                SortByRunOrder(_items);
+                _snapshot.Clear();
+                _snapshot.AddRange(_items);
+                _dirty = false;
+            }
+            return _snapshot;
+        }
+
+        private bool HasDestroyed()
+        {
+            for (int i = 0; i < _items.Count; i++) if (_items[i].IsDestroyed) return true;
+            return false;
+        }
+    }
+}

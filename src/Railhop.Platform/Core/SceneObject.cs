@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Railhop.Platform.Core;
+
+/// <summary>
+/// A node of the scene: a name, a tag, a layer, an active flag, a transform and an ordered list of components.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    /// <summary>Creates an object. With a scene it becomes a root of that scene; without one it is a loose template.</summary>
+    public SceneObject(string name, Scene? scene = null)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        if (scene is not null)
+        {
+            Scene = scene;
+            scene.AddRoot(this);
+            RefreshActiveInHierarchy();
+        }
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public Scene? Scene { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    public IReadOnlyList<Component> Components => _components;
+
+    public SceneObject? Parent => Transform.Parent?.Owner;
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and every ancestor are active.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>True for a live object: not null and not destroyed.</summary>
+    public static bool IsAlive(SceneObject? o) => o is not null && !o.IsDestroyed;
+
+    /// <summary>Creates a child object under <paramref name="parent"/> (local pose at identity).</summary>
+    public static SceneObject Create(string name, SceneObject parent)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        return child;
+    }
+
+    public SceneObject AddChild(string name) => Create(name, this);
+
+    public IEnumerable<SceneObject> Children
+    {
+        get
+        {
+            for (int i = 0; i < Transform.ChildCount; i++) yield return Transform.GetChild(i).Owner;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Owner is not null && component.Owner != this)
+            throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Owner.Name}'.");
+        component.Owner = this;
+        _components.Add(component);
+        Scene?.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T match && !_components[i].IsDestroyed) return match;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T match && !_components[i].IsDestroyed) results.Add(match);
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    /// <summary>The first component of a type on this object or below it, parents before children.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).Owner.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of a type on this object and its descendants, in hierarchy order.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).Owner.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The nearest component of a type on this object or an ancestor.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            var found = o.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>A direct or deeper child by name (first match, depth first).</summary>
+    public SceneObject? FindChild(string name)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).Owner;
+            if (child.Name == name) return child;
+            var deeper = child.FindChild(name);
+            if (deeper is not null) return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Runs the parameterless operation named <paramref name="operation"/> on every component of this
+    /// object that has one. Objects without such a component are not an error.
+    /// </summary>
+    public void SendNotification(string operation)
+    {
+        var snapshot = _components.ToArray();
+        foreach (var component in snapshot)
+        {
+            if (component.IsDestroyed) continue;
+            var method = OperationBinder.Find(component.GetType(), operation);
+            method?.Invoke(component, null);
+        }
+    }
+
+    /// <summary>Destroys this object and its hierarchy: components get their destroy call, schedules and routines end.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        if (Scene is not null) Scene.DestroyObject(this);
+        else MarkDestroyedRecursive();
+    }
+
+    internal void MarkDestroyedRecursive()
+    {
+        IsDestroyed = true;
+        foreach (var c in _components) c.IsDestroyed = true;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.MarkDestroyedRecursive();
+    }
+
+    /// <summary>Removes a single component.</summary>
+    public void DestroyComponent(Component component)
+    {
+        if (component.Owner != this || component.IsDestroyed) return;
+        if (Scene is not null) Scene.DestroyComponent(component);
+        else component.IsDestroyed = true;
+        _components.Remove(component);
+    }
+
+    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+
+    internal void OnParentChanged() => RefreshActiveInHierarchy();
+
+    internal void MoveToScene(Scene? scene)
+    {
+        if (Scene == scene) return;
+        Scene = scene;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.MoveToScene(scene);
+        if (scene is not null)
+            foreach (var c in _components) scene.OnComponentAdded(c);
+    }
+
+    /// <summary>
+    /// Recomputes the active-in-hierarchy flag of this object and its descendants. All flags of the
+    /// subtree are updated first, then the scene is told, parents before children, so a component's
+    /// activation call already sees its whole hierarchy in the new state.
+    /// </summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var changed = new List<SceneObject>();
+        CollectActiveChanges(changed);
+        if (changed.Count == 0 || Scene is null) return;
+        Scene.OnObjectsActiveChanged(changed);
+    }
+
+    private void CollectActiveChanges(List<SceneObject> changed)
+    {
+        bool parentActive = Parent?.ActiveInHierarchy ?? (Scene is not null);
+        bool now = _activeSelf && parentActive && !IsDestroyed;
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        changed.Add(this);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.CollectActiveChanges(changed);
+    }
+
+
+    public override string ToString() => $"SceneObject '{Name}'";
+
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+}

@@ -1,0 +1,97 @@
+using Railhop.Platform.Application;
+using Railhop.Platform.Audio;
+using Railhop.Platform.Core;
+using Railhop.Platform.Diagnostics;
+using Railhop.Platform.Input;
+using Railhop.Platform.Rendering;
+using Railhop.Platform.Scenes;
+using Railhop.Platform.Storage;
+using Railhop.Platform.Timing;
+
+namespace Railhop.Platform;
+
+/// <summary>
+/// The engine: the services that outlive a scene (time, store, log, input, audio, graphics
+/// settings, scene registry) and the one method that runs a frame, <see cref="RunFrame"/>.
+/// Hosts (headless for tests, the desktop window for play) call it once per frame.
+/// </summary>
+public sealed class Engine
+{
+    public Engine(KeyValueStore? store = null, Log? log = null)
+    {
+        Clock = new Clock();
+        Log = log ?? new Log();
+        Store = store ?? new KeyValueStore();
+        Scheduler = new Scheduler(Clock);
+        Routines = new Routines(Clock);
+        Scenes = new SceneRegistry(this);
+    }
+
+    public Clock Clock { get; }
+    public Log Log { get; }
+    public KeyValueStore Store { get; }
+    public Scheduler Scheduler { get; }
+    public Routines Routines { get; }
+    public SceneRegistry Scenes { get; }
+    public RandomSource Random { get; set; } = new();
+    public InputState Input { get; } = new();
+    public AudioSystem Audio { get; } = new();
+    public GraphicsSettings Graphics { get; } = new();
+    public AppServices App { get; } = new();
+
+    /// <summary>The loaded scene, or null before the first load.</summary>
+    public Scene? CurrentScene => Scenes.Current;
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1. time advances by the real frame time (capped, then scaled);
+    /// 2. components enabled since the last frame get their before-first-frame call;
+    /// 3. physics: zero or more fixed steps of game time, each running the physics-step calls,
+    ///    moving the bodies and sending trigger and collision calls;
+    /// 4. pointer events go to the interface widgets;
+    /// 5. every-frame calls;
+    /// 6. scheduled operations that are due, then routines that may resume;
+    /// 7. after-every-frame calls;
+    /// 8. a requested scene switch happens; the store is written if it changed.
+    /// </summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        Clock.BeginFrame(realDeltaSeconds);
+        var scene = Scenes.Current;
+        if (scene is not null)
+        {
+            scene.RunStarts();
+            scene.Physics.RunSteps(Clock);
+            scene.Interface.DispatchPointer(Input);
+            scene.RunStarts();
+            scene.RunEveryFrame();
+            Scheduler.RunDue();
+            Routines.ResumeDue();
+            scene.RunAfterEveryFrame();
+        }
+        Scenes.AdvanceLoading();
+        Input.EndFrame();
+        FlushStore();
+    }
+
+    /// <summary>Writes the store if it changed; a write failure is logged, never thrown into the frame.</summary>
+    public void FlushStore()
+    {
+        if (!Store.IsDirty) return;
+        try
+        {
+            Store.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save progress to {Store.FilePath}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Ends the run: the current scene is unloaded and the store written.</summary>
+    public void Shutdown()
+    {
+        Scenes.UnloadCurrent();
+        FlushStore();
+    }
+}

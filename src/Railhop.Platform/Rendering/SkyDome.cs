@@ -1,0 +1,65 @@
+using System.Numerics;
+using Railhop.Platform.Core;
+using Railhop.Platform.Mathematics;
+
+namespace Railhop.Platform.Rendering;
+
+/// <summary>
+/// The sky and time of day: hours on a 24-hour timeline, the sun's intensity, atmosphere
+/// fogginess and cloud brightness. It moves the scene's sun with the hour; the desktop host
+/// draws the sky gradient and sun disc from it.
+/// </summary>
+public sealed class SkyDome : Component
+{
+    private float _timeOfDay = 12f;
+
+    /// <summary>Hours, 0 to 24.</summary>
+    public float TimeOfDay
+    {
+        get => _timeOfDay;
+        set => _timeOfDay = MathUtil.Repeat(value, 24f);
+    }
+
+    /// <summary>The intensity of the sky's sun light.</summary>
+    public float SunIntensity { get; set; } = 1f;
+
+    /// <summary>0 clear to 1 foggy.</summary>
+    public float Fogginess { get; set; }
+
+    /// <summary>0 dark clouds to 1 bright clouds.</summary>
+    public float CloudBrightness { get; set; } = 1f;
+
+    /// <summary>The sun's height above the horizon, −1 to 1 (sine of its elevation): 0 at 6 and 18 hours, 1 at noon.</summary>
+    public float SunHeight => MathF.Sin((TimeOfDay - 6f) / 12f * MathF.PI);
+
+    /// <summary>Direction the sunlight travels for the current hour.</summary>
+    public Vector3 SunDirection
+    {
+        get
+        {
+            float angle = (TimeOfDay - 6f) / 12f * MathF.PI; // 0 at dawn (east), π at dusk (west)
+            var towardsSun = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0.35f);
+            return -Vector3.Normalize(towardsSun);
+        }
+    }
+
+    protected internal override void OnActivate() => Scene.Rendering.Sky = this;
+
+    protected internal override void OnDeactivate()
+    {
+        if (Scene.Rendering.Sky == this) Scene.Rendering.Sky = null;
+    }
+
+    protected internal override void AfterEveryFrame()
+    {
+        var env = Scene.Environment;
+        env.SunDirection = SunDirection;
+        float daylight = MathUtil.Clamp01(MathF.Sin((TimeOfDay - 6f) / 12f * MathF.PI) * 1.5f + 0.15f);
+        env.SunIntensity = SunIntensity * daylight;
+        float warm = MathUtil.Clamp01(1f - MathF.Abs(MathF.Sin((TimeOfDay - 6f) / 12f * MathF.PI)) * 2.2f + 0.35f);
+        env.SunColor = Color.Lerp(new Color(1f, 0.97f, 0.9f), new Color(1f, 0.62f, 0.35f), warm);
+        var dayAmbient = new Color(0.46f, 0.52f, 0.6f);
+        var nightAmbient = new Color(0.12f, 0.14f, 0.24f);
+        env.AmbientColor = Color.Lerp(nightAmbient, dayAmbient, daylight) * (0.75f + 0.25f * CloudBrightness);
+    }
+}

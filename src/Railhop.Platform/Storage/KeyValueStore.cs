@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Railhop.Platform.Diagnostics;
+
+namespace Railhop.Platform.Storage;
+
+/// <summary>
+/// The persistent key-value store. Keys are case-sensitive strings; a value is a 32-bit integer,
+/// a 32-bit float or a string. An absent key reads as 0, 0.0 or ""; a key read as another type
+/// than it holds also reads as that default. Nothing is ever deleted.
+/// Writes take effect at once in memory; <see cref="Flush"/> writes the file atomically
+/// (temporary file, flush to disk, rename), which the engine does at the end of any frame that
+/// changed the store and on exit. A file that cannot be read is kept aside under a new name and
+/// the store starts empty with a warning.
+/// </summary>
+public sealed class KeyValueStore
+{
+    public const string FormatName = "railhop-store";
+    public const int FormatVersion = 1;
+
+    private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    private readonly string? _path;
+    private readonly Log? _log;
+
+    /// <summary>An in-memory store that never touches the disk (tests, tools).</summary>
+    public KeyValueStore() { }
+
+    /// <summary>A store backed by the file at <paramref name="path"/>, loaded now.</summary>
+    public KeyValueStore(string path, Log? log = null)
+    {
+        _path = Path.GetFullPath(path);
+        _log = log;
+        Load();
+    }
+
+    public string? FilePath => _path;
+
+    /// <summary>True when a write is waiting for <see cref="Flush"/>.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>Where a damaged file was moved at load, if it was.</summary>
+    public string? QuarantinedPath { get; private set; }
+
+    public int Count => _values.Count;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int fallback = 0) =>
+        _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : fallback;
+
+    public float GetFloat(string key, float fallback = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? v.Float : fallback;
+
+    public string GetString(string key, string fallback = "") =>
+        _values.TryGetValue(key, out var v) && v.Kind == ValueKind.String ? v.Text! : fallback;
+
+    public void SetInt(string key, int value) => Set(key, new Value(ValueKind.Int, value, 0f, null));
+    public void SetFloat(string key, float value) => Set(key, new Value(ValueKind.Float, 0, value, null));
+    public void SetString(string key, string value) => Set(key, new Value(ValueKind.String, 0, 0f, value ?? ""));
+
+    /// <summary>A key built from a prefix and a number in plain decimal ("Product" and 3 give "Product3").</summary>
+    public static string Key(string? prefix, int number) => (prefix ?? "") + number.ToString(CultureInfo.InvariantCulture);
+
+    public IEnumerable<string> Keys => _values.Keys;
+
+    private void Set(string key, Value value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the file if anything changed: temporary file, flush to disk, atomic rename.</summary>
+    public void Flush()
+    {
+        if (!IsDirty || _path is null) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        string temp = _path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(Serialize());
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, _path, overwrite: true);
+        IsDirty = false;
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("format", FormatName);
+            json.WriteNumber("version", FormatVersion);
+            json.WriteStartObject("values");
+            foreach (var (key, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                json.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case ValueKind.Int: json.WriteNumber("int", v.Int); break;
+                    case ValueKind.Float: json.WriteNumber("float", v.Float); break;
+                    default: json.WriteString("string", v.Text); break;
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void Load()
+    {
+        if (_path is null || !File.Exists(_path)) return;
+        try
+        {
+            var bytes = File.ReadAllBytes(_path);
+            Parse(bytes);
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        {
+            _values.Clear();
+            QuarantinedPath = _path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(_path, QuarantinedPath, overwrite: false);
+            }
+            catch (IOException)
+            {
+                QuarantinedPath += "-" + Guid.NewGuid().ToString("N")[..8];
+                File.Move(_path, QuarantinedPath, overwrite: false);
+            }
+            _log?.Warning($"The saved progress at {_path} could not be read ({ex.Message}); it was kept as {QuarantinedPath} and the game starts with fresh progress.");
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
+            throw new InvalidDataException("it is not a Railhop progress file");
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || version.GetInt32() != FormatVersion)
+            throw new InvalidDataException("its format version is not supported");
+        if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("it has no values");
+        foreach (var entry in values.EnumerateObject())
+        {
+            var v = entry.Value;
+            if (v.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"the value of '{entry.Name}' is not an object");
+            if (v.TryGetProperty("int", out var i)) _values[entry.Name] = new Value(ValueKind.Int, i.GetInt32(), 0f, null);
+            else if (v.TryGetProperty("float", out var f)) _values[entry.Name] = new Value(ValueKind.Float, 0, f.GetSingle(), null);
+            else if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) _values[entry.Name] = new Value(ValueKind.String, 0, 0f, s.GetString());
+            else throw new InvalidDataException($"the value of '{entry.Name}' has no int, float or string");
+        }
+    }
+
+    /// <summary>The data directory: $RAILHOP_DATA_DIR, else $XDG_DATA_HOME/railhop, else ~/.local/share/railhop.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var overridden = Environment.GetEnvironmentVariable("RAILHOP_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "railhop");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "railhop");
+    }
+
+    public const string FileName = "progress.json";
+
+    private enum ValueKind : byte { Int, Float, String }
+
+    private readonly record struct Value(ValueKind Kind, int Int, float Float, string? Text);
+
+    internal static string Describe(byte[] bytes) => Encoding.UTF8.GetString(bytes);
+}
