@@ -149,7 +149,8 @@ internal sealed unsafe class GpuResources : IDisposable
         m.Vertices = (float*)NativeMemory.Alloc((nuint)(vertices.Count * 3 * sizeof(float)));
         m.Normals = (float*)NativeMemory.Alloc((nuint)(vertices.Count * 3 * sizeof(float)));
         m.TexCoords = (float*)NativeMemory.Alloc((nuint)(vertices.Count * 2 * sizeof(float)));
-        m.Indices = (ushort*)NativeMemory.Alloc((nuint)(indices.Count * sizeof(ushort)));
+        // Indices stay with the mesh: drawing reads them to choose indexed drawing, and unloading frees them.
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort)));
         var colors = source.Colors;
         if (colors is not null) m.Colors = (byte*)NativeMemory.Alloc((nuint)(vertices.Count * 4));
         for (int i = 0; i < vertices.Count; i++)
@@ -184,7 +185,6 @@ internal sealed unsafe class GpuResources : IDisposable
         NativeMemory.Free(m.Vertices); m.Vertices = null;
         NativeMemory.Free(m.Normals); m.Normals = null;
         NativeMemory.Free(m.TexCoords); m.TexCoords = null;
-        NativeMemory.Free(m.Indices); m.Indices = null;
         if (m.Colors != null) { NativeMemory.Free(m.Colors); m.Colors = null; }
         return m;
     }
