@@ -69,7 +69,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void TheHornReachesTheSoundDevice()
+    public async Task TheHornReachesTheSoundDevice()
     {
         // ALSA's default device writes into a pipe we read; the demo blows the horn as it starts.
         string home = Path.Combine(_dir, "home");
@@ -100,11 +100,11 @@ public sealed class WindowTests : IDisposable
         });
         var env = new Dictionary<string, string> { ["HOME"] = home, ["XDG_RUNTIME_DIR"] = home };
         var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", "Demo", "--frames", "40" }, env);
-        if (!reader.Wait(TimeSpan.FromSeconds(5)))
+        if (await Task.WhenAny(reader, Task.Delay(5000)) != reader)
         {
             // Nobody opened the pipe for writing: open it ourselves so the reader ends.
             using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
-            reader.Wait(TimeSpan.FromSeconds(5));
+            await reader.WaitAsync(TimeSpan.FromSeconds(5));
         }
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.DoesNotContain("runs silent", result.Errors);
