@@ -79,18 +79,24 @@ public sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float dt = frame == 0 ? 1f / 60f : (float)(now - last);
             last = now;
-            ApplyGraphicsSettings();
-            HandleWindowKeys();
-            _input.Feed(_engine.Input, dt);
-            _engine.RunFrame(dt);
             bool lastFrame = frames is { } n && frame + 1 >= n;
-            DrawFrame(dt, lastFrame ? screenshot : null);
+            Step(dt, lastFrame ? screenshot : null);
             if (RecordFrameTimes) FrameTimes.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
             frame++;
             if (lastFrame) break;
         }
         _engine.Shutdown();
         return 0;
+    }
+
+    /// <summary>One frame of play: settings and window keys, input, the engine's frame, drawing and sound.</summary>
+    public void Step(float dt, string? screenshotPath = null)
+    {
+        ApplyGraphicsSettings();
+        HandleWindowKeys();
+        _input.Feed(_engine.Input, dt);
+        _engine.RunFrame(dt);
+        DrawFrame(dt, screenshotPath);
     }
 
     /// <summary>Draws the current scene: world, interface, and saves a screenshot when asked.</summary>
