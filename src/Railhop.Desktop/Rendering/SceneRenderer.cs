@@ -96,7 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    /// <summary>Clears the window and draws the world. Call between BeginDrawing and the interface.</summary>
+    /// <summary>Clears the window and draws the world: opaque scenery, the sky behind it, then see-through things. Call between BeginDrawing and the interface.</summary>
     public void Draw(Scene scene, float deltaSeconds, double time)
     {
         if (!TryMakeCamera(scene, out var view, out var camera) || camera is null)
@@ -111,7 +111,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(GpuResources.ToColor(colors.Horizon));
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        DrawSky(view.Position, camera.FarClip, colors, env, time);
         SetFrameUniforms(env, view.Position);
         DrawnMeshes = 0;
         _transparent.Clear();
@@ -124,6 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (m.Transparent) { _transparent.Add(r); continue; }
             DrawRenderer(r, ref m);
         }
+        DrawSky(view.Position, camera.FarClip, colors, env, time);
         for (int i = 0; i < _transparent.Count; i++)
         {
             var r = _transparent[i];
