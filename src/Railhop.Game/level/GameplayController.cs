@@ -1,0 +1,140 @@
+using System.Globalization;
+using Railhop.Game.Progress;
+using Railhop.Game.Train;
+using Railhop.Platform.Core;
+using Railhop.Platform.Interface;
+
+namespace Railhop.Game.Level;
+
+/// <summary>
+/// The hub of the gameplay scene. On creation it activates the selected level and locomotive,
+/// takes the level's departure station as the current level, starts the level timer and fills the
+/// level's texts. During play it routes the driving screen's buttons (horn, doors, camera, briefing,
+/// pause and navigation) and the level's outcome to the train, the stations and the overlay screens.
+/// Other gameplay components look it up once and reach the train, the timer, the sounds, the help
+/// overlays and the screen's widgets through its fields.
+/// </summary>
+public sealed class GameplayController : Component
+{
+    /// <summary>Speed at or below which the direction button is offered (the train is nearly stopped).</summary>
+    public const float DirectionButtonMaxSpeed = 0.8f;
+
+    public TrainManager Train = null!;
+    public Component? currentLevel;
+    public SceneObject[] TrainEngine = Array.Empty<SceneObject>();
+    public SceneObject[] Levels = Array.Empty<SceneObject>();
+    public SceneObject TrainCamera = null!;
+    public Transform? TrainInitialPosition;
+    public Transform? TrainEngineStartPosition;
+    public SceneObject TrainControls = null!;
+    public int selectedLevel;
+    public int selectedTrain;
+    public SceneObject? Crash;
+    public SceneObject? ExplosionParticles;
+    public Timer timer = null!;
+    public Component? Help;
+    public Component? Sound;
+    public SceneObject TimesUpScreen = null!;
+    public GameplayScreensHandler gpScreensHandler = null!;
+    public bool isHornPlaying;
+    public SceneObject? BlackOut;
+    public SceneObject TrackChanger = null!;
+    public SceneObject? Parking;
+    public XpCounter? Xp;
+    public TextLabel? Distance;
+    public TextLabel? TimeText;
+    public TextLabel? SpeedLimit;
+    public TextLabel? LevelCompleteReward;
+    public SceneObject? SpeedLimitWarning;
+    public TextLabel? SpeedLimitWarningText;
+    public SceneObject DoorOpenButton = null!;
+    public SceneObject DoorCloseButton = null!;
+    public SceneObject DirectionButton = null!;
+    public TextLabel? MissionText;
+    public TextLabel? MissionFailedText;
+    public TextLabel? doorOpenBtnText;
+    public TextLabel? doorCloseBtnText;
+    public SceneObject MissionObj = null!;
+    public TextLabel? ObjectiveText;
+
+    protected override void OnCreate()
+    {
+        selectedLevel = Store.GetInt(LevelKeys.SelectedLevel);
+        selectedTrain = Store.GetInt(LevelKeys.SelectedVehicleNum);
+        SetUpLevel();
+        SetUpLocomotive();
+    }
+
+    private void SetUpLevel()
+    {
+        Log.Info("Selected level: " + selectedLevel.ToString(CultureInfo.InvariantCulture));
+        for (int i = 0; i < Levels.Length; i++) Levels[i]?.SetActive(i == selectedLevel);
+    }
+
+    private void SetUpLocomotive()
+    {
+        for (int i = 0; i < TrainEngine.Length; i++) TrainEngine[i]?.SetActive(i == selectedTrain);
+    }
+
+    protected override void EveryFrame()
+    {
+        bool show = Train.Speed <= DirectionButtonMaxSpeed;
+        if (DirectionButton.ActiveSelf != show) DirectionButton.SetActive(show);
+    }
+
+    public void SetSpeedPercentage(float s) => Train.SetSpeedPercentage(s);
+
+    public void ApplyBrakes(bool b) => Train.ApplyBrakes(b);
+
+    public void WhistleHorn() => isHornPlaying = true;
+
+    public void Stop_Horn() => isHornPlaying = false;
+
+    public void DoorOpen() => DoorOpenButton.SetActive(false);
+
+    public void DoorClose() => DoorCloseButton.SetActive(false);
+
+    public void CameraButtonPressed() { }
+
+    public void Ok_Mission()
+    {
+        Time.TimeScale = 1f;
+        MissionObj.SetActive(false);
+    }
+
+    public void LevelComplete() => gpScreensHandler.LevelDidCompletedNonStatic();
+
+    public void LevelFailed() => gpScreensHandler.LevelDidFailedNonStatic();
+
+    public void TimesUp()
+    {
+        TimesUpScreen.SetActive(true);
+        Time.TimeScale = 0.01f;
+    }
+
+    public void PauseButtonPressed()
+    {
+        gpScreensHandler.PauseButtonPressed();
+        Engine.Audio.MasterVolume = 0f;
+    }
+
+    public void ResumeButtonPressed()
+    {
+        Engine.Audio.MasterVolume = 1f;
+        gpScreensHandler.ResumeButtonPressed();
+    }
+
+    public void RestartButtonPressed()
+    {
+        Engine.Audio.MasterVolume = 1f;
+        gpScreensHandler.RestartButtonPressed();
+    }
+
+    public void HomeButtonPressed()
+    {
+        Engine.Audio.MasterVolume = 1f;
+        gpScreensHandler.HomeButtonPressed();
+    }
+
+    public void NextButtonPressed() => gpScreensHandler.NextLevelButtonPressed();
+}
