@@ -1,3 +1,4 @@
+using Railhop.Game.Level;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
 using Railhop.Platform.Storage;
@@ -33,6 +34,7 @@ public sealed class HelpController : Component
     public SceneObject[] ControlsHelp = Array.Empty<SceneObject>();
     public SceneObject[] Help = Array.Empty<SceneObject>();
     public int ControlsHelpIndex;
+    public GameplayController? gpController;
 
     protected override void BeforeFirstFrame()
     {
@@ -160,9 +162,7 @@ public sealed class HelpController : Component
         if (HelpText is not null) HelpText.Text = text;
     }
 
-    private void OpenBriefing()
-    {
-    }
+    private void OpenBriefing() => gpController?.MissionObj?.SetActive(true);
 
     private static void SetAllActive(SceneObject[] objects, bool active)
     {
