@@ -1,4 +1,5 @@
 using System.Globalization;
+using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
 using Railhop.Game.Train;
 using Railhop.Platform.Core;
@@ -18,6 +19,9 @@ public sealed class GameplayController : Component
 {
     /// <summary>Speed at or below which the direction button is offered (the train is nearly stopped).</summary>
     public const float DirectionButtonMaxSpeed = 0.8f;
+
+    /// <summary>Tag of the locomotive's centre-of-mass marker, the orbit camera's target.</summary>
+    public const string CentreOfMassTag = "COM";
 
     public TrainManager Train = null!;
     public Component? currentLevel;
@@ -74,6 +78,8 @@ public sealed class GameplayController : Component
     private void SetUpLocomotive()
     {
         for (int i = 0; i < TrainEngine.Length; i++) TrainEngine[i]?.SetActive(i == selectedTrain);
+        var orbit = TrainCamera?.GetComponent<DragMouseOrbit>();
+        if (orbit is not null) orbit.target = Scene.FindByTag(CentreOfMassTag)?.Transform;
     }
 
     protected override void EveryFrame()
@@ -94,7 +100,25 @@ public sealed class GameplayController : Component
 
     public void DoorClose() => DoorCloseButton.SetActive(false);
 
-    public void CameraButtonPressed() { }
+    /// <summary>Toggles between the follow camera and the orbit camera with its pinch zoom; the two exclude each other.</summary>
+    public void CameraButtonPressed()
+    {
+        var follow = TrainCamera.GetComponent<CamSmoothFollow>();
+        var orbit = TrainCamera.GetComponent<DragMouseOrbit>();
+        var zoom = TrainCamera.GetComponent<PinchZoom>();
+        if (follow is not null && follow.IsActiveAndEnabled)
+        {
+            if (orbit is not null) orbit.Enabled = true;
+            if (zoom is not null) zoom.Enabled = true;
+            follow.Enabled = false;
+        }
+        else
+        {
+            if (orbit is not null) orbit.Enabled = false;
+            if (zoom is not null) zoom.Enabled = false;
+            if (follow is not null) follow.Enabled = true;
+        }
+    }
 
     public void Ok_Mission()
     {
