@@ -1,5 +1,6 @@
 using System.Globalization;
 using Railhop.Game.Level;
+using Railhop.Game.Presentation;
 using Railhop.Game.Track;
 using Railhop.Platform.Audio;
 using Railhop.Platform.Core;
@@ -32,7 +33,7 @@ public sealed class InputController : Component
     public bool Brake;
     public TextLabel? SpeedText;
     public AudioSource? TrainEngineSound;
-    public Component? Sound;
+    public SoundController? Sound;
 
     private double _shownSpeed = double.NaN;
 
@@ -109,7 +110,7 @@ public sealed class InputController : Component
 
     private DirectionController? DirectionWidget() => Controller.DirectionButton?.GetComponent<DirectionController>();
 
-    private void PlayEngineSound() { }
+    private void PlayEngineSound() => Sound?.TrainEngineSound?.Play();
 
-    private void PlayBrakeSound() { }
+    private void PlayBrakeSound() => Sound?.Brake?.Play();
 }
