@@ -155,6 +155,38 @@ public class CameraTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wall_on_a_blocking_layer_pulls_the_orbit_camera_in_front_of_it(bool blocking)
+    {
+        DragMouseOrbit orbit = null!;
+        using var game = PresentationScene.Start(s =>
+        {
+            var com = s.CreateObject("COM");
+            com.Tag = "COM";
+            var wall = s.CreateObject("Wall");
+            wall.Layer = 8;
+            wall.Transform.Position = new Vector3(0f, 0f, -3f);
+            wall.AddComponent(new Railhop.Platform.Physics.BoxCollider { Size = new Vector3(10f, 10f, 0.2f) });
+            var cam = s.CreateObject("TrainCamera");
+            cam.Transform.Position = new Vector3(0f, 0f, -5f);
+            orbit = cam.AddComponent(new DragMouseOrbit { Layermask = blocking ? 1 << 8 : 1 << 9 });
+        });
+        game.Host.RunFrames(2);
+        float z = orbit.Transform.Position.Z;
+        if (blocking)
+        {
+            Assert.True(orbit.distance < 2.9f, $"distance {orbit.distance}");
+            Assert.True(z > -2.9f, $"camera at z {z}");
+        }
+        else
+        {
+            Assert.Equal(5f, orbit.distance);
+            Assert.Equal(-5f, z, 4);
+        }
+    }
+
+    [Theory]
     [InlineData(false, 60f, 5f, 58f)]       // spread 10 px: the view narrows by 2 degrees
     [InlineData(false, 60f, -90f, 79.9f)]   // closing far: stops at the widest view
     [InlineData(false, 20f, 100f, 15f)]     // spreading far: stops at the narrowest view
