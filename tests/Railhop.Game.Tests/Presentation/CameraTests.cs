@@ -249,6 +249,44 @@ public class CameraTests
         Assert.True(hub.TrainCamera.ActiveSelf);
     }
 
+    [Fact]
+    public void General_orbit_swings_behind_a_steered_target_and_zooms_within_its_limits()
+    {
+        CameraOrbit orbit = null!;
+        Transform target = null!;
+        using var game = PresentationScene.Start(s =>
+        {
+            target = s.CreateObject("Car").Transform;
+            target.Rotation = Railhop.Platform.Mathematics.MathUtil.Euler(0f, 90f, 0f);
+            orbit = s.CreateObject("Camera").AddComponent(new CameraOrbit { target = target });
+        });
+        var input = game.Engine.Input;
+        for (int i = 0; i < 300; i++)
+        {
+            input.SetAxis("Vertical", 1f);
+            game.Host.RunFrame();
+        }
+        Assert.Equal(90f, orbit.xDeg, 1);
+        // Behind the target (it faces +x), lifted by the target height.
+        Assert.Equal(new Vector3(-10f, 1.7f, 0f), orbit.Transform.Position, new Vector3Comparer(0.05f));
+
+        input.SetAxis("Vertical", 0f);
+        for (int i = 0; i < 120; i++)
+        {
+            input.SetAxis("Mouse ScrollWheel", -5f);
+            game.Host.RunFrame();
+        }
+        Assert.Equal(20f, orbit.desiredDistance);
+        Assert.True(orbit.currentDistance <= 20f);
+        for (int i = 0; i < 120; i++)
+        {
+            input.SetAxis("Mouse ScrollWheel", 5f);
+            game.Host.RunFrame();
+        }
+        Assert.Equal(0.6f, orbit.desiredDistance);
+        Assert.True(orbit.currentDistance >= 0.6f);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
