@@ -180,4 +180,29 @@ public class NavigationTests
         train.SetActive(false);
         Assert.False(scene.Navigation.IsWalkable(agent.Transform.Position));
     }
+
+    [Fact]
+    public void Walking_and_searching_again_after_an_area_moved_allocate_nothing_once_warm()
+    {
+        NavigationAgent agent = null!;
+        SceneObject root = null!;
+        var (_, host) = NewScene(s =>
+        {
+            root = BuildL(s, 0f, 0f);
+            agent = s.CreateObject("Walker").AddComponent(new NavigationAgent { Speed = 0.5f });
+        });
+        agent.Transform.Position = root.Transform.TransformPoint(new Vector3(1, 0, 1));
+        agent.Destination = root.Transform.TransformPoint(new Vector3(9, 0, 11));
+        host.RunFrames(5);
+        var ramp = root.FindChild("Ramp")!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            ramp.Transform.LocalPosition += new Vector3(0, 0, 0.001f); // forces a new graph and search
+            agent.Destination = root.Transform.TransformPoint(new Vector3(9, 0, 11));
+            host.RunFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(agent.HasPath);
+    }
 }
