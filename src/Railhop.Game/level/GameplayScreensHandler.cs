@@ -1,0 +1,134 @@
+using Railhop.Game.Shell;
+using Railhop.Game.Shell.Advertising;
+using Railhop.Platform.Core;
+
+namespace Railhop.Game.Level;
+
+/// <summary>
+/// The gameplay scene's overlay screens: pause, level complete, level failed and the reward card
+/// shown before level complete. It unlocks the next level when the highest unlocked one is
+/// completed, and restarts, goes home or on to the next level through the loading scene.
+/// Each outcome screen is shown at most once per level: its path stops when the screen is already up.
+/// </summary>
+public sealed class GameplayScreensHandler : Component
+{
+    /// <summary>Time scale behind the overlay screens: a near stop, not a full stop.</summary>
+    public const float OverlayTimeScale = 0.01f;
+
+    public const string GameplaySceneName = "Gameplay";
+    public const string MainMenuSceneName = "MainMenu";
+
+    public SceneObject? PauseScreen;
+    public SceneObject? GCScreen;
+    public SceneObject? GFScreen;
+    public SceneObject? RandomCardScreen;
+    public static GameplayScreensHandler? Instance;
+    public bool GiveCardOnLevelComplete;
+
+    protected override void BeforeFirstFrame()
+    {
+        Instance = this;
+        PauseScreen ??= Scene.FindByName("PauseScreen");
+        GCScreen ??= Scene.FindByName("GameCompleteScreen");
+        GFScreen ??= Scene.FindByName("GameFailScreen");
+        GCScreen?.SetActive(false);
+        PauseScreen?.SetActive(false);
+        GFScreen?.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void PauseButtonPressed()
+    {
+        Time.TimeScale = OverlayTimeScale;
+        if (PauseScreen is null || PauseScreen.ActiveSelf) return;
+        PauseScreen.SetActive(true);
+        AdvertisingRequests.ShowAdvertAndIcon(AdvertisingEvent.GamePaused);
+    }
+
+    public void ResumeButtonPressed()
+    {
+        Time.TimeScale = 1f;
+        if (PauseScreen is not null && PauseScreen.ActiveSelf) PauseScreen.SetActive(false);
+    }
+
+    public static void LevelDidCompleted()
+    {
+        var handler = Instance;
+        if (handler is null) return;
+        handler.Time.TimeScale = OverlayTimeScale;
+        if (handler.GiveCardOnLevelComplete && handler.RandomCardScreen is not null)
+        {
+            handler.RandomCardScreen.SetActive(true);
+            return;
+        }
+        ShowLevelCompleteScreen();
+    }
+
+    public void LevelDidCompletedNonStatic()
+    {
+        Instance ??= this;
+        LevelDidCompleted();
+    }
+
+    /// <summary>Unlocks the next level when the highest unlocked one was completed, then shows the level-complete screen.</summary>
+    public static void ShowLevelCompleteScreen()
+    {
+        var handler = Instance;
+        if (handler is null || handler.GCScreen is null || handler.GCScreen.ActiveSelf) return;
+        var store = handler.Store;
+        int unlocked = store.GetInt(LevelKeys.UnlockedLevelsCount);
+        int selected = store.GetInt(LevelKeys.SelectedLevel);
+        int total = store.GetInt(LevelKeys.TotalLevels);
+        if (selected + 1 == unlocked && selected + 1 < total) store.SetInt(LevelKeys.UnlockedLevelsCount, unlocked + 1);
+        handler.GCScreen.SetActive(true);
+        AdvertisingRequests.ShowAdvertAndIcon(AdvertisingEvent.GameComplete);
+    }
+
+    public void GiftDidGivenNonStatic()
+    {
+        Log.Info("Gift Did Given Non Static");
+        RandomCardScreen?.SetActive(false);
+        Instance ??= this;
+        ShowLevelCompleteScreen();
+    }
+
+    public static void LevelDidFailed()
+    {
+        var handler = Instance;
+        if (handler is null || handler.GFScreen is null || handler.GFScreen.ActiveSelf) return;
+        handler.GFScreen.SetActive(true);
+        handler.Time.TimeScale = OverlayTimeScale;
+        AdvertisingRequests.ShowAdvertAndIcon(AdvertisingEvent.GameFail);
+    }
+
+    public void LevelDidFailedNonStatic()
+    {
+        Instance ??= this;
+        LevelDidFailed();
+    }
+
+    public void RestartButtonPressed()
+    {
+        Time.TimeScale = 1f;
+        KOVAApplication.LoadLevel(Engine, GameplaySceneName);
+    }
+
+    public void HomeButtonPressed()
+    {
+        Time.TimeScale = 1f;
+        KOVAApplication.LoadLevel(Engine, MainMenuSceneName);
+        AdvertisingRequests.ShowAdvertAndIcon(AdvertisingEvent.GameplayHome);
+    }
+
+    public void NextLevelButtonPressed()
+    {
+        int selected = Store.GetInt(LevelKeys.SelectedLevel);
+        int total = Store.GetInt(LevelKeys.TotalLevels);
+        if (selected < total - 1) Store.SetInt(LevelKeys.SelectedLevel, selected + 1);
+        RestartButtonPressed();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Railhop.Game.Presentation;
+
+/// <summary>The music volume slider.</summary>
+public sealed class BackgroundMusicVolume : VolumeSetting
+{
+    public const string StoreKey = "BackgroundMusicVolume";
+    public const string MixerParameter = "MusicVolume";
+
+    protected override string Key => StoreKey;
+    protected override string Parameter => MixerParameter;
+}

@@ -1,0 +1,37 @@
+using Railhop.Platform;
+
+namespace Railhop.Game.Shell;
+
+/// <summary>
+/// The one way between scenes: the target is remembered in the store and the small loading scene
+/// opens, which then loads the target (at once or behind a progress bar).
+/// </summary>
+public static class KOVAApplication
+{
+    /// <summary>Store key holding the scene the loading scene goes on to.</summary>
+    public const string SceneToLoadKey = "KOVASceneToLoadName";
+
+    /// <summary>The loading scene every switch passes through.</summary>
+    public const string LoadingSceneName = "KOVAInGameLoadingAnimated";
+
+    /// <summary>How many times the main menu has been shown in this process.</summary>
+    public static int MainMenuDisplayCount;
+
+    /// <summary>The engine the one-argument <see cref="LoadLevel(string)"/> acts on; the host sets it at start.</summary>
+    public static Engine? AttachedEngine { get; private set; }
+
+    public static void Attach(Engine engine) => AttachedEngine = engine;
+
+    /// <summary>Switches to <paramref name="name"/> through the loading scene.</summary>
+    public static void LoadLevel(Engine engine, string name)
+    {
+        engine.Store.SetString(SceneToLoadKey, name);
+        engine.Scenes.Load(LoadingSceneName);
+    }
+
+    public static void LoadLevel(string name)
+    {
+        var engine = AttachedEngine ?? throw new InvalidOperationException("No engine is attached to the scene loader.");
+        LoadLevel(engine, name);
+    }
+}

@@ -1,0 +1,44 @@
+using Railhop.Platform.Rendering;
+
+namespace Railhop.Game.Stations;
+
+/// <summary>
+/// The coupling zone at the wagons of an engine-coupling level. The locomotive must roll in slower
+/// than <see cref="CouplingSpeed"/>; it is then braked, and once the progress is full the level is
+/// complete. Once started the coupling completes even if the train moves away.
+/// </summary>
+public sealed class EngineConnector : ProgressZone
+{
+    /// <summary>Entry speed (train units) below which the coupling starts; shown as 20 km/h.</summary>
+    public const float CouplingSpeed = 10f;
+
+    public bool showSpeedLimit;
+
+    protected override void TrainEntered()
+    {
+        var train = gpController.Train;
+        if (train.Speed >= CouplingSpeed) return;
+
+        // The controls' own brake step, so the brake slider and the train agree.
+        // INPUTCONTROLLER gpController.TrainControls.GetComponent<InputController>()?.BrakePressed();
+        train.Speed = 0f;
+        gpController.Parking?.SetActive(true);
+        var marker = GetComponent<MeshRenderer>();
+        if (marker is not null) marker.Enabled = false;
+        TimeStarted = true;
+    }
+
+    public override void ParkingComplete()
+    {
+        gpController.Train.Speed = 0f;
+        gpController.Parking?.SetActive(false);
+        gpController.LevelComplete();
+    }
+
+    protected override void Complete()
+    {
+        ParkingComplete();
+        DisableOwnVolume();
+        TimeStarted = false;
+    }
+}

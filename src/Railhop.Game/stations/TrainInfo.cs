@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Railhop.Game.Level;
+using Railhop.Game.Train;
+using Railhop.Platform.Animation;
+using Railhop.Platform.Core;
+using Railhop.Platform.Mathematics;
+
+namespace Railhop.Game.Stations;
+
+/// <summary>
+/// The train's display and the stations' view of the train, on the train's object: every frame it
+/// shows the distance left to the destination and colours the speed read-out against the level's
+/// limit; it holds the seats, the cabin that seated passengers ride in, and the doors.
+/// </summary>
+public sealed class TrainInfo : Component
+{
+    private const string DoorOpenParameter = "DoorOpen";
+    private const string DoorCloseParameter = "DoorClose";
+
+    public GameplayController gpController = null!;
+
+    /// <summary>Seat positions; seat i is the walking target of the departure's passenger i.</summary>
+    public SceneObject[] PassengersSitPositions = [];
+
+    /// <summary>The cabin that seated passengers become children of.</summary>
+    public SceneObject TrainCabin = null!;
+
+    /// <summary>The doors, each with an animator taking "DoorOpen" and "DoorClose".</summary>
+    public SceneObject[] Doors = [];
+
+    /// <summary>The locomotive; the live distance is measured from it.</summary>
+    public SceneObject TrainEngine = null!;
+
+    public bool NearToDestination;
+
+    /// <summary>The driving controls, whose speed read-out this display colours.</summary>
+    public Component? input; // INPUTCONTROLLER
+
+    // The read-out text is rebuilt only when the whole number shown changes.
+    private long _shownDistance = long.MinValue;
+    private string? _shownText;
+
+    protected override void OnCreate()
+    {
+        gpController = FindFirst<GameplayController>(includeInactive: true)!;
+        // INPUTCONTROLLER input = FindFirst<InputController>(includeInactive: true);
+    }
+
+    protected override void EveryFrame() => ShowDistanceToDestination();
+
+    /// <summary>Distance left to the destination and the speed-limit warning.</summary>
+    public void ShowDistanceToDestination()
+    {
+        var level = gpController.Departure();
+        if (level is null) return;
+        var info = level.info;
+
+        if (info.Destination is not null)
+        {
+            float distance = Vector3.Distance(TrainEngine.Transform.Position, info.Destination.Transform.Position);
+            long whole = (long)Math.Floor((double)distance);
+            var label = gpController.Distance;
+            if (label is not null && (whole != _shownDistance || !ReferenceEquals(label.Text, _shownText)))
+            {
+                _shownDistance = whole;
+                _shownText = whole.ToString(CultureInfo.InvariantCulture) + " km";
+                label.Text = _shownText;
+            }
+        }
+
+        bool tooFast = gpController.Train.Speed > info.speedLimit;
+        gpController.SpeedLimitWarning?.SetActive(tooFast);
+        // INPUTCONTROLLER if (input?.SpeedText is { } readOut) readOut.Color = tooFast ? Color.Red : Color.Green;
+    }
+
+    /// <summary>Every door animates open.</summary>
+    public void DoorOpen()
+    {
+        foreach (var door in Doors)
+        {
+            var animator = door.GetComponentInChildren<Animator>(includeInactive: true);
+            if (animator is null) continue;
+            animator.SetBool(DoorOpenParameter, true);
+            animator.SetBool(DoorCloseParameter, false);
+        }
+    }
+
+    /// <summary>Every door animates closed.</summary>
+    public void DoorClose()
+    {
+        foreach (var door in Doors)
+        {
+            var animator = door.GetComponentInChildren<Animator>(includeInactive: true);
+            if (animator is null) continue;
+            animator.SetBool(DoorOpenParameter, false);
+            animator.SetBool(DoorCloseParameter, true);
+        }
+    }
+}
