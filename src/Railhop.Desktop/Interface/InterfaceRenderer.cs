@@ -27,17 +27,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly Utf8Cache _text = new();
     private readonly GpuResources _gpu;
-    private readonly Log _log;
-    private readonly List<Canvas> _order = new();
-    private Dropdown? _openDropdown;
-    private float _openAlpha;
+    private readonly List<Widget> _widgets = new();
     private float _scale = 1f;
-    private bool? _platformLayout;
 
     public InterfaceRenderer(GpuResources gpu, Log log)
     {
         _gpu = gpu;
-        _log = log;
         _fonts = new FontLibrary(log);
     }
 
@@ -46,96 +41,35 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     public void Draw(Scene scene)
     {
         var world = scene.Interface;
-        _order.Clear();
-        for (int i = 0; i < world.Canvases.Count; i++) _order.Add(world.Canvases[i]);
-        // Insertion sort by sort order: stable and allocation-free.
-        for (int i = 1; i < _order.Count; i++)
+        world.CollectDrawList(_widgets);
+        for (int i = 0; i < _widgets.Count; i++)
         {
-            var c = _order[i];
-            int j = i - 1;
-            while (j >= 0 && _order[j].SortOrder > c.SortOrder) { _order[j + 1] = _order[j]; j--; }
-            _order[j + 1] = c;
-        }
-        var screen = world.ScreenSize;
-        for (int i = 0; i < _order.Count; i++)
-        {
-            var canvas = _order[i];
-            if (!canvas.IsActiveAndEnabled) continue;
-            _scale = canvas.ScaleFor(screen);
-            _openDropdown = null;
-            DrawObject(world, canvas.Owner, 1f);
-            if (_openDropdown is not null) DrawOptions(world, _openDropdown, _openAlpha);
-        }
-    }
-
-    private void DrawObject(InterfaceWorld world, SceneObject o, float alpha)
-    {
-        if (!o.ActiveInHierarchy) return;
-        var components = o.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is WidgetGroup { Enabled: true } g) alpha *= g.Alpha;
-        if (alpha > 0.003f)
-        {
-            for (int i = 0; i < components.Count; i++)
+            var w = _widgets[i];
+            float alpha = world.GroupAlphaOf(w.Owner);
+            if (alpha <= 0.003f) continue;
+            _scale = world.PixelScaleOf(w.Owner);
+            switch (w)
             {
-                var c = components[i];
-                if (!c.Enabled) continue;
-                switch (c)
-                {
-                    case PImage image: DrawImage(world, image, alpha); break;
-                    case Slider slider: DrawSlider(world, slider, alpha); break;
-                    case Toggle toggle: DrawToggle(world, toggle, alpha); break;
-                    case Dropdown dropdown: DrawDropdown(world, dropdown, alpha); break;
-                    case Button button when button.TargetGraphic is null && o.GetComponent<PImage>() is null: DrawPlainButton(world, button, alpha); break;
-                    case TextLabel label: DrawLabel(world, label, alpha); break;
-                }
+                case PImage image: DrawImage(world, image, alpha); break;
+                case Slider slider: DrawSlider(world, slider, alpha); break;
+                case Toggle toggle: DrawToggle(world, toggle, alpha); break;
+                case Dropdown dropdown: DrawDropdown(world, dropdown, alpha); break;
+                case Button button when button.TargetGraphic is null: DrawPlainButton(world, button, alpha); break;
+                case TextLabel label: DrawLabel(world, label, alpha); break;
             }
         }
-        var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++) DrawObject(world, t.GetChild(i).Owner, alpha);
-    }
-
-    // ---- layout
-
-    private ScreenRect RectOf(InterfaceWorld world, SceneObject o)
-    {
-        if (_platformLayout != false)
+        // Open drop-down lists lie above everything.
+        var dropdowns = world.Dropdowns;
+        for (int i = 0; i < dropdowns.Count; i++)
         {
-            try
-            {
-                var r = world.ScreenRectOf(o);
-                _platformLayout = true;
-                return r;
-            }
-            catch (NotImplementedException)
-            {
-                _platformLayout = false;
-                _log.Info("Interface layout is not available from the platform yet; the window lays widgets out itself.");
-            }
+            var d = dropdowns[i];
+            if (!d.IsExpanded || !d.IsActiveAndEnabled) continue;
+            _scale = world.PixelScaleOf(d.Owner);
+            DrawOptions(d, world.GroupAlphaOf(d.Owner));
         }
-        return FallbackRect(world, o);
     }
 
-    /// <summary>Anchors and offsets resolved up to the canvas in reference units, then scaled to pixels.</summary>
-    private ScreenRect FallbackRect(InterfaceWorld world, SceneObject o)
-    {
-        var r = ReferenceRect(world, o);
-        return new ScreenRect(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
-    }
-
-    private ScreenRect ReferenceRect(InterfaceWorld world, SceneObject o)
-    {
-        var canvas = o.GetComponent<Canvas>();
-        if (canvas is not null || o.Parent is null)
-        {
-            var screen = world.ScreenSize;
-            float s = canvas?.ScaleFor(screen) ?? 1f;
-            return new ScreenRect(0, 0, screen.X / s, screen.Y / s);
-        }
-        var parent = ReferenceRect(world, o.Parent);
-        var layout = o.GetComponent<RectLayout>();
-        return layout is null ? parent : layout.Resolve(parent);
-    }
+    private static ScreenRect RectOf(InterfaceWorld world, SceneObject o) => world.ScreenRectOf(o);
 
     // ---- widgets
 
@@ -263,24 +197,25 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     {
         var r = RectOf(world, dropdown.Owner);
         var state = StateColor(dropdown);
-        FillRect(r, 8 * _scale, Tint(Field * state, alpha));
+        if (dropdown.TargetGraphic is null) FillRect(r, 8 * _scale, Tint(Field * state, alpha));
         float size = r.Height * 0.5f;
-        DrawText(dropdown.CaptionText, new ScreenRect(r.X + 12 * _scale, r.Y, r.Width - r.Height - 12 * _scale, r.Height), size, false, TextAlignment.Left, Ink, alpha, false);
+        if (dropdown.CaptionLabel is null) DrawText(dropdown.CaptionText, new ScreenRect(r.X + 12 * _scale, r.Y, r.Width - r.Height - 12 * _scale, r.Height), size, false, TextAlignment.Left, Ink, alpha, false);
         float ax = r.Right - r.Height * 0.55f, ay = r.Y + r.Height * 0.42f, s = r.Height * 0.16f;
         var arrow = Tint(Ink, alpha);
         Raylib.DrawTriangle(new Vector2(ax - s, ay), new Vector2(ax, ay + s), new Vector2(ax + s, ay), arrow);
-        if (dropdown.IsExpanded) { _openDropdown = dropdown; _openAlpha = alpha; }
     }
 
-    private void DrawOptions(InterfaceWorld world, Dropdown dropdown, float alpha)
+    private void DrawOptions(Dropdown dropdown, float alpha)
     {
-        var r = RectOf(world, dropdown.Owner);
-        float rowHeight = dropdown.OptionHeight * _scale;
-        var list = new ScreenRect(r.X, r.Bottom + 2 * _scale, r.Width, rowHeight * dropdown.Options.Count);
+        if (dropdown.Options.Count == 0) return;
+        var first = dropdown.OptionRect(0);
+        float rowHeight = first.Height;
+        var list = new ScreenRect(first.X, first.Y, first.Width, rowHeight * dropdown.Options.Count);
         FillRect(list, 8 * _scale, Tint(Field, alpha));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(list.X, list.Y, list.Width, list.Height), MathF.Min(1f, 16f * _scale / MathF.Max(1f, MathF.Min(list.Width, list.Height))), 8, MathF.Max(1f, _scale), Tint(Ink.WithAlpha(0.25f), alpha));
         for (int i = 0; i < dropdown.Options.Count; i++)
         {
-            var row = new ScreenRect(list.X, list.Y + i * rowHeight, list.Width, rowHeight);
+            var row = dropdown.OptionRect(i);
             if (i == dropdown.Value) FillRect(row, 6 * _scale, Tint(Accent.WithAlpha(0.45f), alpha));
             DrawText(dropdown.Options[i], new ScreenRect(row.X + 12 * _scale, row.Y, row.Width - 12 * _scale, row.Height), rowHeight * 0.5f, false, TextAlignment.Left, Ink, alpha, false);
         }
