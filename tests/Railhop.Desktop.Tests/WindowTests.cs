@@ -55,6 +55,19 @@ public sealed class WindowTests : IDisposable
         return (r / n, g / n, b / n);
     }
 
+    [Fact]
+    public void NumberedScreenshotsCountUpAndTheCountIsKept()
+    {
+        string file = Path.Combine(_dir, "progress.json");
+        var store = new Railhop.Platform.Storage.KeyValueStore(file);
+        Assert.Equal(Path.Combine(_dir, "0.png"), DesktopHost.NextScreenshotPath(store, _dir));
+        Assert.Equal(Path.Combine(_dir, "1.png"), DesktopHost.NextScreenshotPath(store, _dir));
+        store.Flush();
+        var reopened = new Railhop.Platform.Storage.KeyValueStore(file);
+        Assert.Equal(Path.Combine(_dir, "2.png"), DesktopHost.NextScreenshotPath(reopened, _dir));
+        Assert.Equal(3, reopened.GetInt(DesktopHost.ImageNameKey));
+    }
+
     [Theory]
     [InlineData(0, "--help")]
     [InlineData(2, "--frames")]
