@@ -14,9 +14,9 @@ if command -v dpkg >/dev/null 2>&1; then
     if [ -n "$MISSING" ]; then
         if [ "$(id -u)" = "0" ]; then
             echo "Installing: $MISSING"
-            apt-get update -qq
+            apt-get -o DPkg::Lock::Timeout=300 update -qq
             # shellcheck disable=SC2086
-            DEBIAN_FRONTEND=noninteractive apt-get install -y -qq $MISSING >/dev/null
+            DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=300 install -y -qq $MISSING >/dev/null
         else
             echo "Missing packages: $MISSING (run this script as root once, or: sudo apt-get install $MISSING)" >&2
         fi

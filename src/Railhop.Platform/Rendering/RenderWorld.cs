@@ -6,6 +6,7 @@ public sealed class RenderWorld
     public List<MeshRenderer> Renderers { get; } = new();
     public List<Camera> Cameras { get; } = new();
     public List<ParticleEmitter> Emitters { get; } = new();
+    public List<WorldText> Texts { get; } = new();
     public SkyDome? Sky { get; set; }
 
     /// <summary>The camera that draws: the highest depth among live cameras, the newest on a tie.</summary>

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Railhop.Platform.Animation;
+using Railhop.Platform.Core;
+using Railhop.Platform.Mathematics;
+using Railhop.Platform.Rendering;
+
+namespace Railhop.Content.Scenery;
+
+/// <summary>How a locomotive looks: its body style and livery.</summary>
+public enum LocomotiveStyle { Diesel, Electric }
+
+public sealed record LocomotiveLook(LocomotiveStyle Style, Color Body, Color Stripe, Color Roof);
+
+/// <summary>The pieces of a built coach that the stations and passengers use.</summary>
+public sealed record CoachParts(SceneObject Cabin, SceneObject[] Seats, SceneObject[] Doors, float FloorHeight, float Width);
+
+/// <summary>
+/// Builds the drawn bodies of locomotives and coaches from boxes and cylinders. A car's frame:
+/// +z forward, y up from the rail head, centred between its bogies.
+/// </summary>
+public static class RollingStock
+{
+    public const float Width = 2.9f;
+    public const float FloorHeight = 1.05f;
+
+    public static void BuildLocomotive(SceneObject car, string name, LocomotiveLook look, float length, float axisDistance)
+    {
+        var body = Palette.Get(name + "Body", look.Body, 0.35f);
+        var stripe = Palette.Get(name + "Stripe", look.Stripe, 0.35f);
+        var roof = Palette.Get(name + "Roof", look.Roof, 0.2f);
+        float l = length - 0.6f;
+        var model = car.AddChild("Model");
+        BuildUnderframe(model, l, axisDistance);
+
+        if (look.Style == LocomotiveStyle.Diesel)
+        {
+            float cabLength = 2.8f;
+            float cabZ = l / 2 - cabLength / 2 - 0.9f;
+            Shapes.Box(model, "Hood", new Vector3(0, 2.1f, -cabLength / 2 - 0.45f), new Vector3(Width - 0.7f, 2.1f, l - cabLength - 1.2f), body);
+            Shapes.Box(model, "HoodStripe", new Vector3(0, 1.45f, -cabLength / 2 - 0.45f), new Vector3(Width - 0.66f, 0.3f, l - cabLength - 1.18f), stripe);
+            Shapes.Box(model, "Cab", new Vector3(0, 2.45f, cabZ), new Vector3(Width, 2.8f, cabLength), body);
+            Shapes.Box(model, "CabRoof", new Vector3(0, 3.92f, cabZ), new Vector3(Width + 0.1f, 0.16f, cabLength + 0.2f), roof);
+            Shapes.Box(model, "CabStripe", new Vector3(0, 1.45f, cabZ), new Vector3(Width + 0.02f, 0.3f, cabLength + 0.02f), stripe);
+            Shapes.Box(model, "Nose", new Vector3(0, 1.75f, l / 2 - 0.45f), new Vector3(Width - 0.7f, 1.4f, 0.9f), body);
+            Shapes.Box(model, "NoseStripe", new Vector3(0, 1.45f, l / 2 - 0.45f), new Vector3(Width - 0.66f, 0.3f, 0.92f), stripe);
+            Shapes.Box(model, "Windscreen", new Vector3(0, 3.15f, cabZ + cabLength / 2 + 0.01f), new Vector3(Width - 0.5f, 0.9f, 0.06f), Palette.Glass);
+            foreach (var side in new[] { -1f, 1f })
+                Shapes.Box(model, "SideWindow", new Vector3(side * (Width / 2 + 0.01f), 3.15f, cabZ), new Vector3(0.06f, 0.8f, 1.6f), Palette.Glass);
+            Shapes.Cylinder(model, "Exhaust", new Vector3(0, 3.3f, -l * 0.12f), 0.35f, 0.4f, Palette.DarkMetal);
+            for (int i = 0; i < 4; i++)
+                Shapes.Box(model, "Grille", new Vector3(0, 3.16f, -l / 2 + 1.6f + i * 1.1f), new Vector3(Width - 1.1f, 0.06f, 0.7f), Palette.DarkMetal);
+            Headlights(model, l / 2 + 0.01f, 2.2f);
+        }
+        else
+        {
+            Shapes.Box(model, "Body", new Vector3(0, 2.45f, -0.4f), new Vector3(Width, 2.8f, l - 1.6f), body);
+            Shapes.Box(model, "Stripe", new Vector3(0, 1.75f, -0.4f), new Vector3(Width + 0.02f, 0.35f, l - 1.58f), stripe);
+            var nose = Shapes.Box(model, "Nose", new Vector3(0, 2.2f, l / 2 - 1.0f), new Vector3(Width, 2.3f, 1.6f), body);
+            nose.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.32f);
+            Shapes.Box(model, "NoseStripe", new Vector3(0, 1.5f, l / 2 - 0.55f), new Vector3(Width + 0.02f, 0.35f, 1.0f), stripe);
+            Shapes.Box(model, "Windscreen", new Vector3(0, 3.2f, l / 2 - 1.42f), new Vector3(Width - 0.4f, 0.8f, 0.3f), Palette.Glass).Transform.LocalRotation =
+                Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
+            Shapes.Box(model, "Roof", new Vector3(0, 3.92f, -0.4f), new Vector3(Width - 0.2f, 0.16f, l - 1.6f), roof);
+            for (int i = -2; i <= 2; i++)
+                foreach (var side in new[] { -1f, 1f })
+                    Shapes.Box(model, "Louvre", new Vector3(side * (Width / 2 + 0.01f), 2.7f, i * 1.8f - 0.6f), new Vector3(0.05f, 0.7f, 1.1f), Palette.DarkMetal);
+            // Pantograph: a folded frame on the roof.
+            var pantograph = model.AddChild("Pantograph");
+            pantograph.Transform.LocalPosition = new Vector3(0, 4f, -l * 0.22f);
+            Shapes.Box(pantograph, "Base", new Vector3(0, 0.05f, 0), new Vector3(1.2f, 0.1f, 1.2f), Palette.DarkMetal);
+            Shapes.Box(pantograph, "LowerArm", new Vector3(0, 0.45f, 0.3f), new Vector3(0.08f, 0.9f, 0.08f), Palette.Metal).Transform.LocalRotation =
+                Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f);
+            Shapes.Box(pantograph, "UpperArm", new Vector3(0, 0.9f, 0.25f), new Vector3(0.08f, 0.9f, 0.08f), Palette.Metal).Transform.LocalRotation =
+                Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.8f);
+            Shapes.Box(pantograph, "Head", new Vector3(0, 1.25f, 0), new Vector3(1.6f, 0.06f, 0.2f), Palette.DarkMetal);
+            Headlights(model, l / 2 - 0.2f, 1.75f);
+        }
+
+        // The orbit camera circles this marker; it sits at the locomotive's centre of mass.
+        var centre = car.AddChild("CentreOfMass");
+        centre.Tag = "COM";
+        centre.Transform.LocalPosition = new Vector3(0, 2f, 0);
+    }
+
+    public static CoachParts BuildCoach(SceneObject car, string name, Color livery, Color stripeColour, float length, float axisDistance)
+    {
+        var body = Palette.Get(name + "Body", livery, 0.3f);
+        var stripe = Palette.Get(name + "Stripe", stripeColour, 0.3f);
+        float l = length - 0.6f;
+        var model = car.AddChild("Model");
+        BuildUnderframe(model, l, axisDistance);
+
+        float floor = FloorHeight;
+        float w = Width / 2;
+        float[] doorZ = { -l / 2 + 1.3f, l / 2 - 1.3f };
+        const float doorHalf = 0.6f;
+        Shapes.Box(model, "Floor", new Vector3(0, floor - 0.05f, 0), new Vector3(Width, 0.1f, l), Palette.CoachFloor);
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // Side walls between the doorways: a panel below the windows, pillars, the band above.
+            float start = -l / 2;
+            foreach (var dz in doorZ.Append(l / 2 + doorHalf))
+            {
+                float end = dz - doorHalf;
+                if (end > start + 0.01f)
+                {
+                    float mid = (start + end) / 2, len = end - start;
+                    Shapes.Box(model, "Panel", new Vector3(side * w, floor + 0.5f, mid), new Vector3(0.08f, 1.0f, len), body);
+                    Shapes.Box(model, "PanelStripe", new Vector3(side * (w + 0.01f), floor + 0.78f, mid), new Vector3(0.06f, 0.18f, len), stripe);
+                    int pillars = Math.Max(1, (int)(len / 1.6f));
+                    for (int p = 0; p <= pillars; p++)
+                        Shapes.Box(model, "Pillar", new Vector3(side * w, floor + 1.45f, start + len * p / pillars), new Vector3(0.08f, 0.9f, 0.22f), body);
+                }
+                start = dz + doorHalf;
+            }
+            Shapes.Box(model, "Band", new Vector3(side * w, floor + 2.1f, 0), new Vector3(0.08f, 0.4f, l), body);
+        }
+        foreach (var end in new[] { -1f, 1f })
+            Shapes.Box(model, "EndWall", new Vector3(0, floor + 1.15f, end * l / 2), new Vector3(Width, 2.3f, 0.1f), body);
+        var roof = Shapes.LyingCylinder(model, "Roof", new Vector3(0, floor + 2.3f, 0), Width + 0.1f, l, Palette.Get(name + "Roof", Color.FromBytes(80, 84, 90)));
+        roof.Transform.LocalScale = new Vector3(Width + 0.1f, l, 0.7f);
+
+        var cabin = car.AddChild("Cabin");
+        var seats = new List<SceneObject>();
+        for (float z = doorZ[0] + 1.4f; z <= doorZ[1] - 1.2f; z += 1.25f)
+            foreach (var x in new[] { -0.95f, -0.45f, 0.45f, 0.95f })
+            {
+                var seat = model.AddChild("SeatFrame");
+                seat.Transform.LocalPosition = new Vector3(x, floor, z);
+                Shapes.Box(seat, "Cushion", new Vector3(0, 0.42f, -0.05f), new Vector3(0.46f, 0.12f, 0.46f), Palette.Seat);
+                Shapes.Box(seat, "Back", new Vector3(0, 0.8f, -0.3f), new Vector3(0.46f, 0.7f, 0.1f), Palette.Seat);
+                var spot = cabin.AddChild("Seat" + seats.Count);
+                spot.Transform.LocalPosition = new Vector3(x, floor, z - 0.02f);
+                seats.Add(spot);
+            }
+
+        var doors = new List<SceneObject>();
+        foreach (var side in new[] { -1f, 1f })
+            foreach (var dz in doorZ)
+            {
+                var door = car.AddChild(side > 0 ? "DoorRight" : "DoorLeft");
+                door.Transform.LocalPosition = new Vector3(side * (w + 0.03f), floor + 1.05f, dz);
+                Shapes.Box(door, "Leaf", Vector3.Zero, new Vector3(0.06f, 2.1f, 2 * doorHalf), stripe);
+                Shapes.Box(door, "Window", new Vector3(side * 0.02f, 0.35f, 0), new Vector3(0.04f, 0.7f, 0.7f), Palette.Glass);
+                door.AddComponent<Animator>();
+                var slide = door.AddComponent<SlidingDoor>();
+                slide.OpenOffset = new Vector3(side * 0.1f, 0, dz < 0 ? 1.15f : -1.15f);
+                doors.Add(door);
+            }
+        return new CoachParts(cabin, seats.ToArray(), doors.ToArray(), floor, Width);
+    }
+
+    private static void BuildUnderframe(SceneObject model, float length, float axisDistance)
+    {
+        Shapes.Box(model, "Underframe", new Vector3(0, 0.85f, 0), new Vector3(Width - 0.3f, 0.4f, length), Palette.DarkMetal);
+        foreach (var end in new[] { -1f, 1f })
+        {
+            var bogie = model.AddChild("Bogie");
+            bogie.Transform.LocalPosition = new Vector3(0, 0, end * axisDistance / 2);
+            Shapes.Box(bogie, "Frame", new Vector3(0, 0.5f, 0), new Vector3(Width - 0.7f, 0.3f, 2.6f), Palette.DarkMetal);
+            foreach (var dz in new[] { -0.8f, 0.8f })
+                foreach (var side in new[] { -0.72f, 0.72f })
+                    Shapes.LyingCylinder(bogie, "Wheel", new Vector3(side, 0.45f, dz), 0.9f, 0.14f, Palette.Metal, alongX: true);
+            Shapes.Box(model, "Buffer", new Vector3(0.8f, 0.95f, end * (length / 2 + 0.15f)), new Vector3(0.3f, 0.3f, 0.3f), Palette.Metal);
+            Shapes.Box(model, "Buffer", new Vector3(-0.8f, 0.95f, end * (length / 2 + 0.15f)), new Vector3(0.3f, 0.3f, 0.3f), Palette.Metal);
+        }
+    }
+
+    private static void Headlights(SceneObject model, float z, float y)
+    {
+        foreach (var x in new[] { -0.85f, 0.85f })
+            Shapes.Box(model, "Headlight", new Vector3(x, y, z), new Vector3(0.3f, 0.22f, 0.06f), Palette.Lamp);
+    }
+}
