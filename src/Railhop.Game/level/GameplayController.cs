@@ -1,5 +1,7 @@
 using System.Globalization;
+using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
+using Railhop.Game.Stations;
 using Railhop.Game.Train;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
@@ -19,8 +21,11 @@ public sealed class GameplayController : Component
     /// <summary>Speed at or below which the direction button is offered (the train is nearly stopped).</summary>
     public const float DirectionButtonMaxSpeed = 0.8f;
 
+    /// <summary>Tag of the locomotive's centre-of-mass marker, the orbit camera's target.</summary>
+    public const string CentreOfMassTag = "COM";
+
     public TrainManager Train = null!;
-    public Component? currentLevel;
+    public DepartureController? currentLevel;
     public SceneObject[] TrainEngine = Array.Empty<SceneObject>();
     public SceneObject[] Levels = Array.Empty<SceneObject>();
     public SceneObject TrainCamera = null!;
@@ -32,8 +37,8 @@ public sealed class GameplayController : Component
     public SceneObject? Crash;
     public SceneObject? ExplosionParticles;
     public Timer timer = null!;
-    public Component? Help;
-    public Component? Sound;
+    public HelpController? Help;
+    public SoundController? Sound;
     public SceneObject TimesUpScreen = null!;
     public GameplayScreensHandler gpScreensHandler = null!;
     public bool isHornPlaying;
@@ -69,11 +74,20 @@ public sealed class GameplayController : Component
     {
         Log.Info("Selected level: " + selectedLevel.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < Levels.Length; i++) Levels[i]?.SetActive(i == selectedLevel);
+        currentLevel = FindFirst<DepartureController>();
+        if (currentLevel is null) return;
+        var info = currentLevel.info;
+        timer?.StartTimer(info.Time);
+        if (TimeText is not null) TimeText.Text = info.Time.ToString("G7", CultureInfo.InvariantCulture);
+        if (SpeedLimitWarningText is not null)
+            SpeedLimitWarningText.Text = "Speed Limit " + (info.speedLimit * 2f).ToString("G7", CultureInfo.InvariantCulture) + " km/h";
     }
 
     private void SetUpLocomotive()
     {
         for (int i = 0; i < TrainEngine.Length; i++) TrainEngine[i]?.SetActive(i == selectedTrain);
+        var orbit = TrainCamera?.GetComponent<DragMouseOrbit>();
+        if (orbit is not null) orbit.target = Scene.FindByTag(CentreOfMassTag)?.Transform;
     }
 
     protected override void EveryFrame()
@@ -86,26 +100,79 @@ public sealed class GameplayController : Component
 
     public void ApplyBrakes(bool b) => Train.ApplyBrakes(b);
 
-    public void WhistleHorn() => isHornPlaying = true;
+    public void WhistleHorn()
+    {
+        var horn = Sound?.Horn;
+        if (horn is not null)
+        {
+            horn.Play();
+            horn.Loop = true;
+        }
+        isHornPlaying = true;
+    }
 
-    public void Stop_Horn() => isHornPlaying = false;
+    public void Stop_Horn()
+    {
+        Sound?.Horn?.Stop();
+        isHornPlaying = false;
+    }
 
-    public void DoorOpen() => DoorOpenButton.SetActive(false);
+    /// <summary>Opens the doors at the station of the current phase: the departure, or the destination on arrival.</summary>
+    public void DoorOpen()
+    {
+        DoorOpenButton.SetActive(false);
+        if (currentLevel is null) return;
+        if (currentLevel.isDeparture) currentLevel.OpenDoor();
+        else if (currentLevel.isArrival) currentLevel.info.Destination?.OpenDoor();
+    }
 
-    public void DoorClose() => DoorCloseButton.SetActive(false);
+    public void DoorClose()
+    {
+        DoorCloseButton.SetActive(false);
+        if (currentLevel is null) return;
+        if (currentLevel.isDeparture) currentLevel.CloseAllDoors();
+        else if (currentLevel.isArrival) currentLevel.info.Destination?.CloseAllDoors();
+    }
 
-    public void CameraButtonPressed() { }
+    /// <summary>Toggles between the follow camera and the orbit camera with its pinch zoom; the two exclude each other.</summary>
+    public void CameraButtonPressed()
+    {
+        var follow = TrainCamera.GetComponent<CamSmoothFollow>();
+        var orbit = TrainCamera.GetComponent<DragMouseOrbit>();
+        var zoom = TrainCamera.GetComponent<PinchZoom>();
+        if (follow is not null && follow.IsActiveAndEnabled)
+        {
+            if (orbit is not null) orbit.Enabled = true;
+            if (zoom is not null) zoom.Enabled = true;
+            follow.Enabled = false;
+        }
+        else
+        {
+            if (orbit is not null) orbit.Enabled = false;
+            if (zoom is not null) zoom.Enabled = false;
+            if (follow is not null) follow.Enabled = true;
+        }
+    }
 
     public void Ok_Mission()
     {
+        Sound?.PlayBtn?.Play();
         Time.TimeScale = 1f;
         MissionObj.SetActive(false);
     }
 
-    public void LevelComplete() => gpScreensHandler.LevelDidCompletedNonStatic();
+    /// <summary>Pays the level's coin reward, then hands over to the overlay screens' level-complete path.</summary>
+    public void LevelComplete()
+    {
+        int reward = currentLevel?.info.LevelCompleteReward ?? 0;
+        if (LevelCompleteReward is not null) LevelCompleteReward.Text = reward.ToString(CultureInfo.InvariantCulture);
+        Store.SetInt(LevelKeys.TotalCoins, Store.GetInt(LevelKeys.TotalCoins) + reward);
+        gpScreensHandler.LevelDidCompletedNonStatic();
+    }
 
     public void LevelFailed() => gpScreensHandler.LevelDidFailedNonStatic();
 
+    /// <summary>Time is over: only the time's-up screen shows; no coins, no unlocking, no failed screen.</summary>
     public void TimesUp()
     {
         TimesUpScreen.SetActive(true);
@@ -114,6 +181,7 @@ public sealed class GameplayController : Component
 
     public void PauseButtonPressed()
     {
+        Sound?.ButtonClickSoundPlay();
         gpScreensHandler.PauseButtonPressed();
         Engine.Audio.MasterVolume = 0f;
     }
@@ -121,20 +189,27 @@ public sealed class GameplayController : Component
     public void ResumeButtonPressed()
     {
         Engine.Audio.MasterVolume = 1f;
+        Sound?.ButtonClickSoundPlay();
         gpScreensHandler.ResumeButtonPressed();
     }
 
     public void RestartButtonPressed()
     {
         Engine.Audio.MasterVolume = 1f;
+        Sound?.ButtonClickSoundPlay();
         gpScreensHandler.RestartButtonPressed();
     }
 
     public void HomeButtonPressed()
     {
         Engine.Audio.MasterVolume = 1f;
+        Sound?.ButtonClickSoundPlay();
         gpScreensHandler.HomeButtonPressed();
     }
 
-    public void NextButtonPressed() => gpScreensHandler.NextLevelButtonPressed();
+    public void NextButtonPressed()
+    {
+        Sound?.PlayBtn?.Play();
+        gpScreensHandler.NextLevelButtonPressed();
+    }
 }

@@ -1,0 +1,116 @@
+using System.Globalization;
+using Railhop.Game.Level;
+using Railhop.Game.Presentation;
+using Railhop.Game.Track;
+using Railhop.Platform.Audio;
+using Railhop.Platform.Core;
+using Railhop.Platform.Interface;
+using Railhop.Platform.Paths;
+
+namespace Railhop.Game.Train;
+
+/// <summary>
+/// The driver's control panel: the throttle slider commands a fraction of the train's maximum
+/// speed, the brake slider holds the brakes while it is off zero, the direction button switches
+/// between forward and reverse running, and the read-out shows the speed in km/h (twice the
+/// train's internal speed). The engine sound's volume follows the speed.
+/// </summary>
+public sealed class InputController : Component
+{
+    /// <summary>Maximum speed while running in reverse.</summary>
+    public const float ReverseMaxSpeed = 10f;
+
+    /// <summary>Maximum speed after switching back to forward running.</summary>
+    public const float ForwardMaxSpeed = 30f;
+
+    /// <summary>The displayed km/h is twice the train's internal speed.</summary>
+    public const float DisplaySpeedFactor = 2f;
+
+    public Slider Brakes = null!;
+    public Slider SpeedControl = null!;
+    public float Speed;
+    public GameplayController Controller = null!;
+    public bool Brake;
+    public TextLabel? SpeedText;
+    public AudioSource? TrainEngineSound;
+    public SoundController? Sound;
+
+    private double _shownSpeed = double.NaN;
+
+    protected override void BeforeFirstFrame() => SpeedChanged();
+
+    protected override void EveryFrame()
+    {
+        var train = Controller.Train;
+        if (SpeedText is not null)
+        {
+            double shown = Math.Round(train.Speed * DisplaySpeedFactor, MidpointRounding.AwayFromZero);
+            if (shown != _shownSpeed)
+            {
+                _shownSpeed = shown;
+                SpeedText.Text = (train.Speed * DisplaySpeedFactor).ToString("0", CultureInfo.InvariantCulture) + " km/h";
+            }
+        }
+        if (TrainEngineSound is not null) TrainEngineSound.Volume = train.Speed / train.MaxSpeed;
+    }
+
+    /// <summary>Throttle moved: the engine starts when the throttle leaves zero; the train aims at that fraction of its maximum speed.</summary>
+    public void SpeedChanged()
+    {
+        if (Speed <= 0f) PlayEngineSound();
+        Speed = SpeedControl.Value;
+        Controller.Train.SetSpeedPercentage(Speed);
+    }
+
+    public void OnValueChanged()
+    {
+        if (Brakes.Value != 0f) BrakePressed();
+        else BrakeUnPressed();
+    }
+
+    /// <summary>Brakes on: the throttle returns to zero (its change event runs the throttle steps) and the brake sound plays.</summary>
+    public void BrakePressed()
+    {
+        Brake = true;
+        SpeedControl.Value = 0f;
+        Controller.Train.ApplyBrakes(Brake);
+        PlayBrakeSound();
+    }
+
+    public void BrakeUnPressed()
+    {
+        Brake = false;
+        Controller.Train.ApplyBrakes(false);
+    }
+
+    public void DirectionButtonPressed()
+    {
+        var cabins = Controller.Train.TrainCabins;
+        bool forward = cabins.Length == 0 || cabins[0] is null || cabins[0].Direction == MovementDirection.Forward;
+        if (!forward) ForwardPressed();
+        else ReversePressed();
+    }
+
+    /// <summary>Reverse running; the lower maximum speed applies from the next throttle change.</summary>
+    public void ReversePressed()
+    {
+        Controller.Train.Reverse();
+        Controller.Train.MaxSpeed = ReverseMaxSpeed;
+        var widget = DirectionWidget();
+        widget?.SetColor(widget.Forward, widget.Reverse);
+    }
+
+    public void ForwardPressed()
+    {
+        Controller.Train.Forward();
+        Controller.Train.MaxSpeed = ForwardMaxSpeed;
+        var widget = DirectionWidget();
+        widget?.SetColor(widget.Reverse, widget.Forward);
+    }
+
+    private DirectionController? DirectionWidget() => Controller.DirectionButton?.GetComponent<DirectionController>();
+
+    private void PlayEngineSound() => Sound?.TrainEngineSound?.Play();
+
+    private void PlayBrakeSound() => Sound?.Brake?.Play();
+}
