@@ -107,7 +107,9 @@ public sealed class HelpController : Component
         Time.TimeScale = HelpTextTimeScale;
         ShowOverlay();
         SetHelpText(HelpTexts[n]);
-        ShowHandGestures(n);
+        // The gesture alone, without the ordinary slowing: a marker's help stays ten times slower.
+        Log.Info("Show hand gesture ");
+        ShowGesture(n);
     }
 
     /// <summary>Help text <paramref name="n"/> (up to 3) with its gesture; does not show the overlay itself.</summary>
@@ -138,7 +140,7 @@ public sealed class HelpController : Component
     {
         SlowGame();
         Log.Info("Show hand gesture ");
-        for (int j = 0; j < Hands.Length; j++) Hands[j]?.SetActive(j == n);
+        ShowGesture(n);
     }
 
     /// <summary>Closes the overlay and lets the game run at normal speed again.</summary>
@@ -150,6 +152,11 @@ public sealed class HelpController : Component
     }
 
     public void Next() => Hide();
+
+    private void ShowGesture(int n)
+    {
+        for (int j = 0; j < Hands.Length; j++) Hands[j]?.SetActive(j == n);
+    }
 
     private void SlowGame() => Time.TimeScale = SlowedTimeScale;
 
