@@ -47,6 +47,7 @@ internal sealed class StationsScene
     public Scene Scene = null!;
     public GameplayController Hub = null!;
     public GameplayScreensHandler Screens = null!;
+    public InputController Controls = null!;
     public HelpController Help = null!;
     public MissionStatement Mission = null!;
     public TrainManager Train = null!;
@@ -120,6 +121,11 @@ internal sealed class StationsScene
         Hub = hubObject.AddComponent<GameplayController>();
         Hub.TrainCamera = scene.CreateObject("TrainCamera");
         Hub.TrainControls = canvas.AddChild("TrainControls");
+        Controls = Hub.TrainControls.AddComponent<InputController>();
+        Controls.Controller = Hub;
+        Controls.Brakes = Hub.TrainControls.AddChild("Brakes").AddComponent<Slider>();
+        Controls.SpeedControl = Hub.TrainControls.AddChild("Throttle").AddComponent<Slider>();
+        Controls.SpeedText = Label(Hub.TrainControls, "Speed");
         Hub.TrainControls.SetActive(false);
         Hub.DoorOpenButton = canvas.AddChild("DoorOpenButton");
         Hub.DoorOpenButton.SetActive(false);

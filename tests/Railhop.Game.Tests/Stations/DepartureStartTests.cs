@@ -79,6 +79,19 @@ public class DepartureStartTests
     }
 
     [Fact]
+    public void The_train_lays_out_its_cars_after_the_departure_has_given_it_a_track_and_switched_off_the_coupled_cars()
+    {
+        var f = StationsScene.Build(s => { s.ConnectorLevel = true; s.CarCount = 4; });
+        var log = f.Engine.Log.Capture();
+        f.Host.RunFrame();
+
+        Assert.True(f.Train.isSetup);
+        Assert.Single(f.Train.Cars);
+        Assert.Same(f.Cars[0], f.Train.Cars[0].Owner);
+        Assert.DoesNotContain(log, e => e.Message.Contains("no track spline"));
+    }
+
+    [Fact]
     public void The_first_start_leaves_the_briefing_to_the_controls_tour_and_the_next_opens_it_at_once()
     {
         var first = StationsScene.Build(s => s.InitialHelpSeen = false);

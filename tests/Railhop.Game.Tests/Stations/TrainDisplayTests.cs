@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railhop.Game.Tests.Fixtures;
+using Railhop.Platform.Mathematics;
 
 namespace Railhop.Game.Tests.Stations;
 
@@ -23,16 +24,18 @@ public class TrainDisplayTests
     }
 
     [Fact]
-    public void The_speed_limit_warning_shows_only_above_the_limit()
+    public void The_speed_read_out_turns_red_with_the_warning_only_above_the_limit()
     {
         var f = StationsScene.Build(s => s.SpeedLimit = 20f);
         f.Host.RunFrame();
+        f.Hub.TrainControls.SetActive(true);
 
         foreach (var (speed, warned) in new[] { (20f, false), (20.01f, true), (35f, true), (20f, false), (3f, false) })
         {
             f.Train.Speed = speed;
             f.Host.RunFrame();
             Assert.Equal(warned, f.Hub.SpeedLimitWarning!.ActiveSelf);
+            Assert.Equal(warned ? Color.Red : Color.Green, f.Controls.SpeedText!.Color);
         }
     }
 }

@@ -118,6 +118,8 @@ public class ZoneTests
         Assert.Equal(starts, f.Hub.Parking!.ActiveSelf);
         Assert.Equal(starts ? 0f : speed, f.Train.Speed);
         Assert.Equal(!starts, f.Coupling.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.Equal(starts, f.Train.BrakesApplied);
+        Assert.Equal(starts, f.Controls.Brake);
     }
 
     [Fact]
