@@ -51,10 +51,13 @@ public class LevelGeometryTests
     }
 
     [Fact]
-    public void The_game_ships_levels_zero_to_four()
+    public void The_game_ships_levels_zero_to_four_with_rising_rewards()
     {
-        Assert.Equal(new[] { "level00.json", "level01.json", "level02.json", "level03.json", "level04.json" },
-            LevelFiles());
+        var files = LevelFiles();
+        Assert.Equal(new[] { "level00.json", "level01.json", "level02.json", "level03.json", "level04.json" }, files.Take(5));
+        var rewards = files.Select(f => Load(f).Reward).ToArray();
+        for (int i = 1; i < rewards.Length; i++)
+            Assert.True(rewards[i] > rewards[i - 1], $"{files[i]} pays {rewards[i]}, no more than {files[i - 1]} ({rewards[i - 1]})");
     }
 
     [Theory]
@@ -81,6 +84,11 @@ public class LevelGeometryTests
             Assert.True(station.ParkingZone.Place.At <= station.Platform.At + station.PlatformLength / 2,
                 $"{file}: {what} parking zone lies past the far end of its platform");
         }
+        foreach (var passenger in level.Departure.Passengers)
+            Assert.True(Math.Abs(passenger.Offset) <= level.Departure.PlatformLength / 2,
+                $"{file}: a passenger waits {passenger.Offset} m from the platform centre, off the platform");
+        if (!level.ConnectorLevel)
+            Assert.NotEmpty(level.Departure.Passengers); // boarding ends only when a passenger sits down
         if (level.Coupling is { } coupling) OnLine("the coupling zone", coupling.Zone.Place, coupling.Zone.Length);
 
         if (level.TrainStart.Spline == level.Departure.ParkingZone.Place.Spline)
@@ -90,6 +98,9 @@ public class LevelGeometryTests
             Assert.True(level.Departure.Platform.At < level.Destination.Platform.At, $"{file}: the destination comes before the departure");
             Assert.True(level.Departure.ParkingZone.Place.At < level.Destination.ParkingZone.Place.At,
                 $"{file}: the destination's parking zone comes before the departure's");
+            if (!level.ConnectorLevel)
+                Assert.True(level.Destination.Platform.At - level.Departure.Platform.At >= 250f,
+                    $"{file}: the stations lie less than 250 m apart");
         }
     }
 
