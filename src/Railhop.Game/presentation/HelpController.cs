@@ -51,7 +51,7 @@ public sealed class HelpController : Component
     public void ShowControlsHelp()
     {
         SetAllActive(ControlsHelp, false);
-        ControlsHelp[ControlsHelpIndex].SetActive(true);
+        ActivateAt(ControlsHelp, ControlsHelpIndex);
     }
 
     /// <summary>The tour's next button: the next page, or after the last page the mission briefing.</summary>
@@ -69,7 +69,7 @@ public sealed class HelpController : Component
             OpenBriefing();
         }
         // After the last page this re-activates it inside the hidden overlay, ready if it is shown again.
-        ControlsHelp[ControlsHelpIndex].SetActive(true);
+        ActivateAt(ControlsHelp, ControlsHelpIndex);
     }
 
     /// <summary>Shows help panel <paramref name="n"/> over a slowed game; no once-only key.</summary>
@@ -79,7 +79,7 @@ public sealed class HelpController : Component
         index = n;
         SlowGame();
         SetAllActive(Help, false);
-        Help[n].SetActive(true);
+        ActivateAt(Help, n);
     }
 
     /// <summary>Once-only help text <paramref name="n"/> with its gesture, over a slowed game.</summary>
@@ -93,7 +93,7 @@ public sealed class HelpController : Component
         ControllerHelp = true;
         SlowGame();
         ShowHandGestures(n);
-        SetHelpText(HelpTexts[n]);
+        SetHelpText(TextAt(n));
     }
 
     /// <summary>Once-only help text <paramref name="n"/> of a help marker; slows the game ten times more.</summary>
@@ -106,8 +106,10 @@ public sealed class HelpController : Component
         Log.Info("Show help");
         Time.TimeScale = HelpTextTimeScale;
         ShowOverlay();
-        SetHelpText(HelpTexts[n]);
-        ShowHandGestures(n);
+        SetHelpText(TextAt(n));
+        // The gesture alone, without the ordinary slowing: a marker's help stays ten times slower.
+        Log.Info("Show hand gesture ");
+        ShowGesture(n);
     }
 
     /// <summary>Help text <paramref name="n"/> (up to 3) with its gesture; does not show the overlay itself.</summary>
@@ -118,7 +120,7 @@ public sealed class HelpController : Component
         SlowGame();
         if (n <= 3)
         {
-            SetHelpText(HelpTexts[n]);
+            SetHelpText(TextAt(n));
             ShowHandGestures(n);
         }
     }
@@ -138,7 +140,7 @@ public sealed class HelpController : Component
     {
         SlowGame();
         Log.Info("Show hand gesture ");
-        for (int j = 0; j < Hands.Length; j++) Hands[j]?.SetActive(j == n);
+        ShowGesture(n);
     }
 
     /// <summary>Closes the overlay and lets the game run at normal speed again.</summary>
@@ -150,6 +152,11 @@ public sealed class HelpController : Component
     }
 
     public void Next() => Hide();
+
+    private void ShowGesture(int n)
+    {
+        for (int j = 0; j < Hands.Length; j++) Hands[j]?.SetActive(j == n);
+    }
 
     private void SlowGame() => Time.TimeScale = SlowedTimeScale;
 
@@ -163,6 +170,14 @@ public sealed class HelpController : Component
     }
 
     private void OpenBriefing() => gpController?.MissionObj?.SetActive(true);
+
+    // Numbers come from the level's content; one without an entry shows nothing rather than stopping the frame.
+    private string TextAt(int n) => n >= 0 && n < HelpTexts.Length ? HelpTexts[n] ?? "" : "";
+
+    private static void ActivateAt(SceneObject[] objects, int i)
+    {
+        if (i >= 0 && i < objects.Length) objects[i]?.SetActive(true);
+    }
 
     private static void SetAllActive(SceneObject[] objects, bool active)
     {

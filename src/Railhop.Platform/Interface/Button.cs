@@ -4,8 +4,9 @@ namespace Railhop.Platform.Interface;
 
 /// <summary>
 /// A push button: <see cref="OnClick"/> when the pointer goes down and up on it; <see cref="OnPressed"/>
-/// and <see cref="OnReleased"/> around a hold (the horn). Keyboard shortcuts and the autopilot use
-/// <see cref="Press"/> and <see cref="Hold"/>/<see cref="Release"/>, which obey the same rules.
+/// and <see cref="OnReleased"/> around a hold (the horn), released also when the pointer lets go
+/// elsewhere. Keyboard shortcuts and the autopilot use <see cref="Press"/> and
+/// <see cref="Hold"/>/<see cref="Release"/>, which obey the same rules and run the same listeners.
 /// </summary>
 public sealed class Button : Selectable
 {
@@ -13,9 +14,14 @@ public sealed class Button : Selectable
     public UiEvent OnPressed { get; } = new();
     public UiEvent OnReleased { get; } = new();
 
-    /// <summary>Clicks the button as a player would; does nothing when it is not usable. Returns whether it clicked.</summary>
+    /// <summary>
+    /// Clicks the button as a player would: pressed, released, clicked. Does nothing when it is not
+    /// usable. While the button is already held only the click runs. Returns whether it clicked.
+    /// </summary>
     public bool Press()
     {
+        if (!IsUsable) return false;
+        if (Hold()) Release();
         if (!IsUsable) return false;
         OnClick.Invoke();
         return true;
@@ -44,6 +50,6 @@ public sealed class Button : Selectable
     {
         bool wasPressed = IsPressed;
         Release();
-        if (wasPressed && inside) Press();
+        if (wasPressed && inside && IsUsable) OnClick.Invoke();
     }
 }

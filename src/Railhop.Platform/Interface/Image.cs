@@ -5,7 +5,11 @@ namespace Railhop.Platform.Interface;
 
 public enum FillMethod { Horizontal, Vertical, Radial }
 
-/// <summary>A coloured rectangle, optionally with a sprite, that can be partly filled (progress bars).</summary>
+/// <summary>
+/// A coloured rectangle, optionally with a sprite, that can be partly filled (progress bars, slider
+/// fills). A horizontal fill grows from the left, a vertical one from the bottom, a radial one
+/// clockwise from the top; <see cref="FillReversed"/> starts from the other end.
+/// </summary>
 public sealed class Image : Widget
 {
     private float _fillAmount = 1f;
@@ -18,6 +22,9 @@ public sealed class Image : Widget
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
+    /// <summary>Fill from the right (horizontal), the top (vertical) or anticlockwise (radial).</summary>
+    public bool FillReversed { get; set; }
+
     /// <summary>How much of the image shows, 0 to 1.</summary>
     public float FillAmount
     {
@@ -26,4 +33,17 @@ public sealed class Image : Widget
     }
 
     public bool PreserveAspect { get; set; }
+
+    /// <summary>The widget whose normal, pressed and disabled looks tint this image (set through its target graphic).</summary>
+    public Selectable? TintedBy { get; internal set; }
+
+    /// <summary>The colour to draw with: own colour, times the tint of its widget, with the groups' alpha.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = TintedBy is { IsDestroyed: false } s ? Color * s.CurrentColor : Color;
+            return c.WithAlpha(c.A * GroupAlpha);
+        }
+    }
 }

@@ -20,15 +20,21 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 /// </summary>
 public sealed class RectLayout : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; LayoutStamp.Bump(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; LayoutStamp.Bump(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; LayoutStamp.Bump(); } }
 
     /// <summary>Offset of the pivot from the anchor point (fixed-size layouts), reference units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; LayoutStamp.Bump(); } }
 
     /// <summary>Size added to the anchored span (for equal anchors: the size), reference units.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; LayoutStamp.Bump(); } }
 
     /// <summary>A fixed-size rectangle anchored at one point of the parent.</summary>
     public RectLayout Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
@@ -55,7 +61,9 @@ public sealed class RectLayout : Component
     public RectLayout Fill() => Stretch(Vector2.Zero, Vector2.One);
 
     /// <summary>The rectangle within a parent rectangle, in the parent's units.</summary>
-    public ScreenRect Resolve(ScreenRect parent)
+    public ScreenRect Resolve(ScreenRect parent) => Resolve(parent, Transform.LocalScale);
+
+    internal ScreenRect Resolve(ScreenRect parent, Vector3 scale)
     {
         float minX = parent.X + parent.Width * AnchorMin.X;
         float maxX = parent.X + parent.Width * AnchorMax.X;
@@ -65,9 +73,12 @@ public sealed class RectLayout : Component
         float height = maxY - minY + SizeDelta.Y;
         float pivotX = minX + (maxX - minX) * Pivot.X + AnchoredPosition.X;
         float pivotY = minY + (maxY - minY) * Pivot.Y + AnchoredPosition.Y;
-        var scale = Transform.LocalScale;
         width *= scale.X;
         height *= scale.Y;
         return new ScreenRect(pivotX - width * Pivot.X, pivotY - height * Pivot.Y, width, height);
     }
+
+    protected internal override void OnActivate() => LayoutStamp.Bump();
+    protected internal override void OnDeactivate() => LayoutStamp.Bump();
+    protected internal override void OnDestroyed() => Owner.Scene?.Interface.Forget(Owner);
 }
