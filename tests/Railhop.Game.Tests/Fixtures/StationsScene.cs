@@ -42,6 +42,9 @@ internal sealed class StationsScene
 {
     public const float FrameSeconds = 0.25f;
 
+    /// <summary>Where the departure platform's parking zone lies; the train starts clear of every zone.</summary>
+    public static readonly Vector3 DepartureZoneAt = new(0, 0, 200);
+
     public Engine Engine = null!;
     public HeadlessHost Host = null!;
     public Scene Scene = null!;
@@ -186,6 +189,7 @@ internal sealed class StationsScene
         var trainObject = scene.CreateObject("Train");
         trainObject.Tag = "train";
         Train = trainObject.AddComponent<TrainManager>();
+        trainObject.AddComponent<RigidBody>();
         Display = trainObject.AddComponent<TrainInfo>();
         Hub.Train = Train;
         Cars = new SceneObject[Setup.CarCount];
@@ -264,7 +268,9 @@ internal sealed class StationsScene
         Departure.Passengers = Passengers;
 
         var departureZone = levelRoot.AddChild("DepartureParking");
+        departureZone.Transform.Position = DepartureZoneAt;
         departureZone.AddComponent<BoxCollider>().IsTrigger = true;
+        departureZone.GetComponent<BoxCollider>()!.Size = new Vector3(4, 4, 20);
         DepartureParking = departureZone.AddComponent<ParkingController>();
         DepartureParking.departure = Departure;
         StopMarker = departureZone.AddChild("Stop");
@@ -286,6 +292,7 @@ internal sealed class StationsScene
         Departure.info.Destination = Destination;
 
         var couplingObject = levelRoot.AddChild("Coupling");
+        couplingObject.Transform.Position = new Vector3(0, 0, -200);
         couplingObject.AddComponent<BoxCollider>().IsTrigger = true;
         couplingObject.AddComponent<MeshRenderer>();
         Coupling = couplingObject.AddComponent<EngineConnector>();
