@@ -16,6 +16,7 @@ namespace Railhop.Game.Level;
 /// Other gameplay components look it up once and reach the train, the timer, the sounds, the help
 /// overlays and the screen's widgets through its fields.
 /// </summary>
+[RunOrder(-200)]
 public sealed class GameplayController : Component
 {
     /// <summary>Speed at or below which the direction button is offered (the train is nearly stopped).</summary>
@@ -61,6 +62,8 @@ public sealed class GameplayController : Component
     public TextLabel? doorCloseBtnText;
     public SceneObject MissionObj = null!;
     public TextLabel? ObjectiveText;
+
+    private bool _levelCompleted;
 
     protected override void OnCreate()
     {
@@ -164,6 +167,10 @@ public sealed class GameplayController : Component
     /// <summary>Pays the level's coin reward, then hands over to the overlay screens' level-complete path.</summary>
     public void LevelComplete()
     {
+        // A level is completed once: a second report (a repeated door press, a late scheduled
+        // completion) must not pay the reward again.
+        if (_levelCompleted) return;
+        _levelCompleted = true;
         int reward = currentLevel?.info.LevelCompleteReward ?? 0;
         if (LevelCompleteReward is not null) LevelCompleteReward.Text = reward.ToString(CultureInfo.InvariantCulture);
         Store.SetInt(LevelKeys.TotalCoins, Store.GetInt(LevelKeys.TotalCoins) + reward);

@@ -51,7 +51,7 @@ public sealed class HelpController : Component
     public void ShowControlsHelp()
     {
         SetAllActive(ControlsHelp, false);
-        ControlsHelp[ControlsHelpIndex].SetActive(true);
+        ActivateAt(ControlsHelp, ControlsHelpIndex);
     }
 
     /// <summary>The tour's next button: the next page, or after the last page the mission briefing.</summary>
@@ -69,7 +69,7 @@ public sealed class HelpController : Component
             OpenBriefing();
         }
         // After the last page this re-activates it inside the hidden overlay, ready if it is shown again.
-        ControlsHelp[ControlsHelpIndex].SetActive(true);
+        ActivateAt(ControlsHelp, ControlsHelpIndex);
     }
 
     /// <summary>Shows help panel <paramref name="n"/> over a slowed game; no once-only key.</summary>
@@ -79,7 +79,7 @@ public sealed class HelpController : Component
         index = n;
         SlowGame();
         SetAllActive(Help, false);
-        Help[n].SetActive(true);
+        ActivateAt(Help, n);
     }
 
     /// <summary>Once-only help text <paramref name="n"/> with its gesture, over a slowed game.</summary>
@@ -93,7 +93,7 @@ public sealed class HelpController : Component
         ControllerHelp = true;
         SlowGame();
         ShowHandGestures(n);
-        SetHelpText(HelpTexts[n]);
+        SetHelpText(TextAt(n));
     }
 
     /// <summary>Once-only help text <paramref name="n"/> of a help marker; slows the game ten times more.</summary>
@@ -106,7 +106,7 @@ public sealed class HelpController : Component
         Log.Info("Show help");
         Time.TimeScale = HelpTextTimeScale;
         ShowOverlay();
-        SetHelpText(HelpTexts[n]);
+        SetHelpText(TextAt(n));
         // The gesture alone, without the ordinary slowing: a marker's help stays ten times slower.
         Log.Info("Show hand gesture ");
         ShowGesture(n);
@@ -120,7 +120,7 @@ public sealed class HelpController : Component
         SlowGame();
         if (n <= 3)
         {
-            SetHelpText(HelpTexts[n]);
+            SetHelpText(TextAt(n));
             ShowHandGestures(n);
         }
     }
@@ -170,6 +170,14 @@ public sealed class HelpController : Component
     }
 
     private void OpenBriefing() => gpController?.MissionObj?.SetActive(true);
+
+    // Numbers come from the level's content; one without an entry shows nothing rather than stopping the frame.
+    private string TextAt(int n) => n >= 0 && n < HelpTexts.Length ? HelpTexts[n] ?? "" : "";
+
+    private static void ActivateAt(SceneObject[] objects, int i)
+    {
+        if (i >= 0 && i < objects.Length) objects[i]?.SetActive(true);
+    }
 
     private static void SetAllActive(SceneObject[] objects, bool active)
     {

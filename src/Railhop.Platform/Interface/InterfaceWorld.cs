@@ -330,7 +330,7 @@ public sealed class InterfaceWorld
             else CancelPress();
         }
 
-        if ((!held || released && !pressed) && _pressed is not null) PointerUpAt(position);
+        if (!held && _pressed is not null) PointerUpAt(position);
     }
 
     private void PointerDownAt(Vector2 position)

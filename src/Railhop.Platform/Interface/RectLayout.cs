@@ -80,4 +80,5 @@ public sealed class RectLayout : Component
 
     protected internal override void OnActivate() => LayoutStamp.Bump();
     protected internal override void OnDeactivate() => LayoutStamp.Bump();
+    protected internal override void OnDestroyed() => Owner.Scene?.Interface.Forget(Owner);
 }

@@ -143,11 +143,9 @@ public sealed class PhysicsWorld
                 var b = _colliders[j];
                 ref readonly var shapeB = ref b.CurrentShape();
                 if (shapeB.Min.X >= shapeA.Max.X) break;
+                // Same body covers two standing colliders too (both null).
+                if (a.StepBody == b.StepBody) continue;
                 if (!shapeA.BoundsOverlap(shapeB)) continue;
-                var bodyA = a.StepBody;
-                var bodyB = b.StepBody;
-                if (bodyA is null && bodyB is null) continue;
-                if (bodyA == bodyB) continue;
                 if (!ShapeQueries.Overlap(shapeA, shapeB, out var point, out var normal, out var depth)) continue;
                 Touching(a, b, point, normal, depth);
             }
@@ -234,6 +232,7 @@ public sealed class PhysicsWorld
                     var forA = new Collision(e.A, e.B, bodyB, new[] { new ContactPoint(e.Point, -e.Normal, -e.Depth) }, velocityB - velocityA);
                     var forB = new Collision(e.B, e.A, bodyA, new[] { new ContactPoint(e.Point, e.Normal, -e.Depth) }, velocityA - velocityB);
                     DeliverToSide(e.Kind, e.A, bodyA, e.B, forA);
+                    if (!e.A.IsRegistered || !e.B.IsRegistered) continue;
                     DeliverToSide(e.Kind, e.B, bodyB, e.A, forB);
                 }
                 else

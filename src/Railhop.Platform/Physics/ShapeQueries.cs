@@ -13,13 +13,13 @@ internal static class ShapeQueries
     public static bool Overlap(in WorldShape a, in WorldShape b, out Vector3 point, out Vector3 normal, out float depth)
     {
         if (a.IsSphere && b.IsSphere) return SphereSphere(a, b, out point, out normal, out depth);
-        if (a.IsSphere)
+        if (a.IsSphere) return SphereBox(a, b, out point, out normal, out depth);
+        if (b.IsSphere)
         {
-            bool hit = SphereBox(a, b, out point, out normal, out depth);
+            bool hit = SphereBox(b, a, out point, out normal, out depth);
             normal = -normal;
             return hit;
         }
-        if (b.IsSphere) return SphereBox(b, a, out point, out normal, out depth);
         return BoxBox(a, b, out point, out normal, out depth);
     }
 
@@ -60,7 +60,8 @@ internal static class ShapeQueries
             if (gap < nearest) { nearest = gap; face = i; side = along < 0f ? -1f : 1f; }
         }
         Vector3 faceNormal = box.Axis(face) * side;
-        point = sphere.Center + faceNormal * nearest;
+        // The sphere's surface towards that face, or the face itself when the sphere reaches past it.
+        point = sphere.Center + faceNormal * MathF.Min(sphere.Radius, nearest);
         normal = -faceNormal;
         depth = sphere.Radius + nearest;
         return true;

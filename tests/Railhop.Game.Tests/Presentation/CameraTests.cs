@@ -155,6 +155,38 @@ public class CameraTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wall_on_a_blocking_layer_pulls_the_orbit_camera_in_front_of_it(bool blocking)
+    {
+        DragMouseOrbit orbit = null!;
+        using var game = PresentationScene.Start(s =>
+        {
+            var com = s.CreateObject("COM");
+            com.Tag = "COM";
+            var wall = s.CreateObject("Wall");
+            wall.Layer = 8;
+            wall.Transform.Position = new Vector3(0f, 0f, -3f);
+            wall.AddComponent(new Railhop.Platform.Physics.BoxCollider { Size = new Vector3(10f, 10f, 0.2f) });
+            var cam = s.CreateObject("TrainCamera");
+            cam.Transform.Position = new Vector3(0f, 0f, -5f);
+            orbit = cam.AddComponent(new DragMouseOrbit { Layermask = blocking ? 1 << 8 : 1 << 9 });
+        });
+        game.Host.RunFrames(2);
+        float z = orbit.Transform.Position.Z;
+        if (blocking)
+        {
+            Assert.True(orbit.distance < 2.9f, $"distance {orbit.distance}");
+            Assert.True(z > -2.9f, $"camera at z {z}");
+        }
+        else
+        {
+            Assert.Equal(5f, orbit.distance);
+            Assert.Equal(-5f, z, 4);
+        }
+    }
+
+    [Theory]
     [InlineData(false, 60f, 5f, 58f)]       // spread 10 px: the view narrows by 2 degrees
     [InlineData(false, 60f, -90f, 79.9f)]   // closing far: stops at the widest view
     [InlineData(false, 20f, 100f, 15f)]     // spreading far: stops at the narrowest view
@@ -215,6 +247,44 @@ public class CameraTests
         Assert.True(game.Host.RunUntil(() => !glide.Owner.ActiveSelf, 20f));
         Assert.True(glide.distance <= 0.1f);
         Assert.True(hub.TrainCamera.ActiveSelf);
+    }
+
+    [Fact]
+    public void General_orbit_swings_behind_a_steered_target_and_zooms_within_its_limits()
+    {
+        CameraOrbit orbit = null!;
+        Transform target = null!;
+        using var game = PresentationScene.Start(s =>
+        {
+            target = s.CreateObject("Car").Transform;
+            target.Rotation = Railhop.Platform.Mathematics.MathUtil.Euler(0f, 90f, 0f);
+            orbit = s.CreateObject("Camera").AddComponent(new CameraOrbit { target = target });
+        });
+        var input = game.Engine.Input;
+        for (int i = 0; i < 300; i++)
+        {
+            input.SetAxis("Vertical", 1f);
+            game.Host.RunFrame();
+        }
+        Assert.Equal(90f, orbit.xDeg, 1);
+        // Behind the target (it faces +x), lifted by the target height.
+        Assert.Equal(new Vector3(-10f, 1.7f, 0f), orbit.Transform.Position, new Vector3Comparer(0.05f));
+
+        input.SetAxis("Vertical", 0f);
+        for (int i = 0; i < 120; i++)
+        {
+            input.SetAxis("Mouse ScrollWheel", -5f);
+            game.Host.RunFrame();
+        }
+        Assert.Equal(20f, orbit.desiredDistance);
+        Assert.True(orbit.currentDistance <= 20f);
+        for (int i = 0; i < 120; i++)
+        {
+            input.SetAxis("Mouse ScrollWheel", 5f);
+            game.Host.RunFrame();
+        }
+        Assert.Equal(0.6f, orbit.desiredDistance);
+        Assert.True(orbit.currentDistance >= 0.6f);
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
