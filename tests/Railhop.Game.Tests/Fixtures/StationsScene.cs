@@ -42,6 +42,9 @@ internal sealed class StationsScene
 {
     public const float FrameSeconds = 0.25f;
 
+    /// <summary>Where the departure platform's parking zone lies; the train starts clear of every zone.</summary>
+    public static readonly Vector3 DepartureZoneAt = new(0, 0, 200);
+
     public Engine Engine = null!;
     public HeadlessHost Host = null!;
     public Scene Scene = null!;
@@ -186,6 +189,7 @@ internal sealed class StationsScene
         var trainObject = scene.CreateObject("Train");
         trainObject.Tag = "train";
         Train = trainObject.AddComponent<TrainManager>();
+        trainObject.AddComponent<RigidBody>();
         Display = trainObject.AddComponent<TrainInfo>();
         Hub.Train = Train;
         Cars = new SceneObject[Setup.CarCount];
@@ -201,12 +205,12 @@ internal sealed class StationsScene
         TrainCollider = trainBody.AddComponent<BoxCollider>();
         Display.TrainEngine = Cars[0];
         Display.TrainCabin = trainObject.AddChild("Cabin");
-        Display.TrainCabin.Transform.Position = new Vector3(2, 1, 0);
+        Display.TrainCabin.Transform.Position = new Vector3(2, 0, 0);
         var seats = new SceneObject[Setup.PassengerCount];
         for (int i = 0; i < seats.Length; i++)
         {
             seats[i] = Display.TrainCabin.AddChild("Seat" + i);
-            seats[i].Transform.Position = new Vector3(2, 1, 1 + i);
+            seats[i].Transform.Position = new Vector3(2, 0, 1 + i);
             seats[i].Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         }
         Display.PassengersSitPositions = seats;
@@ -257,14 +261,18 @@ internal sealed class StationsScene
             var p = levelRoot.AddChild("Passenger" + i);
             p.Transform.Position = new Vector3(-5, 0, i);
             p.AddComponent<Animator>();
-            p.AddComponent<NavigationAgent>();
+            p.AddComponent<NavigationAgent>().StoppingDistance = 0.1f;
             p.AddComponent<MoveCharacter>().speed = 1.2f;
             Passengers[i] = p;
         }
         Departure.Passengers = Passengers;
+        // One walkable surface from the platform into the coach.
+        levelRoot.AddChild("Platform").AddComponent<WalkableArea>().Size = new Vector2(20, 20);
 
         var departureZone = levelRoot.AddChild("DepartureParking");
+        departureZone.Transform.Position = DepartureZoneAt;
         departureZone.AddComponent<BoxCollider>().IsTrigger = true;
+        departureZone.GetComponent<BoxCollider>()!.Size = new Vector3(4, 4, 20);
         DepartureParking = departureZone.AddComponent<ParkingController>();
         DepartureParking.departure = Departure;
         StopMarker = departureZone.AddChild("Stop");
@@ -286,6 +294,7 @@ internal sealed class StationsScene
         Departure.info.Destination = Destination;
 
         var couplingObject = levelRoot.AddChild("Coupling");
+        couplingObject.Transform.Position = new Vector3(0, 0, -200);
         couplingObject.AddComponent<BoxCollider>().IsTrigger = true;
         couplingObject.AddComponent<MeshRenderer>();
         Coupling = couplingObject.AddComponent<EngineConnector>();

@@ -98,6 +98,7 @@ public class DepartureStartTests
         first.Host.RunFrame();
         Assert.False(first.Hub.MissionObj.ActiveSelf);
         Assert.True(first.Engine.Store.HasKey("InitialHelp")); // written by the tour in the same start-up
+        Assert.Equal("Oakfield - Millbrook", first.Mission.DepartureStationName.Text); // filled while still hidden
 
         var next = StationsScene.Build(s => s.InitialHelpSeen = true);
         next.Host.RunFrame();

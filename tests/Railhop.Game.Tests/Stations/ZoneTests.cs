@@ -1,3 +1,4 @@
+using System.Numerics;
 using Railhop.Game.Tests.Fixtures;
 using Railhop.Platform.Physics;
 using Railhop.Platform.Rendering;
@@ -34,6 +35,24 @@ public class ZoneTests
         Assert.False(f.Hub.DoorOpenButton.ActiveSelf);
         f.RunSeconds(0.25f);
         Assert.True(f.Hub.DoorOpenButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_train_driving_into_and_out_of_the_platform_zone_starts_and_resets_the_parking()
+    {
+        var f = StationsScene.Build();
+        f.Host.RunFrame();
+
+        f.Train.Transform.Position = StationsScene.DepartureZoneAt;
+        f.RunSeconds(1f);
+        Assert.True(f.DepartureParking.TimeStarted);
+        Assert.True(f.Hub.Parking!.ActiveSelf);
+
+        f.Train.Transform.Position = Vector3.Zero;
+        f.Host.RunFrame();
+        Assert.False(f.DepartureParking.TimeStarted);
+        Assert.Equal(0f, f.DepartureParking.TimeValue);
+        Assert.True(f.StopMarker.ActiveSelf);
     }
 
     [Fact]
