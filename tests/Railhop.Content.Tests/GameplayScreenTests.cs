@@ -213,4 +213,42 @@ public class GameplayScreenTests
         Assert.False(pause.ActiveSelf);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
     }
+
+    [Fact]
+    public void A_help_text_after_the_tour_shows_its_card_and_hand_but_not_the_last_tour_page()
+    {
+        var f = TinyScene.Build(firstRun: true);
+        var help = f.Screen.Help;
+        for (int page = 0; page < help.ControlsHelp.Length; page++) help.NextButtonPressed();
+        f.Frame();
+        Assert.True(help.ControlsHelp[^1].ActiveSelf);
+
+        help.ShowControllerHelp(4);
+        f.Frame();
+
+        var overlay = help.Owner;
+        Assert.True(overlay.ActiveSelf);
+        Assert.False(overlay.FindChild("ControlsTour")!.ActiveSelf);
+        Assert.True(overlay.FindChild("HelpTextCard")!.ActiveSelf);
+        Assert.True(help.Hands[4].ActiveInHierarchy);
+        Assert.Contains("Close the doors", help.HelpText!.Text.Replace('\n', ' '));
+
+        f.Tap(f.Screen.HelpTextOkButton);
+        Assert.False(overlay.ActiveSelf);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_black_out_fades_away_by_itself_even_while_the_game_is_slowed()
+    {
+        var f = TinyScene.Build();
+        var blackOut = f.Controller.BlackOut!;
+        f.Engine.Clock.TimeScale = 0.01f;
+
+        blackOut.SetActive(true);
+        f.Host.RunSeconds(0.5f);
+        Assert.True(blackOut.ActiveSelf);
+        f.Host.RunSeconds(1.5f);
+        Assert.False(blackOut.ActiveSelf);
+    }
 }
