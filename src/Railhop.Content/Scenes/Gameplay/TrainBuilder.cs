@@ -68,6 +68,7 @@ public static class TrainBuilder
         train.Acceleration = drive.Acceleration;
         train.DeAcceleration = drive.DeAcceleration;
         train.Brake = drive.Brake;
+        train.BrakePower = drive.BrakePower;
         var info = root.AddComponent<TrainInfo>();
 
         int carCount = 1 + CoachCount;
