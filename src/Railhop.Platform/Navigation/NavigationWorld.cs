@@ -273,9 +273,24 @@ public sealed class NavigationWorld
         ref var sb = ref _shapes[b];
         if (sb.Columns == 0) return;
         float margin = 0.6f * MathF.Max(sa.CellWidth, sa.CellLength) + Seam;
-        int end = sa.FirstNode + sa.Columns * sa.Rows;
-        for (int node = sa.FirstNode; node < end; node++)
+
+        // Only the cells of a under b's rectangle (seen in a's frame, widened by the margin) can link.
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        for (int k = 0; k < 4; k++)
         {
+            var cornerOfB = new Vector3((k & 1) == 0 ? -sb.HalfWidth : sb.HalfWidth, 0f, (k & 2) == 0 ? -sb.HalfLength : sb.HalfLength);
+            var inA = Vector3.Transform(sb.Centre + Vector3.Transform(cornerOfB, sb.Rotation) - sa.Centre, sa.Inverse);
+            minX = MathF.Min(minX, inA.X); maxX = MathF.Max(maxX, inA.X);
+            minZ = MathF.Min(minZ, inA.Z); maxZ = MathF.Max(maxZ, inA.Z);
+        }
+        int c0 = Math.Max(0, (int)MathF.Floor((minX - margin + sa.HalfWidth) / sa.CellWidth));
+        int c1 = Math.Min(sa.Columns - 1, (int)MathF.Floor((maxX + margin + sa.HalfWidth) / sa.CellWidth));
+        int r0 = Math.Max(0, (int)MathF.Floor((minZ - margin + sa.HalfLength) / sa.CellLength));
+        int r1 = Math.Min(sa.Rows - 1, (int)MathF.Floor((maxZ + margin + sa.HalfLength) / sa.CellLength));
+        for (int c = c0; c <= c1; c++)
+        for (int r = r0; r <= r1; r++)
+        {
+            int node = sa.FirstNode + c * sa.Rows + r;
             var local = Vector3.Transform(_nodePosition[node] - sb.Centre, sb.Inverse);
             if (MathF.Abs(local.X) > sb.HalfWidth + margin || MathF.Abs(local.Z) > sb.HalfLength + margin || MathF.Abs(local.Y) > StepHeight) continue;
             int other = NodeAtLocal(b, local);

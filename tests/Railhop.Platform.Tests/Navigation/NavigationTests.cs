@@ -25,30 +25,32 @@ public class NavigationTests
 
     /// <summary>
     /// An L of two areas around a gap: a strip along x (0..10, z 0..2) and a strip along z
-    /// (x 8..10, z 2..12) touching its far end. The straight line from the strip's start to the far
+    /// (x 8..10, z 2..12) touching its far end, or overlapping it. The straight line from the strip's start to the far
     /// end of the other crosses the gap, so the walk must turn at the inner corner (8, 2).
     /// The whole layout sits on a turned, raised root so that turned areas are covered too.
     /// </summary>
-    private static SceneObject BuildL(Scene s, float yaw)
+    private static SceneObject BuildL(Scene s, float yaw, float overlap)
     {
         var root = s.CreateObject("Station");
         root.Transform.LocalPosition = new Vector3(3, 1.2f, -4);
         root.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
         Area(root, "Platform", new Vector3(5, 0, 1), 10, 2);
-        Area(root, "Ramp", new Vector3(9, 0, 7), 2, 10);
+        Area(root, "Ramp", new Vector3(9, 0, 7 - overlap / 2), 2, 10 + overlap);
         return root;
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(37f)]
-    public void An_agent_walks_around_the_gap_corner_across_two_touching_areas_to_its_destination(float yaw)
+    [InlineData(0f, 0f)]
+    [InlineData(37f, 0f)]
+    [InlineData(0f, 1.5f)]
+    [InlineData(-120f, 0.7f)]
+    public void An_agent_walks_around_the_gap_corner_across_two_connected_areas_to_its_destination(float yaw, float overlap)
     {
         SceneObject root = null!;
         NavigationAgent agent = null!;
         var (scene, host) = NewScene(s =>
         {
-            root = BuildL(s, yaw);
+            root = BuildL(s, yaw, overlap);
             var walker = s.CreateObject("Passenger");
             agent = walker.AddComponent(new NavigationAgent { Speed = 2f, StoppingDistance = 0.05f, AngularSpeed = 720f });
         });
@@ -64,6 +66,7 @@ public class NavigationTests
         Assert.InRange(corners.Count, 2, 3);
 
         float last = agent.RemainingDistance;
+        int frames = 0;
         for (int frame = 0; frame < 400 && agent.RemainingDistance > agent.StoppingDistance; frame++)
         {
             host.RunFrame();
@@ -71,13 +74,14 @@ public class NavigationTests
             Assert.True(agent.RemainingDistance < last, $"frame {frame}: {agent.RemainingDistance} after {last}");
             last = agent.RemainingDistance;
             Assert.True(scene.Navigation.IsWalkable(agent.Transform.Position), $"off the areas at {agent.Transform.Position}");
-            if (agent.Velocity.LengthSquared() > 0.01f)
-            {
-                Assert.InRange(agent.Velocity.Length(), 1.9f, 2.01f);
-                // turning is quick enough that the walker faces where it goes after a few frames
-                if (frame > 5) Assert.True(Vector3.Dot(Vector3.Normalize(agent.Velocity), agent.Transform.Forward) > 0.7f);
-            }
+            Assert.True(agent.Velocity.Length() <= 2.01f);
+            // turning is quick enough that the walker faces where it goes after a few frames
+            if (frame > 5 && agent.Velocity.LengthSquared() > 0.01f)
+                Assert.True(Vector3.Dot(Vector3.Normalize(agent.Velocity), agent.Transform.Forward) > 0.7f);
+            frames = frame + 1;
         }
+        // At full speed all the way: the walk takes the path's length over the speed.
+        Assert.InRange(frames, (int)(optimal / 2f * 30f) - 1, (int)(optimal * 1.04f / 2f * 30f) + 2);
         Assert.True(agent.RemainingDistance <= agent.StoppingDistance);
         Assert.True(Vector3.Distance(W(9, 11), agent.Transform.Position) <= 0.06f);
         Assert.True(agent.HasPath);
@@ -175,5 +179,30 @@ public class NavigationTests
         Assert.False(agent.HasPath);
         train.SetActive(false);
         Assert.False(scene.Navigation.IsWalkable(agent.Transform.Position));
+    }
+
+    [Fact]
+    public void Walking_and_searching_again_after_an_area_moved_allocate_nothing_once_warm()
+    {
+        NavigationAgent agent = null!;
+        SceneObject root = null!;
+        var (_, host) = NewScene(s =>
+        {
+            root = BuildL(s, 0f, 0f);
+            agent = s.CreateObject("Walker").AddComponent(new NavigationAgent { Speed = 0.5f });
+        });
+        agent.Transform.Position = root.Transform.TransformPoint(new Vector3(1, 0, 1));
+        agent.Destination = root.Transform.TransformPoint(new Vector3(9, 0, 11));
+        host.RunFrames(5);
+        var ramp = root.FindChild("Ramp")!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            ramp.Transform.LocalPosition += new Vector3(0, 0, 0.001f); // forces a new graph and search
+            agent.Destination = root.Transform.TransformPoint(new Vector3(9, 0, 11));
+            host.RunFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(agent.HasPath);
     }
 }
