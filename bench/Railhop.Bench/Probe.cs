@@ -19,6 +19,12 @@ public static class Probe
                 Console.WriteLine($"loops {j.LoopCount}, taken in warm-up {j.BranchVisits}");
                 frame = j.Frame;
                 break;
+            case "platform":
+                var p = new PlatformFrameBenchmark();
+                p.SetUp();
+                Console.WriteLine($"clicks {p.Clicks}, trigger entries {p.Entries}, ticks {p.Ticks}");
+                frame = p.Frame;
+                break;
             default:
                 throw new ArgumentException("Unknown probe " + name);
         }

@@ -54,6 +54,20 @@ public sealed class ContentShapesTests
     }
 
     [Fact]
+    public void TrackFollowsASplineFromEndToEnd()
+    {
+        var scene = new Railhop.Platform.Core.Scene("Track test", new Railhop.Platform.Engine());
+        var spline = Railhop.Platform.Paths.SplineBuilder.Create(scene, "Line", new List<Vector3> { new(0, 0, 0), new(0, 0, 40), new(30, 0, 70), new(60, 2, 70) });
+        var path = Polyline.FromSpline(spline, 1f);
+        spline.Evaluate(0, out var start, out _);
+        spline.Evaluate(spline.Length, out var end, out _);
+        Assert.Equal(start, path.PointAt(0));
+        Assert.True(Vector3.Distance(end, path.PointAt(path.Length)) < 1e-3f);
+        Assert.InRange(path.Length, spline.Length * 0.99f, spline.Length * 1.0001f);
+        Assert.True(TrackMeshes.Sleepers(path).TriangleCount > path.Length / TrackMeshes.SleeperSpacing * 8);
+    }
+
+    [Fact]
     public void TexturesTileWithoutASeam()
     {
         foreach (var texture in ProceduralTextures.All)

@@ -111,7 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(GpuResources.ToColor(colors.Horizon));
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        SetFrameUniforms(env, view.Position);
+        SetFrameUniforms(env, view.Position, env.FogColor * colors.FogLight);
         DrawnMeshes = 0;
         _transparent.Clear();
         var renderers = scene.Rendering.Renderers;
@@ -165,14 +165,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_lit, location, &value, ShaderUniformDataType.Float);
     }
 
-    private void SetFrameUniforms(SceneEnvironment env, Vector3 viewPosition)
+    private void SetFrameUniforms(SceneEnvironment env, Vector3 viewPosition, PColor fogColor)
     {
         var sun = Mirror(env.SunDirection);
         SetVec3(_lit, _locSunDirection, Vector3.Normalize(sun));
         SetVec3(_lit, _locSunColor, ToVector(env.SunColor) * env.SunIntensity);
         SetVec3(_lit, _locAmbient, ToVector(env.AmbientColor));
         SetVec3(_lit, _locView, viewPosition);
-        SetVec3(_lit, _locFogColor, ToVector(env.FogColor));
+        SetVec3(_lit, _locFogColor, ToVector(fogColor));
         float density = env.FogEnabled ? env.FogDensity : 0f;
         Raylib.SetShaderValue(_lit, _locFogDensity, &density, ShaderUniformDataType.Float);
         int mode = (int)env.FogMode;
@@ -191,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFloat(_sky, _locCloudCover, colors.CloudCover);
         SetFloat(_sky, _locStars, colors.Stars);
         SetFloat(_sky, _locTime, (float)(time % 10000.0));
-        SetVec3(_sky, _locSkyFog, ToVector(env.FogColor));
+        SetVec3(_sky, _locSkyFog, ToVector(env.FogColor * colors.FogLight));
         SetFloat(_sky, _locHorizonFog, env.FogEnabled ? MathUtil.Clamp01(env.FogDensity * 60f) * 0.85f : 0f);
         var tex = colors.Texture;
         SetFloat(_sky, _locUseTexture, tex is null ? 0f : 1f);

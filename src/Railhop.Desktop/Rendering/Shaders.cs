@@ -129,12 +129,14 @@ internal static class Shaders
                 vec2 uv = vec2(atan(d.x, d.z) / 6.2831853 + 0.5, 1.0 - acos(clamp(d.y, -1.0, 1.0)) / 3.1415927);
                 color = mix(color, texture(texture0, uv).rgb * colDiffuse.rgb, 0.85);
             }
-            // Stars on a dark sky.
+            // Stars on a dark sky: one small point in some cells of a fine grid.
             if (stars > 0.0 && h > 0.0)
             {
-                vec2 cell = floor(vec2(atan(d.x, d.z) * 120.0, asin(h) * 120.0));
+                vec2 g = vec2(atan(d.x, d.z), asin(h)) * 240.0;
+                vec2 cell = floor(g);
                 float s = hash(cell);
-                color += vec3(step(0.985, s) * stars * (0.5 + 0.5 * hash(cell + 3.1)) * smoothstep(0.0, 0.25, h));
+                float point = smoothstep(0.32, 0.08, length(fract(g) - 0.5));
+                color += vec3(step(0.993, s) * point * stars * (0.6 + 0.4 * hash(cell + 3.1)) * smoothstep(0.0, 0.2, h));
             }
             // Sun disc and glow.
             float sunDot = dot(d, normalize(towardsSun));

@@ -20,6 +20,8 @@ internal readonly struct SkyColors
     public float Stars { get; init; }
     public Texture? Texture { get; init; }
     public Color Tint { get; init; }
+    /// <summary>How much daylight the fog catches: the scene's fog colour is dimmed by it at night.</summary>
+    public float FogLight { get; init; }
 
     private static readonly Color DayZenith = new(0.22f, 0.45f, 0.82f);
     private static readonly Color DayHorizon = new(0.7f, 0.82f, 0.94f);
@@ -32,13 +34,14 @@ internal readonly struct SkyColors
     public static SkyColors For(SkyDome? sky, SceneEnvironment env, Color background)
     {
         Color zenith, horizon, sun = env.SunColor;
-        float sunVisible, cloudBrightness, cloudCover, stars;
+        float sunVisible, cloudBrightness, cloudCover, stars, fogLight = 1f;
         if (sky is not null)
         {
             float h = sky.SunHeight;
             float day = SmoothStep(-0.15f, 0.35f, h);
             float twilight = MathUtil.Clamp01(1f - MathF.Abs(h) / 0.3f);
             float fog = MathUtil.Clamp01(sky.Fogginess);
+            fogLight = 0.1f + 0.9f * day;
             zenith = Color.Lerp(Color.Lerp(NightZenith, DayZenith, day), TwilightZenith, twilight * 0.55f);
             horizon = Color.Lerp(Color.Lerp(NightHorizon, DayHorizon, day), TwilightHorizon, twilight * 0.85f);
             var grey = Overcast * (0.15f + 0.85f * day);
@@ -74,7 +77,7 @@ internal readonly struct SkyColors
         return new SkyColors
         {
             Zenith = zenith, Horizon = horizon, Ground = horizon * 0.55f, Sun = sun, SunVisible = sunVisible,
-            CloudBrightness = cloudBrightness, CloudCover = cloudCover, Stars = stars, Texture = texture, Tint = tint,
+            CloudBrightness = cloudBrightness, CloudCover = cloudCover, Stars = stars, Texture = texture, Tint = tint, FogLight = fogLight,
         };
     }
 
