@@ -30,7 +30,7 @@ public class GameplayScreenTests
         {
             var f = new TinyScene { Engine = new Engine() };
             f.Host = new HeadlessHost(f.Engine);
-            if (!firstRun) f.Engine.Store.SetInt(HelpController.InitialHelpKey, 1);
+            if (!firstRun) f.Engine.Store.SetInt(Railhop.Game.Progress.PlayerKeys.InitialHelp, 1);
             f.Engine.Scenes.Register("Gameplay", scene =>
             {
                 var root = new SceneObject("Gameplay", scene);

@@ -31,7 +31,7 @@ public static class ScreenPreview
         train.Enabled = false;
         controller.Train = train;
         // The tour shows only on a fresh data directory; every other variant skips it.
-        if (variant != "Tour") scene.Engine.Store.SetInt(HelpController.InitialHelpKey, 1);
+        if (variant != "Tour") scene.Engine.Store.SetInt(Railhop.Game.Progress.PlayerKeys.InitialHelp, 1);
         var screen = GameplayScreenBuilder.Build(root, controller);
         root.AddComponent<PreviewState>().Show = () => Show(controller, screen, variant);
     }
