@@ -153,11 +153,14 @@ public class GameplayScreenTests
         f.Frame();
         Assert.InRange(throttle.Value, 0.7f, 0.8f);
         Assert.Equal(throttle.Value, f.Screen.Input.Speed);
+        var setting = throttle.Owner.Parent!.FindChild("Setting")!.GetComponent<TextLabel>()!;
+        Assert.Equal(MathF.Round(throttle.Value * 100f) + "%", setting.Text);
 
         f.Engine.Input.PressKey(Key.Space);
         f.Frame();
         Assert.True(f.Screen.Input.Brake);
         Assert.Equal(0f, throttle.Value);
+        Assert.Equal("0%", setting.Text);
         f.Engine.Input.ReleaseKey(Key.Space);
         f.Frame();
         Assert.False(f.Screen.Input.Brake);

@@ -20,6 +20,8 @@ namespace Railhop.Content.Scenes.Gameplay.Screen;
 /// </summary>
 internal static class DrivingHud
 {
+    private static readonly string[] Percentages = Enumerable.Range(0, 101).Select(p => p + "%").ToArray();
+
     public static void Build(HudKit kit, SceneObject canvas, GameplayController controller, ScreenParts parts)
     {
         TopBar(kit, canvas, controller, parts);
@@ -103,6 +105,9 @@ internal static class DrivingHud
         kit.KeyChip(throttleCard.Owner, "S", Bottom, new Vector2(30, -70), 40f);
         kit.Text(throttleCard.Owner, "Hint", "or Up / Down", HudKit.CaptionSize * 0.9f, Bottom, new Vector2(0, -18), new Vector2(160, 40), HudKit.MutedText, bold: false);
         throttle.OnValueChanged.AddListener(_ => input.SpeedChanged());
+        // The throttle's setting in whole percent; the texts are made once, so moving the lever allocates nothing.
+        var setting = kit.Text(throttleCard.Owner, "Setting", Percentages[0], 30f, Top, new Vector2(0, 456), new Vector2(150, 40), HudKit.Go);
+        throttle.OnValueChanged.AddListener(v => setting.Text = Percentages[Math.Clamp((int)MathF.Round(v * 100f), 0, 100)]);
         input.SpeedControl = throttle;
         parts.Throttle = throttle;
 
