@@ -254,4 +254,23 @@ public class GameplayScreenTests
         f.Host.RunSeconds(1.5f);
         Assert.False(blackOut.ActiveSelf);
     }
+
+    [Fact]
+    public void The_experience_popup_shows_each_change_for_a_while_then_goes()
+    {
+        var f = TinyScene.Build();
+        var score = f.Screen.Score;
+        var popup = score.XP_Anim!;
+
+        score.Add_XP(30f);
+        f.Host.RunSeconds(1.5f);
+        Assert.True(popup.ActiveSelf);
+        score.Subtract_XP(30f);
+        f.Host.RunSeconds(1.5f);
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal("100 %", f.Screen.XpText.Text);
+
+        f.Host.RunSeconds(1f);
+        Assert.False(popup.ActiveSelf);
+    }
 }

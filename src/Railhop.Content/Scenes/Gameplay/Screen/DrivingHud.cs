@@ -57,8 +57,9 @@ internal static class DrivingHud
         var xpText = kit.Text(xpCard.Owner, "XpText", "100 %", 46f, Top, new Vector2(0, 40), new Vector2(210, 60), HudKit.Amber);
         var popup = kit.Card(canvas, "XpPopup", TopRight, new Vector2(-290, 150), new Vector2(230, 56), HudKit.CardColor, radius: 28f);
         popup.Owner.AddComponent<WidgetGroup>().BlocksPointer = false;
-        kit.Text(popup.Owner, "Text", "", 30f, Middle, Vector2.Zero, new Vector2(210, 50));
+        var popupText = kit.Text(popup.Owner, "Text", "", 30f, Middle, Vector2.Zero, new Vector2(210, 50));
         var fade = popup.Owner.AddComponent<FadeAway>();
+        fade.Watched = popupText;
         fade.HoldSeconds = 1.2f;
         fade.FadeSeconds = 0.6f;
         popup.Owner.SetActive(false);
