@@ -1,4 +1,5 @@
 using Railhop.Game.Level;
+using Railhop.Game.Progress;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
 using Railhop.Platform.Storage;
@@ -19,9 +20,6 @@ public sealed class HelpController : Component
     /// <summary>Time scale under a marker's help text, ten times slower still.</summary>
     public const float HelpTextTimeScale = 0.000001f;
 
-    /// <summary>Key written when the controls tour has been started once on this installation.</summary>
-    public const string InitialHelpKey = "InitialHelp";
-
     public const string StationWarningText = "Slow Down! Station 900 metres ahead... ";
 
     public string prefix = "";
@@ -36,20 +34,24 @@ public sealed class HelpController : Component
     public int ControlsHelpIndex;
     public GameplayController? gpController;
 
+    /// <summary>The kind of guidance shown last (the overlay's layout shows only that part).</summary>
+    public HelpShowing Showing { get; private set; }
+
     protected override void BeforeFirstFrame()
     {
-        if (Store.HasKey(InitialHelpKey))
+        if (Store.HasKey(PlayerKeys.InitialHelp))
         {
             HideOverlay();
             return;
         }
         ShowControlsHelp();
-        Store.SetInt(InitialHelpKey, 1);
+        Store.SetInt(PlayerKeys.InitialHelp, 1);
     }
 
     /// <summary>Shows the current page of the controls tour over the running game.</summary>
     public void ShowControlsHelp()
     {
+        Showing = HelpShowing.ControlsTour;
         SetAllActive(ControlsHelp, false);
         ActivateAt(ControlsHelp, ControlsHelpIndex);
     }
@@ -66,6 +68,7 @@ public sealed class HelpController : Component
         else
         {
             HideOverlay();
+            Showing = HelpShowing.Nothing;
             OpenBriefing();
         }
         // After the last page this re-activates it inside the hidden overlay, ready if it is shown again.
@@ -76,6 +79,7 @@ public sealed class HelpController : Component
     public void HelpIndex(int n)
     {
         ShowOverlay();
+        Showing = HelpShowing.Panel;
         index = n;
         SlowGame();
         SetAllActive(Help, false);
@@ -149,6 +153,7 @@ public sealed class HelpController : Component
         Log.Info("hide");
         Time.TimeScale = 1f;
         HideOverlay();
+        Showing = HelpShowing.Nothing;
     }
 
     public void Next() => Hide();
@@ -166,6 +171,7 @@ public sealed class HelpController : Component
 
     private void SetHelpText(string text)
     {
+        Showing = HelpShowing.Text;
         if (HelpText is not null) HelpText.Text = text;
     }
 
@@ -184,3 +190,6 @@ public sealed class HelpController : Component
         for (int i = 0; i < objects.Length; i++) objects[i]?.SetActive(active);
     }
 }
+
+/// <summary>What the help overlay shows at the moment, for the overlay's layout.</summary>
+public enum HelpShowing { Nothing, ControlsTour, Panel, Text }
