@@ -106,7 +106,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         if (scene is not null)
         {
-            _renderer!.Draw(scene, dt, _engine.Clock.UnscaledTime);
+            _renderer!.QualityLevel = _engine.Graphics.QualityLevel;
+            _renderer.Draw(scene, dt, _engine.Clock.UnscaledTime);
             _interface!.Draw(scene);
             var listener = scene.Rendering.ActiveCamera?.Transform.Position ?? Vector3.Zero;
             _sound!.Update(_engine, listener);
