@@ -11,11 +11,13 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
-    public void DemoSceneRendersAPictureWithSkyTrackTrainAndWidgets()
+    [Theory]
+    [InlineData("Demo")]
+    [InlineData("Gameplay")]
+    public void ScenesRenderAPictureWithSkyGroundAndWidgets(string scene)
     {
-        string shot = Path.Combine(_dir, "shots", "demo.png");
-        var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", "Demo", "--frames", "45", "--screenshot", shot });
+        string shot = Path.Combine(_dir, "shots", scene + ".png");
+        var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", scene, "--frames", "45", "--screenshot", shot });
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.DoesNotContain("[error]", result.Errors);
         var (width, height, rgba) = GameProcess.ReadPng(shot);
@@ -33,6 +35,7 @@ public sealed class WindowTests : IDisposable
         }
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
         Assert.True(max - min > 300, $"brightness spans only {min}..{max}");
+        if (scene != "Demo") return;
         // Sky at the top is bluer than the grass at the bottom, which is greener.
         var top = Average(rgba, width, 600, 8);
         var bottom = Average(rgba, width, 600, height - 60);
