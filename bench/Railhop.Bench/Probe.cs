@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Railhop.Bench;
+
+/// <summary>
+/// A quick in-process reading without the benchmark runner: sets a benchmark up, runs frames and
+/// prints the time and bytes allocated per frame ("--probe NAME [FRAMES]").
+/// </summary>
+public static class Probe
+{
+    public static void Run(string name, int frames)
+    {
+        if (name.EndsWith("-detail"))
+        {
+            var engine = SetUpEngine(name[..^"-detail".Length]);
+            new FrameAnatomy(engine).Run(100);
+            var anatomy = new FrameAnatomy(engine) { Verbose = Environment.GetEnvironmentVariable("PROBE_VERBOSE") == "1" };
+            if (anatomy.Verbose) engine.Log.AddSink(e => Console.WriteLine($"    frame {engine.Clock.FrameCount} log: {e.Message}"));
+            anatomy.Run(frames);
+            Console.WriteLine($"Bytes per phase over {frames} frames:");
+            anatomy.Print(frames);
+            return;
+        }
+        Action frame;
+        switch (name.ToLowerInvariant())
+        {
+            case "junction":
+                var j = new JunctionRunBenchmark();
+                j.SetUp();
+                Console.WriteLine($"loops {j.LoopCount}, taken in warm-up {j.BranchVisits}");
+                frame = j.Frame;
+                break;
+            case "platform":
+                var p = new PlatformFrameBenchmark();
+                p.SetUp();
+                Console.WriteLine($"clicks {p.Clicks}, trigger entries {p.Entries}, ticks {p.Ticks}");
+                frame = p.Frame;
+                break;
+            case "gameplay":
+            case "cruise":
+                var g = new GameplayDriveBenchmark { Cruising = name == "cruise" };
+                g.SetUp();
+                Console.WriteLine($"speed {g.Train.Speed:F2} of {g.Train.SpeedToAchieve:F2}, front at {g.Train.Cars[0].Position:F1}");
+                var host = new Railhop.Platform.Hosting.HeadlessHost(g.Hub.Engine);
+                frame = host.RunFrame;
+                break;
+            default:
+                throw new ArgumentException("Unknown probe " + name);
+        }
+        Measure(frame, frames);
+    }
+
+    private static Railhop.Platform.Engine SetUpEngine(string name)
+    {
+        var g = new GameplayDriveBenchmark { Cruising = name == "cruise" };
+        g.SetUp();
+        return g.Hub.Engine;
+    }
+
+    private static void Measure(Action frame, int frames)
+    {
+        for (int i = 0; i < 100; i++) frame();
+        long worst = 0;
+        int allocating = 0;
+        long total = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) { allocating++; worst = Math.Max(worst, bytes); }
+        }
+        watch.Stop();
+        total = GC.GetAllocatedBytesForCurrentThread() - total;
+        Console.WriteLine($"{frames} frames: {watch.Elapsed.TotalMicroseconds / frames:F1} us/frame, {(double)total / frames:F1} B/frame, {allocating} frames allocated (worst {worst} B)");
+    }
+}
