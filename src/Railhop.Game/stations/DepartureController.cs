@@ -140,7 +140,7 @@ public sealed class DepartureController : Component
     {
         TrainDisplay.DoorClose();
         Schedule(nameof(CamAnim), 1.5f, CamAnim);
-        var level = gpController.Departure() ?? this;
+        var level = gpController.currentLevel ?? this;
         level.isArrival = true;
         level.isDeparture = false;
     }
@@ -153,7 +153,7 @@ public sealed class DepartureController : Component
         gpController.TrainControls.SetActive(true);
     }
 
-    public void InitialControllerHelp() => gpController.HelpOverlay()?.ShowControllerHelp(4);
+    public void InitialControllerHelp() => gpController.Help?.ShowControllerHelp(4);
 
     private TrainInfo TrainDisplay => gpController.Train.GetComponent<TrainInfo>()!;
 }

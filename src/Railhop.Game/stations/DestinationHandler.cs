@@ -60,7 +60,7 @@ public sealed class DestinationHandler : Component
         if (alighted != passengers.Length) return;
 
         gpController.DoorCloseButton.SetActive(true);
-        var level = gpController.Departure() ?? Passengers;
+        var level = gpController.currentLevel ?? Passengers;
         gpController.doorCloseBtnText?.Text = level.info.ArrivalStationName + StationSuffix;
     }
 

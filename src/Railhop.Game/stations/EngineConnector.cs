@@ -1,3 +1,4 @@
+using Railhop.Game.Train;
 using Railhop.Platform.Rendering;
 
 namespace Railhop.Game.Stations;
@@ -20,7 +21,7 @@ public sealed class EngineConnector : ProgressZone
         if (train.Speed >= CouplingSpeed) return;
 
         // The controls' own brake step, so the brake slider and the train agree.
-        // INPUTCONTROLLER gpController.TrainControls.GetComponent<InputController>()?.BrakePressed();
+        gpController.TrainControls.GetComponent<InputController>()?.BrakePressed();
         train.Speed = 0f;
         gpController.Parking?.SetActive(true);
         var marker = GetComponent<MeshRenderer>();

@@ -39,7 +39,7 @@ public sealed class MissionStatement : Component
     {
         // The briefing may be filled while its panel is still hidden, before its own creation.
         gpController ??= FindFirst<GameplayController>(includeInactive: true)!;
-        var level = gpController.Departure();
+        var level = gpController.currentLevel;
         if (level is null) return;
         var info = level.info;
 

@@ -84,7 +84,7 @@ public sealed class MoveCharacter : Component
 
         var cabin = gpController.Train.GetComponent<TrainInfo>()!.TrainCabin.Transform;
         bool aboard = Transform.Parent == cabin;
-        var level = gpController.Departure();
+        var level = gpController.currentLevel;
         if (aboard && isPassengerDrop)
         {
             Transform.SetParent(null, keepWorldPose: true);

@@ -45,7 +45,7 @@ public sealed class ParkingController : ProgressZone
         DisableOwnVolume();
         gpController.TrainControls.SetActive(false);
 
-        var info = (gpController.Departure() ?? departure).info;
+        var info = (gpController.currentLevel ?? departure).info;
         if (departure.isDeparture && !departure.isArrival)
         {
             gpController.Train.Position = departure.StopPosition;

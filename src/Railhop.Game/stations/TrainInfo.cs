@@ -35,7 +35,7 @@ public sealed class TrainInfo : Component
     public bool NearToDestination;
 
     /// <summary>The driving controls, whose speed read-out this display colours.</summary>
-    public Component? input; // INPUTCONTROLLER
+    public InputController? input;
 
     // The read-out text is rebuilt only when the whole number shown changes.
     private long _shownDistance = long.MinValue;
@@ -44,7 +44,7 @@ public sealed class TrainInfo : Component
     protected override void OnCreate()
     {
         gpController = FindFirst<GameplayController>(includeInactive: true)!;
-        // INPUTCONTROLLER input = FindFirst<InputController>(includeInactive: true);
+        input = FindFirst<InputController>(includeInactive: true);
     }
 
     protected override void EveryFrame() => ShowDistanceToDestination();
@@ -52,7 +52,7 @@ public sealed class TrainInfo : Component
     /// <summary>Distance left to the destination and the speed-limit warning.</summary>
     public void ShowDistanceToDestination()
     {
-        var level = gpController.Departure();
+        var level = gpController.currentLevel;
         if (level is null) return;
         var info = level.info;
 
@@ -71,7 +71,7 @@ public sealed class TrainInfo : Component
 
         bool tooFast = gpController.Train.Speed > info.speedLimit;
         gpController.SpeedLimitWarning?.SetActive(tooFast);
-        // INPUTCONTROLLER if (input?.SpeedText is { } readOut) readOut.Color = tooFast ? Color.Red : Color.Green;
+        if (input?.SpeedText is { } readOut) readOut.Color = tooFast ? Color.Red : Color.Green;
     }
 
     /// <summary>Every door animates open.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Physics;
 using Railhop.Platform.Storage;
@@ -102,6 +103,27 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
     public void StopRoutine(Routine routine) => Engine.Routines.Stop(routine);
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    // ---- template copies (see SceneObject.Instantiate); a copy without a parent goes into this component's scene
+
+    public SceneObject Instantiate(SceneObject template) => Scene.Instantiate(template);
+
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent, bool keepLocalLayout = true) =>
+        parent is null ? Scene.Instantiate(template) : SceneObject.Instantiate(template, parent, keepLocalLayout);
+
+    public SceneObject Instantiate(SceneObject template, Vector3 worldPosition, Quaternion rotation, SceneObject? parent = null) =>
+        parent is null ? Scene.Instantiate(template, worldPosition, rotation) : SceneObject.Instantiate(template, worldPosition, rotation, parent);
+
+    /// <summary>A member copy with the engine's bookkeeping reset, for a template copy.</summary>
+    internal Component CopyForTemplate()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.Owner = null!;
+        copy.Sequence = 0;
+        copy.Created = copy.Started = copy.ActiveCalled = false;
+        copy.IsDestroyed = false;
+        return copy;
+    }
 
     public override string ToString() => $"{GetType().Name} on '{Owner?.Name}'";
 }

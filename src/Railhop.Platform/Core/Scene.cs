@@ -48,6 +48,21 @@ public sealed class Scene
 
     public SceneObject CreateObject(string name) => new(name, this);
 
+    /// <summary>A copy of <paramref name="template"/> as a root of this scene, keeping the template's world pose.</summary>
+    public SceneObject Instantiate(SceneObject template) =>
+        Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+
+    /// <summary>A copy of <paramref name="template"/> as a root of this scene at a world position and rotation.</summary>
+    public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 worldPosition, System.Numerics.Quaternion rotation)
+    {
+        var copy = TemplateCopier.Copy(template);
+        copy.Transform.LocalPosition = worldPosition;
+        copy.Transform.LocalRotation = rotation;
+        if (template.Parent is not null) copy.Transform.LocalScale = template.Transform.LossyScale;
+        copy.AttachToScene(this);
+        return copy;
+    }
+
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
 
     internal void AddRoot(SceneObject o)

@@ -61,6 +61,61 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// Copies <paramref name="template"/> with its hierarchy and components under <paramref name="parent"/>,
+    /// in the parent's scene, where it is created and activated like any object added at run time.
+    /// With <paramref name="keepLocalLayout"/> the copy keeps the template's local position, rotation
+    /// and scale relative to the new parent; otherwise it keeps the template's pose in the world.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject template, SceneObject parent, bool keepLocalLayout = true)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var copy = TemplateCopier.Copy(template);
+        if (!keepLocalLayout)
+        {
+            copy.Transform.LocalPosition = template.Transform.Position;
+            copy.Transform.LocalRotation = template.Transform.Rotation;
+            copy.Transform.LocalScale = template.Transform.LossyScale;
+        }
+        copy.Transform.SetParent(parent.Transform, keepWorldPose: !keepLocalLayout);
+        return copy;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> and places the copy at a world position and rotation, under
+    /// <paramref name="parent"/> if given, else as a root of the template's own scene.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject template, Vector3 worldPosition, Quaternion rotation, SceneObject? parent = null)
+    {
+        var scene = parent?.Scene ?? template.Scene
+            ?? throw new InvalidOperationException($"'{template.Name}' is a loose template: say which scene or parent its copy goes into.");
+        var copy = TemplateCopier.Copy(template);
+        if (parent is null)
+        {
+            copy.Transform.LocalPosition = worldPosition;
+            copy.Transform.LocalRotation = rotation;
+            copy.AttachToScene(scene);
+        }
+        else
+        {
+            copy.Transform.LocalPosition = Vector3.Transform(worldPosition, parent.Transform.WorldToLocal);
+            copy.Transform.LocalRotation = Quaternion.Inverse(parent.Transform.Rotation) * rotation;
+            copy.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        }
+        return copy;
+    }
+
+    /// <summary>Makes a loose object (a fresh copy) a root of <paramref name="scene"/> and activates it there.</summary>
+    internal void AttachToScene(Scene scene)
+    {
+        if (Scene is not null || Parent is not null) throw new InvalidOperationException($"'{Name}' is already placed.");
+        scene.AddRoot(this);
+        MoveToScene(scene);
+        RefreshActiveInHierarchy();
+    }
+
+    internal void SetActiveSelfQuietly(bool active) => _activeSelf = active;
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Railhop.Platform.Diagnostics;
 
 public enum LogLevel { Information, Warning, Error }
@@ -19,11 +21,14 @@ public sealed class Log
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, DateTime.Now);
-        for (int i = 0; i < _sinks.Count; i++) _sinks[i](entry);
+        lock (_sinks)
+        {
+            for (int i = 0; i < _sinks.Count; i++) _sinks[i](entry);
+        }
     }
 
-    public void AddSink(Action<LogEntry> sink) => _sinks.Add(sink);
-    public void RemoveSink(Action<LogEntry> sink) => _sinks.Remove(sink);
+    public void AddSink(Action<LogEntry> sink) { lock (_sinks) _sinks.Add(sink); }
+    public void RemoveSink(Action<LogEntry> sink) { lock (_sinks) _sinks.Remove(sink); }
 
     /// <summary>Captures every line into a list, for tests that assert on quoted lines.</summary>
     public List<LogEntry> Capture()
@@ -42,7 +47,15 @@ public sealed class Log
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        AddSink(e => { lock (writer) writer.WriteLine($"{e.Time:yyyy-MM-dd HH:mm:ss.fff} {Format(e)}"); });
+        AddSink(e =>
+        {
+            lock (writer)
+            {
+                // A full disk must not stop the game: the line is lost, the other sinks still get it.
+                try { writer.WriteLine(e.Time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + Format(e)); }
+                catch (IOException) { }
+            }
+        });
     }
 
     public static string Format(LogEntry e) => e.Level switch

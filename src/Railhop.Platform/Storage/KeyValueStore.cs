@@ -22,6 +22,7 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log? _log;
+    private bool _writesDisabled;
 
     /// <summary>An in-memory store that never touches the disk (tests, tools).</summary>
     public KeyValueStore() { }
@@ -75,7 +76,7 @@ public sealed class KeyValueStore
     /// <summary>Writes the file if anything changed: temporary file, flush to disk, atomic rename.</summary>
     public void Flush()
     {
-        if (!IsDirty || _path is null) return;
+        if (!IsDirty || _path is null || _writesDisabled) return;
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
         string temp = _path + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -102,7 +103,9 @@ public sealed class KeyValueStore
                 switch (v.Kind)
                 {
                     case ValueKind.Int: json.WriteNumber("int", v.Int); break;
-                    case ValueKind.Float: json.WriteNumber("float", v.Float); break;
+                    // JSON has no NaN or infinity; those few floats are written as their invariant text.
+                    case ValueKind.Float when float.IsFinite(v.Float): json.WriteNumber("float", v.Float); break;
+                    case ValueKind.Float: json.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture)); break;
                     default: json.WriteString("string", v.Text); break;
                 }
                 json.WriteEndObject();
@@ -124,18 +127,36 @@ public sealed class KeyValueStore
         catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
             _values.Clear();
-            QuarantinedPath = _path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            QuarantinedPath = KeepAside(_path);
+            if (QuarantinedPath is not null)
+            {
+                _log?.Warning($"The saved progress at {_path} could not be read ({ex.Message}); it was kept as {QuarantinedPath} and the game starts with fresh progress.");
+                return;
+            }
+            // The file can be neither read nor moved: writing over it would destroy what may still be
+            // recoverable, so this run keeps its progress in memory only.
+            _writesDisabled = true;
+            _log?.Error($"The saved progress at {_path} could not be read ({ex.Message}) nor moved aside; progress of this run will not be saved.");
+        }
+    }
+
+    /// <summary>Moves a damaged file to a new name beside it; null when even that fails.</summary>
+    private static string? KeepAside(string path)
+    {
+        string stamp = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string[] candidates = { stamp, stamp + "-" + Guid.NewGuid().ToString("N")[..8] };
+        foreach (var candidate in candidates)
+        {
             try
             {
-                File.Move(_path, QuarantinedPath, overwrite: false);
+                File.Move(path, candidate, overwrite: false);
+                return candidate;
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                QuarantinedPath += "-" + Guid.NewGuid().ToString("N")[..8];
-                File.Move(_path, QuarantinedPath, overwrite: false);
             }
-            _log?.Warning($"The saved progress at {_path} could not be read ({ex.Message}); it was kept as {QuarantinedPath} and the game starts with fresh progress.");
         }
+        return null;
     }
 
     private void Parse(byte[] bytes)
@@ -154,10 +175,19 @@ public sealed class KeyValueStore
             var v = entry.Value;
             if (v.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"the value of '{entry.Name}' is not an object");
             if (v.TryGetProperty("int", out var i)) _values[entry.Name] = new Value(ValueKind.Int, i.GetInt32(), 0f, null);
-            else if (v.TryGetProperty("float", out var f)) _values[entry.Name] = new Value(ValueKind.Float, 0, f.GetSingle(), null);
+            else if (v.TryGetProperty("float", out var f)) _values[entry.Name] = new Value(ValueKind.Float, 0, ReadFloat(f, entry.Name), null);
             else if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String) _values[entry.Name] = new Value(ValueKind.String, 0, 0f, s.GetString());
             else throw new InvalidDataException($"the value of '{entry.Name}' has no int, float or string");
         }
+    }
+
+    private static float ReadFloat(JsonElement f, string key)
+    {
+        if (f.ValueKind == JsonValueKind.Number) return f.GetSingle();
+        if (f.ValueKind == JsonValueKind.String
+            && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special) && !float.IsFinite(special))
+            return special;
+        throw new InvalidDataException($"the float of '{key}' is not a number");
     }
 
     /// <summary>The data directory: $RAILHOP_DATA_DIR, else $XDG_DATA_HOME/railhop, else ~/.local/share/railhop.</summary>

@@ -1,0 +1,11 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+
+// "--short" runs a brief job (a few iterations) for a quick reading; otherwise the default job.
+var quick = args.Contains("--short");
+var rest = args.Where(a => a != "--short").ToArray();
+IConfig config = DefaultConfig.Instance;
+if (quick)
+    config = config.AddJob(Job.ShortRun.WithWarmupCount(2).WithIterationCount(3).WithLaunchCount(1));
+BenchmarkSwitcher.FromAssembly(typeof(Railhop.Bench.TrainRunBenchmark).Assembly).Run(rest, config);

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Railhop.Platform.Mathematics;
+using Railhop.Platform.Rendering;
+
+namespace Railhop.Content.Meshes;
+
+/// <summary>
+/// Generated meshes for the line: the ballast bed, the sleepers and the two rails along a path,
+/// roads with their markings, and station platforms. Pure geometry over <see cref="MeshBuilder"/>,
+/// in world units (standard gauge 1.435 m). Faces follow the platform's rule: seen from the side
+/// the normal points to, Cross(b − a, c − a) points along the normal.
+/// </summary>
+public static class TrackMeshes
+{
+    public const float Gauge = 1.435f;
+    public const float RailHeadWidth = 0.075f;
+    public const float RailHeight = 0.16f;
+    public const float SleeperSpacing = 0.7f;
+    public const float BallastTopWidth = 3.0f;
+    public const float BallastBottomWidth = 4.4f;
+    public const float BallastHeight = 0.35f;
+    public const float SleeperTop = BallastHeight + 0.12f;
+
+    /// <summary>The ballast bed: a trapezoid embankment along the path (top and both slopes).</summary>
+    public static Mesh Ballast(Polyline path, float topWidth = BallastTopWidth, float bottomWidth = BallastBottomWidth, float height = BallastHeight)
+    {
+        var b = new MeshBuilder();
+        Vector2[] profile =
+        {
+            new(-bottomWidth / 2, 0), new(-topWidth / 2, height), new(topWidth / 2, height), new(bottomWidth / 2, 0),
+        };
+        Extrude(b, path, profile, uvAcross: 1.2f, uvAlongPerMetre: 0.35f);
+        return b.Build("Ballast");
+    }
+
+    /// <summary>The two rails: a head (top and both sides) on each side of the centre line.</summary>
+    public static Mesh Rails(Polyline path, float gauge = Gauge)
+    {
+        var b = new MeshBuilder();
+        float half = gauge / 2 + RailHeadWidth / 2;
+        foreach (float offset in new[] { -half, half })
+        {
+            float l = offset - RailHeadWidth / 2, r = offset + RailHeadWidth / 2;
+            Vector2[] profile = { new(l, SleeperTop), new(l, SleeperTop + RailHeight), new(r, SleeperTop + RailHeight), new(r, SleeperTop) };
+            Extrude(b, path, profile, uvAcross: 1f, uvAlongPerMetre: 0.1f);
+        }
+        return b.Build("Rails");
+    }
+
+    /// <summary>Wooden sleepers across the path every <paramref name="spacing"/> metres (five faces each, no bottom).</summary>
+    public static Mesh Sleepers(Polyline path, float spacing = SleeperSpacing, float length = 2.6f, float width = 0.26f)
+    {
+        var b = new MeshBuilder();
+        int count = Math.Max(1, (int)(path.Length / spacing));
+        for (int i = 0; i < count; i++)
+        {
+            float d = (i + 0.5f) * spacing;
+            var centre = path.PointAt(d);
+            var forward = Flat(path.TangentAt(d));
+            var right = Vector3.Cross(Vector3.UnitY, forward);
+            AddOrientedBox(b, centre + Vector3.UnitY * ((BallastHeight + SleeperTop) / 2), right, Vector3.UnitY, forward,
+                new Vector3(length, SleeperTop - BallastHeight, width), withBottom: false);
+        }
+        return b.Build("Sleepers");
+    }
+
+    /// <summary>A flat road strip of a width along the path, with its texture repeating every few metres.</summary>
+    public static Mesh Road(Polyline path, float width = 7f, float height = 0.02f)
+    {
+        var b = new MeshBuilder();
+        Vector2[] profile = { new(-width / 2, height), new(width / 2, height) };
+        Extrude(b, path, profile, uvAcross: width / 4f, uvAlongPerMetre: 0.25f);
+        return b.Build("Road");
+    }
+
+    /// <summary>Dashed centre-line markings of a road (for a white, unlit or lit material).</summary>
+    public static Mesh RoadMarkings(Polyline path, float dash = 3f, float gap = 3f, float lineWidth = 0.15f, float height = 0.03f)
+    {
+        var b = new MeshBuilder();
+        for (float d = gap / 2; d + dash <= path.Length; d += dash + gap)
+        {
+            var a = path.PointAt(d);
+            var c = path.PointAt(d + dash);
+            var ra = Vector3.Cross(Vector3.UnitY, Flat(path.TangentAt(d))) * (lineWidth / 2);
+            var rc = Vector3.Cross(Vector3.UnitY, Flat(path.TangentAt(d + dash))) * (lineWidth / 2);
+            var up = Vector3.UnitY * height;
+            AddFace(b, a - ra + up, c - rc + up, c + rc + up, a + ra + up, Vector3.UnitY, Vector2.Zero, Vector2.One);
+        }
+        return b.Build("RoadMarkings");
+    }
+
+    /// <summary>
+    /// A station platform along the +z axis from its origin: a slab of the given size with a
+    /// yellow safety strip (vertex colour) along its track-side (−x) edge.
+    /// </summary>
+    public static Mesh Platform(float length, float width = 4f, float height = 0.9f, float stripWidth = 0.35f)
+    {
+        var b = new MeshBuilder();
+        float hx = width / 2;
+        var yellow = new Color(1f, 0.86f, 0.25f);
+        // Top: the strip, then the rest.
+        AddFace(b, new(-hx, height, length), new(-hx + stripWidth, height, length), new(-hx + stripWidth, height, 0), new(-hx, height, 0),
+            Vector3.UnitY, Vector2.Zero, new Vector2(stripWidth / 4, length / 4), yellow);
+        AddFace(b, new(-hx + stripWidth, height, length), new(hx, height, length), new(hx, height, 0), new(-hx + stripWidth, height, 0),
+            Vector3.UnitY, Vector2.Zero, new Vector2((width - stripWidth) / 4, length / 4));
+        // Sides and ends.
+        var edge = new Color(0.82f, 0.82f, 0.8f);
+        AddFace(b, new(-hx, 0, 0), new(-hx, height, 0), new(-hx, height, length), new(-hx, 0, length), -Vector3.UnitX, Vector2.Zero, new Vector2(length / 4, height / 4), edge);
+        AddFace(b, new(hx, 0, length), new(hx, height, length), new(hx, height, 0), new(hx, 0, 0), Vector3.UnitX, Vector2.Zero, new Vector2(length / 4, height / 4), edge);
+        AddFace(b, new(hx, 0, 0), new(hx, height, 0), new(-hx, height, 0), new(-hx, 0, 0), -Vector3.UnitZ, Vector2.Zero, new Vector2(width / 4, height / 4), edge);
+        AddFace(b, new(-hx, 0, length), new(-hx, height, length), new(hx, height, length), new(hx, 0, length), Vector3.UnitZ, Vector2.Zero, new Vector2(width / 4, height / 4), edge);
+        return b.Build("Platform");
+    }
+
+    /// <summary>
+    /// Sweeps a cross-section (x across to the right of travel, y up) along the path with
+    /// flat-shaded faces between consecutive profile points. Profiles run clockwise seen along
+    /// the travel direction (left foot, up over the top, right foot) so the faces look outward.
+    /// </summary>
+    public static void Extrude(MeshBuilder b, Polyline path, IReadOnlyList<Vector2> profile, float uvAcross, float uvAlongPerMetre, Color? color = null)
+    {
+        int count = path.Points.Count;
+        for (int k = 0; k + 1 < profile.Count; k++)
+        {
+            var p = profile[k];
+            var q = profile[k + 1];
+            var edge = Vector2.Normalize(q - p);
+            var n2 = new Vector2(-edge.Y, edge.X);
+            int start = b.VertexCount;
+            bool flip = false;
+            for (int i = 0; i < count; i++)
+            {
+                var centre = path.Points[i];
+                var forward = Flat(path.TangentAtPoint(i));
+                var right = Vector3.Cross(Vector3.UnitY, forward);
+                var normal = Vector3.Normalize(right * n2.X + Vector3.UnitY * n2.Y);
+                float v = path.DistanceAtPoint(i) * uvAlongPerMetre;
+                var a = centre + right * p.X + Vector3.UnitY * p.Y;
+                var c = centre + right * q.X + Vector3.UnitY * q.Y;
+                if (i == 0) flip = Vector3.Dot(Vector3.Cross(c - a, forward), normal) < 0;
+                b.AddVertex(a, normal, new Vector2(0, v), color);
+                b.AddVertex(c, normal, new Vector2(uvAcross, v), color);
+            }
+            for (int i = 0; i + 1 < count; i++)
+            {
+                int a0 = start + i * 2, a1 = a0 + 1, b0 = a0 + 2, b1 = a0 + 3;
+                if (!flip)
+                {
+                    b.AddTriangle(a0, a1, b1);
+                    b.AddTriangle(a0, b1, b0);
+                }
+                else
+                {
+                    b.AddTriangle(a0, b1, a1);
+                    b.AddTriangle(a0, b0, b1);
+                }
+            }
+        }
+    }
+
+    /// <summary>A box with its own axes (right, up, forward) around a centre; optionally without its bottom face.</summary>
+    public static void AddOrientedBox(MeshBuilder b, Vector3 centre, Vector3 right, Vector3 up, Vector3 forward, Vector3 size, bool withBottom = true, Color? color = null)
+    {
+        var x = right * (size.X / 2);
+        var y = up * (size.Y / 2);
+        var z = forward * (size.Z / 2);
+        Vector3 P(int sx, int sy, int sz) => centre + x * sx + y * sy + z * sz;
+        var uv = Vector2.One;
+        AddFace(b, P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), up, Vector2.Zero, uv, color);
+        AddFace(b, P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), forward, Vector2.Zero, uv, color);
+        AddFace(b, P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), -forward, Vector2.Zero, uv, color);
+        AddFace(b, P(1, -1, -1), P(1, -1, 1), P(1, 1, 1), P(1, 1, -1), right, Vector2.Zero, uv, color);
+        AddFace(b, P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -right, Vector2.Zero, uv, color);
+        if (withBottom) AddFace(b, P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -up, Vector2.Zero, uv, color);
+    }
+
+    /// <summary>A quad a-b-c-d (around its edge in either direction) facing along <paramref name="normal"/>.</summary>
+    public static void AddFace(MeshBuilder b, Vector3 a, Vector3 c1, Vector3 c2, Vector3 d, Vector3 normal, Vector2 uvMin, Vector2 uvMax, Color? color = null)
+    {
+        if (Vector3.Dot(Vector3.Cross(c1 - a, c2 - a), normal) < 0) (c1, d) = (d, c1);
+        b.AddQuad(a, c1, c2, d, normal, uvMin, uvMax, color);
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitZ;
+    }
+}
