@@ -24,9 +24,10 @@ public sealed class TrainCarManager : Component
         get => Waggon?.AbsolutePosition ?? 0f;
         set
         {
-            if (Waggon is null || mTrain is null) return;
+            var train = mTrain ?? Owner.GetComponentInParent<TrainManager>();
+            if (Waggon is null || train is null) return;
             if (Waggon.AbsolutePosition == value) return;
-            float half = mTrain.AxisDistance * 0.5f;
+            float half = train.AxisDistance * 0.5f;
             Waggon.AbsolutePosition = value;
             if (FrontAxis is not null) FrontAxis.AbsolutePosition = value + half;
             if (BackAxis is not null) BackAxis.AbsolutePosition = value - half;

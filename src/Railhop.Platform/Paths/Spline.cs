@@ -10,7 +10,7 @@ namespace Railhop.Platform.Paths;
 /// Distances along it are world units from the first point; a table of samples maps distance to
 /// curve parameter, so positions by distance are exact to well under a centimetre.
 /// Control points are read when the spline is first used and on <see cref="Refresh"/>; after moving
-/// points, test <see cref="NeedsRefresh"/> and refresh.
+/// points, test <see cref="NeedsRefresh"/> and refresh (in a running scene the spline also notices by the next frame).
 /// </summary>
 public sealed class Spline : Component
 {
@@ -29,6 +29,7 @@ public sealed class Spline : Component
     private Vector3[] _samplePosition = Array.Empty<Vector3>();
     private float _length;
     private bool _built;
+    private long _checkedFrame = -1;
 
     /// <summary>Always false: the track splines are open curves.</summary>
     public bool Closed => false;
@@ -72,16 +73,26 @@ public sealed class Spline : Component
         }
     }
 
-    /// <summary>Builds the curve now if it was never built.</summary>
+    /// <summary>
+    /// Builds the curve now if it was never built. In a running scene it also takes in moved, added or
+    /// removed control points, checked once per frame, so a forgotten refresh costs at most a frame.
+    /// </summary>
     public void EnsureBuilt()
     {
-        if (!_built) Refresh();
+        if (!_built) { Refresh(); return; }
+        var scene = Owner.Scene;
+        if (scene is null) return;
+        long frame = scene.Engine.Clock.FrameCount;
+        if (frame == _checkedFrame) return;
+        _checkedFrame = frame;
+        if (NeedsRefresh) Refresh();
     }
 
     /// <summary>Re-reads the control points and rebuilds the curve and its distance table.</summary>
     public void Refresh()
     {
         _built = true;
+        if (Owner.Scene is { } scene) _checkedFrame = scene.Engine.Clock.FrameCount;
         var list = new List<ControlPoint>();
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)

@@ -176,4 +176,14 @@ public class PathControllerTests
         Assert.Equal(30f, c.AbsolutePosition, 3);
         Assert.True(Vector3.Distance(new Vector3(0, 0, 30), c.Transform.Position) < 1e-3f);
     }
+
+    [Fact]
+    public void A_moved_control_point_reshapes_the_track_by_the_next_frame()
+    {
+        var rig = Build(c => c.AbsolutePosition = 100f);
+        rig.Main.ControlPoints[10].Position = new Vector3(0, 0, 120);
+        rig.Host.RunFrame();
+        Assert.Equal(120f, rig.Main.Length, 2);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 100), rig.Controller.Transform.Position) < 0.01f);
+    }
 }
