@@ -74,17 +74,33 @@ public sealed class Engine
         FlushStore();
     }
 
-    /// <summary>Writes the store if it changed; a write failure is logged, never thrown into the frame.</summary>
-    public void FlushStore()
+    /// <summary>Seconds of real time between save attempts while saving fails (a full disk, a locked file).</summary>
+    public const double SaveRetrySeconds = 1.0;
+
+    private bool _saveFailing;
+    private double _nextSaveAttempt;
+
+    /// <summary>
+    /// Writes the store if it changed; a write failure is logged, never thrown into the frame. While
+    /// saving keeps failing it is retried once a second and logged once, not every frame.
+    /// </summary>
+    public void FlushStore() => FlushStore(force: false);
+
+    private void FlushStore(bool force)
     {
         if (!Store.IsDirty) return;
+        if (_saveFailing && !force && Clock.UnscaledTime < _nextSaveAttempt) return;
         try
         {
             Store.Flush();
+            if (_saveFailing) Log.Info($"Progress saved to {Store.FilePath} again.");
+            _saveFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save progress to {Store.FilePath}: {ex.Message}");
+            if (!_saveFailing) Log.Error($"Could not save progress to {Store.FilePath}: {ex.Message}");
+            _saveFailing = true;
+            _nextSaveAttempt = Clock.UnscaledTime + SaveRetrySeconds;
         }
     }
 
@@ -92,6 +108,6 @@ public sealed class Engine
     public void Shutdown()
     {
         Scenes.UnloadCurrent();
-        FlushStore();
+        FlushStore(force: true);
     }
 }

@@ -73,7 +73,7 @@ public sealed class ScoreManager : Component
     {
         if (XP_Anim is null || XP_Anim.IsDestroyed) return;
         XP_Anim.SetActive(true);
-        var label = XP_Anim.GetComponentInChildren<TextLabel>(includeInactive: true);
+        var label = XP_Anim.GetComponentInChildren<TextLabel>() ?? XP_Anim.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (label is null) return;
         label.Text = text;
         label.Color = color;

@@ -11,8 +11,9 @@ namespace Railhop.Platform.Core;
 /// local poses, and every component as a member copy of its original. Afterwards the fields that can
 /// hold references are fixed up: a reference to an object, transform or component inside the
 /// template points to its counterpart in the copy; anything outside the template (assets, other
-/// scene objects, settings) stays shared. Arrays and lists get their own copy, and so do widget
-/// events, whose listeners bound to components inside the template are re-bound to the copy's.
+/// scene objects, settings) stays shared. Arrays, lists, look-up tables and sets get their own copy,
+/// and so do widget events, whose listeners bound to components inside the template are re-bound
+/// to the copy's.
 /// The copy is loose (no scene) when this returns; the caller attaches it.
 /// </summary>
 internal sealed class TemplateCopier
@@ -103,6 +104,12 @@ internal sealed class TemplateCopier
                 return copier.Invoke(this, new[] { value });
             }
             if (definition == typeof(List<>)) return CopyList((IList)value, type);
+            // Look-up tables and sets get their own copy with the same comparer; their contents are shared.
+            if (definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>))
+            {
+                var comparer = type.GetProperty("Comparer")!.GetValue(value);
+                return Activator.CreateInstance(type, value, comparer)!;
+            }
         }
         return value;
     }

@@ -29,6 +29,14 @@ public sealed class PathController : Component
     private bool _atEnd;
     private Action<ControlPoint, PathController>? _reachedHandler;
 
+    // What the object was last placed from; an unchanged place is not written again, so a standing
+    // controller does not mark its object as moved every frame.
+    private Spline? _placedSpline;
+    private int _placedSplineVersion;
+    private float _placedDistance;
+    private bool _placedFacingBack;
+    private int _placedTransformVersion = -1;
+
     /// <summary>The spline the controller is on now; it changes when the controller takes a connection.</summary>
     public Spline? Spline
     {
@@ -120,11 +128,21 @@ public sealed class PathController : Component
     public void Place()
     {
         if (_spline is null) return;
-        _spline.Evaluate(_distance, out Vector3 position, out Vector3 direction);
-        if (Direction == MovementDirection.Backward && !IgnoreDirection) direction = -direction;
         var t = Transform;
+        bool facingBack = Direction == MovementDirection.Backward && !IgnoreDirection;
+        _spline.EnsureBuilt();
+        if (_placedSpline == _spline && _placedSplineVersion == _spline.Version && _placedDistance == _distance
+            && _placedFacingBack == facingBack && _placedTransformVersion == t.Version)
+            return;
+        _spline.Evaluate(_distance, out Vector3 position, out Vector3 direction);
+        if (facingBack) direction = -direction;
         t.Position = position;
         t.Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+        _placedSpline = _spline;
+        _placedSplineVersion = _spline.Version;
+        _placedDistance = _distance;
+        _placedFacingBack = facingBack;
+        _placedTransformVersion = t.Version;
     }
 
     private void Travel(float distance, MovementDirection direction, bool fixedDirection)

@@ -31,6 +31,9 @@ public sealed class Spline : Component
     private bool _built;
     private long _checkedFrame = -1;
 
+    /// <summary>Bumped by every rebuild of the curve, so users can tell when their cached places went stale.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Always false: the track splines are open curves.</summary>
     public bool Closed => false;
 
@@ -271,6 +274,7 @@ public sealed class Spline : Component
 
     private void Rebuild()
     {
+        Version++;
         int n = _positions.Length;
         _pointDistance = new float[n];
         _length = 0f;

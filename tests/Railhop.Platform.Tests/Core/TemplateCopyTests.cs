@@ -20,6 +20,7 @@ public class TemplateCopyTests
         private Counter? _hidden;
         public Counter? Hidden { get => _hidden; set => _hidden = value; }
         public List<string> Life = new();
+        public Dictionary<string, int> Prices = new(StringComparer.OrdinalIgnoreCase) { ["Loco"] = 3 };
         protected internal override void OnCreate() => Life.Add("create:" + (Icon?.Name ?? "none"));
         protected internal override void OnActivate() => Life.Add("activate");
         protected internal override void BeforeFirstFrame() => Life.Add("start");
@@ -95,8 +96,11 @@ public class TemplateCopyTests
         // Collections are the copy's own: changing them leaves the template as it was.
         panel.Numbers[0] = 99;
         panel.Counters.Clear();
+        panel.Prices["loco"] = 9;
         Assert.Equal(new[] { 1, 2 }, original.Numbers);
         Assert.Equal(2, original.Counters.Count);
+        Assert.Equal(3, original.Prices["LOCO"]);
+        Assert.Single(panel.Prices);
         Assert.Same(template.FindChild("Icon"), original.Icon);
         Assert.Null(template.Scene);
     }

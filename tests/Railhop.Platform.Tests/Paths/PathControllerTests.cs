@@ -186,4 +186,18 @@ public class PathControllerTests
         Assert.Equal(120f, rig.Main.Length, 2);
         Assert.True(Vector3.Distance(new Vector3(0, 0, 100), rig.Controller.Transform.Position) < 0.01f);
     }
+
+    [Fact]
+    public void A_standing_controller_does_not_mark_its_object_moved_but_puts_it_back_when_pushed()
+    {
+        var rig = Build(c => c.AbsolutePosition = 30f);
+        rig.Host.RunFrame();
+        var t = rig.Controller.Transform;
+        int version = t.Version;
+        rig.Host.RunFrames(3);
+        Assert.Equal(version, t.Version);
+        t.Position = new Vector3(5, 5, 5);
+        rig.Host.RunFrame();
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 30), t.Position) < 1e-3f);
+    }
 }

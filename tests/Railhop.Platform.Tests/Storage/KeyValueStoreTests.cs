@@ -126,6 +126,30 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("second", File.ReadAllText(two!));
     }
 
+    [Fact]
+    public void A_failing_save_is_logged_once_retried_and_succeeds_once_the_disk_allows()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "data"); // a file where the data folder should be
+        File.WriteAllText(blocker, "");
+        var log = new Log();
+        var lines = log.Capture();
+        var store = new KeyValueStore(Path.Combine(blocker, KeyValueStore.FileName), log);
+        var engine = new Engine(store, log);
+        var host = new Railhop.Platform.Hosting.HeadlessHost(engine);
+
+        store.SetInt("TotalCoins", 40);
+        host.RunFrames(120);
+        Assert.Equal(LogLevel.Error, Assert.Single(lines).Level);
+        Assert.True(store.IsDirty);
+
+        File.Delete(blocker);
+        host.RunFrames(70);
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, lines.Count);
+        Assert.Equal(40, new KeyValueStore(store.FilePath!).GetInt("TotalCoins"));
+    }
+
     /// <summary>
     /// A writer process is killed at random moments while it rewrites the store in a loop. Whatever
     /// the moment, the file left behind loads without a warning and holds one whole generation.
