@@ -67,8 +67,8 @@ public sealed class GameplayController : Component
 
     protected override void OnCreate()
     {
-        selectedLevel = Store.GetInt(LevelKeys.SelectedLevel);
-        selectedTrain = Store.GetInt(LevelKeys.SelectedVehicleNum);
+        selectedLevel = Store.GetInt(PlayerKeys.SelectedLevel);
+        selectedTrain = Store.GetInt(PlayerKeys.SelectedVehicleNum);
         SetUpLevel();
         SetUpLocomotive();
     }
@@ -173,7 +173,7 @@ public sealed class GameplayController : Component
         _levelCompleted = true;
         int reward = currentLevel?.info.LevelCompleteReward ?? 0;
         if (LevelCompleteReward is not null) LevelCompleteReward.Text = reward.ToString(CultureInfo.InvariantCulture);
-        Store.SetInt(LevelKeys.TotalCoins, Store.GetInt(LevelKeys.TotalCoins) + reward);
+        Store.SetInt(PlayerKeys.TotalCoins, Store.GetInt(PlayerKeys.TotalCoins) + reward);
         gpScreensHandler.LevelDidCompletedNonStatic();
     }
 

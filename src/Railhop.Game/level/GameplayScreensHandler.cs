@@ -1,3 +1,4 @@
+using Railhop.Game.Progress;
 using Railhop.Game.Shell;
 using Railhop.Game.Shell.Advertising;
 using Railhop.Platform.Core;
@@ -80,10 +81,10 @@ public sealed class GameplayScreensHandler : Component
         var handler = Instance;
         if (handler is null || handler.GCScreen is null || handler.GCScreen.ActiveSelf) return;
         var store = handler.Store;
-        int unlocked = store.GetInt(LevelKeys.UnlockedLevelsCount);
-        int selected = store.GetInt(LevelKeys.SelectedLevel);
-        int total = store.GetInt(LevelKeys.TotalLevels);
-        if (selected + 1 == unlocked && selected + 1 < total) store.SetInt(LevelKeys.UnlockedLevelsCount, unlocked + 1);
+        int unlocked = store.GetInt(PlayerKeys.UnlockedLevelsCount);
+        int selected = store.GetInt(PlayerKeys.SelectedLevel);
+        int total = store.GetInt(PlayerKeys.TotalLevels);
+        if (selected + 1 == unlocked && selected + 1 < total) store.SetInt(PlayerKeys.UnlockedLevelsCount, unlocked + 1);
         handler.GCScreen.SetActive(true);
         AdvertisingRequests.ShowAdvertAndIcon(AdvertisingEvent.GameComplete);
     }
@@ -126,9 +127,9 @@ public sealed class GameplayScreensHandler : Component
 
     public void NextLevelButtonPressed()
     {
-        int selected = Store.GetInt(LevelKeys.SelectedLevel);
-        int total = Store.GetInt(LevelKeys.TotalLevels);
-        if (selected < total - 1) Store.SetInt(LevelKeys.SelectedLevel, selected + 1);
+        int selected = Store.GetInt(PlayerKeys.SelectedLevel);
+        int total = Store.GetInt(PlayerKeys.TotalLevels);
+        if (selected < total - 1) Store.SetInt(PlayerKeys.SelectedLevel, selected + 1);
         RestartButtonPressed();
     }
 }

@@ -1,3 +1,4 @@
+using Railhop.Game.Progress;
 using Railhop.Platform;
 
 namespace Railhop.Game.Shell;
@@ -9,7 +10,7 @@ namespace Railhop.Game.Shell;
 public static class KOVAApplication
 {
     /// <summary>Store key holding the scene the loading scene goes on to.</summary>
-    public const string SceneToLoadKey = "KOVASceneToLoadName";
+    public const string SceneToLoadKey = PlayerKeys.KOVASceneToLoadName;
 
     /// <summary>The loading scene every switch passes through.</summary>
     public const string LoadingSceneName = "KOVAInGameLoadingAnimated";

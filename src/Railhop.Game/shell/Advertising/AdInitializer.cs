@@ -1,3 +1,4 @@
+using Railhop.Game.Progress;
 using Railhop.Platform.Core;
 
 namespace Railhop.Game.Shell.Advertising;
@@ -8,7 +9,7 @@ namespace Railhop.Game.Shell.Advertising;
 /// </summary>
 public sealed class AdInitializer : Component
 {
-    public const string TotalLevelsKey = "TotalLevels";
+    public const string TotalLevelsKey = PlayerKeys.TotalLevels;
 
     /// <summary>Set once the daily reward check has run in this process.</summary>
     public static bool DailyRewardCheck;
