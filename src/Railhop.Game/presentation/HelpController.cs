@@ -36,6 +36,9 @@ public sealed class HelpController : Component
     public int ControlsHelpIndex;
     public GameplayController? gpController;
 
+    /// <summary>The kind of guidance shown last (the overlay's layout shows only that part).</summary>
+    public HelpShowing Showing { get; private set; }
+
     protected override void BeforeFirstFrame()
     {
         if (Store.HasKey(InitialHelpKey))
@@ -50,6 +53,7 @@ public sealed class HelpController : Component
     /// <summary>Shows the current page of the controls tour over the running game.</summary>
     public void ShowControlsHelp()
     {
+        Showing = HelpShowing.ControlsTour;
         SetAllActive(ControlsHelp, false);
         ActivateAt(ControlsHelp, ControlsHelpIndex);
     }
@@ -66,6 +70,7 @@ public sealed class HelpController : Component
         else
         {
             HideOverlay();
+            Showing = HelpShowing.Nothing;
             OpenBriefing();
         }
         // After the last page this re-activates it inside the hidden overlay, ready if it is shown again.
@@ -76,6 +81,7 @@ public sealed class HelpController : Component
     public void HelpIndex(int n)
     {
         ShowOverlay();
+        Showing = HelpShowing.Panel;
         index = n;
         SlowGame();
         SetAllActive(Help, false);
@@ -149,6 +155,7 @@ public sealed class HelpController : Component
         Log.Info("hide");
         Time.TimeScale = 1f;
         HideOverlay();
+        Showing = HelpShowing.Nothing;
     }
 
     public void Next() => Hide();
@@ -166,6 +173,7 @@ public sealed class HelpController : Component
 
     private void SetHelpText(string text)
     {
+        Showing = HelpShowing.Text;
         if (HelpText is not null) HelpText.Text = text;
     }
 
@@ -184,3 +192,6 @@ public sealed class HelpController : Component
         for (int i = 0; i < objects.Length; i++) objects[i]?.SetActive(active);
     }
 }
+
+/// <summary>What the help overlay shows at the moment, for the overlay's layout.</summary>
+public enum HelpShowing { Nothing, ControlsTour, Panel, Text }

@@ -205,12 +205,12 @@ internal sealed class StationsScene
         TrainCollider = trainBody.AddComponent<BoxCollider>();
         Display.TrainEngine = Cars[0];
         Display.TrainCabin = trainObject.AddChild("Cabin");
-        Display.TrainCabin.Transform.Position = new Vector3(2, 1, 0);
+        Display.TrainCabin.Transform.Position = new Vector3(2, 0, 0);
         var seats = new SceneObject[Setup.PassengerCount];
         for (int i = 0; i < seats.Length; i++)
         {
             seats[i] = Display.TrainCabin.AddChild("Seat" + i);
-            seats[i].Transform.Position = new Vector3(2, 1, 1 + i);
+            seats[i].Transform.Position = new Vector3(2, 0, 1 + i);
             seats[i].Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         }
         Display.PassengersSitPositions = seats;
@@ -261,11 +261,13 @@ internal sealed class StationsScene
             var p = levelRoot.AddChild("Passenger" + i);
             p.Transform.Position = new Vector3(-5, 0, i);
             p.AddComponent<Animator>();
-            p.AddComponent<NavigationAgent>();
+            p.AddComponent<NavigationAgent>().StoppingDistance = 0.1f;
             p.AddComponent<MoveCharacter>().speed = 1.2f;
             Passengers[i] = p;
         }
         Departure.Passengers = Passengers;
+        // One walkable surface from the platform into the coach.
+        levelRoot.AddChild("Platform").AddComponent<WalkableArea>().Size = new Vector2(20, 20);
 
         var departureZone = levelRoot.AddChild("DepartureParking");
         departureZone.Transform.Position = DepartureZoneAt;

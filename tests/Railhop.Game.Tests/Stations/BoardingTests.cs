@@ -43,6 +43,38 @@ public class BoardingTests
     }
 
     [Fact]
+    public void Passengers_walk_to_their_seats_sit_down_and_the_last_one_brings_the_door_prompt()
+    {
+        var f = StationsScene.Build();
+        f.Host.RunFrame();
+        f.Hub.DoorOpen();
+
+        Assert.True(f.Host.RunUntil(() => f.Hub.DoorCloseButton.ActiveSelf, 10f));
+        for (int i = 0; i < f.Passengers.Length; i++)
+        {
+            var passenger = f.Passengers[i];
+            Assert.Same(f.Display.TrainCabin.Transform, passenger.Transform.Parent);
+            Assert.True(Vector3.Distance(f.Display.PassengersSitPositions[i].Position, passenger.Transform.Position) <= 0.15f);
+            var walker = passenger.GetComponent<MoveCharacter>()!;
+            Assert.True(walker.Controller.GetBool("Sit"));
+            Assert.Equal(0f, walker.Controller.GetFloat("Speed"));
+        }
+    }
+
+    [Fact]
+    public void A_passenger_already_at_its_seat_boards_on_the_first_frame_of_its_path()
+    {
+        var f = StationsScene.Build(s => s.PassengerCount = 1);
+        f.Host.RunFrame();
+        f.Passengers[0].Transform.Position = f.Display.PassengersSitPositions[0].Position + new Vector3(0.05f, 0, 0);
+
+        f.Departure.OpenDoor();
+        f.Host.RunFrame();
+        Assert.Same(f.Display.TrainCabin.Transform, f.Passengers[0].Transform.Parent);
+        Assert.True(f.Hub.DoorCloseButton.ActiveSelf);
+    }
+
+    [Fact]
     public void A_seated_passenger_keeps_its_place_takes_the_seat_facing_and_rides_in_the_cabin()
     {
         var f = StationsScene.Build();
