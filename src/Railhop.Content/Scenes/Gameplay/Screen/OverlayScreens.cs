@@ -1,0 +1,201 @@
+using System.Numerics;
+using Railhop.Game.Level;
+using Railhop.Game.Presentation;
+using Railhop.Game.Stations;
+using Railhop.Platform.Core;
+using Railhop.Platform.Interface;
+using static Railhop.Platform.Interface.InterfaceBuilder;
+
+namespace Railhop.Content.Scenes.Gameplay.Screen;
+
+/// <summary>
+/// The screens over the driving screen: the mission briefing, pause (with a key reference),
+/// level complete, level failed, time's up and the reward card. Each is a dimmed full-screen
+/// layer with a centred dialog card; they start hidden.
+/// </summary>
+internal static class OverlayScreens
+{
+    private static readonly Vector2 WideButton = new(300, 96);
+
+    public static void Build(HudKit kit, SceneObject canvas, GameplayController controller, ScreenParts parts)
+    {
+        Briefing(kit, canvas, controller, parts);
+        TimesUp(kit, canvas, controller, parts);
+
+        var screensObject = canvas.AddChild("Screens");
+        var screens = screensObject.AddComponent<GameplayScreensHandler>();
+        controller.gpScreensHandler = screens;
+        parts.Screens = screens;
+        Pause(kit, screensObject, controller, screens, parts);
+        Complete(kit, screensObject, controller, screens, parts);
+        Failed(kit, screensObject, controller, screens, parts);
+        RewardCard(kit, screensObject, screens, parts);
+    }
+
+    private static (SceneObject Screen, SceneObject Dialog) Layer(HudKit kit, SceneObject parent, string name, Vector2 size)
+    {
+        var screen = Area(parent, name);
+        kit.Dim(screen);
+        var dialog = kit.Card(screen, "Dialog", Middle, Vector2.Zero, size, HudKit.DialogColor, radius: 32f);
+        screen.SetActive(false);
+        return (screen, dialog.Owner);
+    }
+
+    private static void Briefing(HudKit kit, SceneObject canvas, GameplayController controller, ScreenParts parts)
+    {
+        var (screen, dialog) = Layer(kit, canvas, "MissionObj", new Vector2(980, 660));
+        var mission = screen.AddComponent<MissionStatement>();
+        mission.gpController = controller;
+        controller.MissionText = kit.Text(dialog, "MissionText", "MISSION", HudKit.TitleSize, Top, new Vector2(0, 30), new Vector2(900, 64), HudKit.Amber);
+        var objective = kit.Text(dialog, "ObjectiveText", "YOUR OBJECTIVE", HudKit.CaptionSize, Top, new Vector2(0, 100), new Vector2(900, 34), HudKit.MutedText);
+        controller.ObjectiveText = objective;
+        mission.ObjectiveText = objective;
+
+        // Pick-and-drop page: route, destination, reward and distance in rows.
+        var pick = Area(dialog, "PickAndDropMission");
+        mission.DepartureStationName = Row(kit, pick, "ROUTE", 150, out _);
+        mission.DestinationStationName = Row(kit, pick, "DESTINATION", 240, out _);
+        mission.Profit = Row(kit, pick, "REWARD (COINS)", 330, out var rewardRow);
+        mission.Profit.Color = HudKit.Coin;
+        var coin = Image(rewardRow, "Coin", HudKit.Coin, Right, new Vector2(-20, 0), new Vector2(44, 44));
+        coin.CornerRadius = 22f;
+        mission.Distance = Row(kit, pick, "DISTANCE", 420, out _);
+
+        // Engine-coupling page: the level's own description.
+        var couple = Area(dialog, "EngineConnectorMission");
+        kit.Text(couple, "Title", "COUPLING MISSION", 38f, Top, new Vector2(0, 160), new Vector2(860, 50), HudKit.Info);
+        mission.Description = kit.Text(couple, "Description", "", HudKit.BodySize, Top, new Vector2(0, 230), new Vector2(840, 250), bold: false);
+        couple.SetActive(false);
+        mission.PickAndDropMission = pick;
+        mission.EngineConnectorMission = couple;
+
+        // The controller plays the start sound itself.
+        var ok = kit.Button(dialog, "OkButton", "START", "ENTER", Bottom, new Vector2(0, -34), WideButton, HudKit.Go, 40f, clickSound: false);
+        ok.OnClick.AddListener(controller.Ok_Mission);
+        controller.MissionObj = screen;
+        parts.Briefing = mission;
+        parts.MissionOkButton = ok;
+    }
+
+    /// <summary>One briefing row: a caption on the left, the value on the right; returns the value label.</summary>
+    private static TextLabel Row(HudKit kit, SceneObject page, string caption, float top, out SceneObject row)
+    {
+        var card = kit.Card(page, caption, Top, new Vector2(0, top), new Vector2(880, 76), HudKit.CardColor, radius: 18f);
+        row = card.Owner;
+        kit.Text(row, "Caption", caption, HudKit.CaptionSize, Left, new Vector2(24, 0), new Vector2(300, 40), HudKit.MutedText, alignment: TextAlignment.Left);
+        return kit.Text(row, "Value", "", 36f, Right, new Vector2(-80, 0), new Vector2(520, 56), alignment: TextAlignment.Right);
+    }
+
+    private static void TimesUp(HudKit kit, SceneObject canvas, GameplayController controller, ScreenParts parts)
+    {
+        var (screen, dialog) = Layer(kit, canvas, "TimesUpScreen", new Vector2(760, 480));
+        kit.Text(dialog, "Title", "TIME'S UP!", HudKit.TitleSize * 1.2f, Top, new Vector2(0, 40), new Vector2(700, 80), HudKit.Stop);
+        kit.Text(dialog, "Message", "The train did not make it in time.", HudKit.BodySize, Top, new Vector2(0, 150), new Vector2(680, 90), HudKit.MutedText, bold: false);
+        NavigationButtons(kit, dialog, controller, parts);
+        controller.TimesUpScreen = screen;
+    }
+
+    private static void Pause(HudKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, ScreenParts parts)
+    {
+        var (screen, dialog) = Layer(kit, parent, "PauseScreen", new Vector2(760, 640));
+        kit.Text(dialog, "Title", "PAUSED", HudKit.TitleSize * 1.2f, Top, new Vector2(0, 36), new Vector2(700, 80), HudKit.Amber);
+        var resume = kit.Button(dialog, "ResumeButton", "RESUME", "P", Top, new Vector2(0, 150), new Vector2(460, 100), HudKit.Go, 40f, clickSound: false);
+        resume.OnClick.AddListener(controller.ResumeButtonPressed);
+        parts.ResumeButton = resume;
+        var keys = kit.Button(dialog, "ControlsButton", "KEYBOARD CONTROLS", null, Top, new Vector2(0, 270), new Vector2(460, 84), HudKit.Info, 30f);
+        NavigationButtons(kit, dialog, controller, parts);
+        keys.OnClick.AddListener(KeyReference(kit, screen, parts));
+        screens.PauseScreen = screen;
+    }
+
+    /// <summary>A page-through reference of the keyboard keys, opened from the pause screen.</summary>
+    private static Action KeyReference(HudKit kit, SceneObject pauseScreen, ScreenParts parts)
+    {
+        var panel = Area(pauseScreen, "KeyReference");
+        kit.Dim(panel);
+        var card = kit.Card(panel, "Dialog", Middle, Vector2.Zero, new Vector2(900, 640), HudKit.DialogColor, radius: 32f);
+        var help = panel.AddComponent<InitialHelp>();
+        string[][] pages =
+        {
+            new[] { "DRIVING", "W / Up", "Throttle up", "S / Down", "Throttle down", "SPACE", "Brake (hold)", "R", "Forward / reverse" },
+            new[] { "AT THE STATION", "H", "Horn (hold)", "O", "Open the doors", "C", "Close the doors", "V", "Switch camera" },
+            new[] { "SCREENS", "P / ESC", "Pause and resume", "ENTER", "Confirm / next", "Mouse", "Drag to look around", "Wheel", "Zoom the orbit camera" },
+        };
+        help.Help = new SceneObject[pages.Length];
+        for (int p = 0; p < pages.Length; p++)
+        {
+            var page = Area(card.Owner, "Page" + p);
+            kit.Text(page, "Title", pages[p][0], 44f, Top, new Vector2(0, 30), new Vector2(820, 60), HudKit.Amber);
+            for (int row = 0; row < 4; row++)
+            {
+                float top = 130 + row * 92;
+                kit.KeyChip(page, pages[p][1 + row * 2], TopLeft, new Vector2(90, top), 56f);
+                kit.Text(page, "Action", pages[p][2 + row * 2], HudKit.BodySize, TopLeft, new Vector2(320, top), new Vector2(500, 56),
+                    bold: false, alignment: TextAlignment.Left);
+            }
+            kit.Text(page, "PageNumber", (p + 1) + " / " + pages.Length, HudKit.CaptionSize, BottomLeft, new Vector2(40, -50), new Vector2(120, 40), HudKit.MutedText);
+            page.SetActive(p == 0);
+            help.Help[p] = page;
+        }
+        var next = kit.Button(card.Owner, "NextButton", "NEXT", "ENTER", Bottom, new Vector2(0, -30), WideButton, HudKit.Info, 36f);
+        next.OnClick.AddListener(help.NextButtonPressed);
+        parts.KeyReferenceNext = next;
+        panel.SetActive(false);
+        return () =>
+        {
+            help.index = 0;
+            for (int i = 0; i < help.Help.Length; i++) help.Help[i].SetActive(i == 0);
+            panel.SetActive(true);
+        };
+    }
+
+    private static void Complete(HudKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, ScreenParts parts)
+    {
+        var (screen, dialog) = Layer(kit, parent, "GameCompleteScreen", new Vector2(820, 620));
+        kit.Text(dialog, "Title", "LEVEL COMPLETE!", HudKit.TitleSize * 1.15f, Top, new Vector2(0, 36), new Vector2(760, 80), HudKit.Go);
+        var rewardCard = kit.Card(dialog, "Reward", Top, new Vector2(0, 150), new Vector2(520, 130), HudKit.CardColor, radius: 22f);
+        kit.Caption(rewardCard.Owner, "COINS EARNED", 520, 10f);
+        var coin = Image(rewardCard.Owner, "Coin", HudKit.Coin, Left, new Vector2(110, 16), new Vector2(60, 60));
+        coin.CornerRadius = 30f;
+        controller.LevelCompleteReward = kit.Text(rewardCard.Owner, "LevelCompleteReward", "0", HudKit.FigureSize, Left, new Vector2(190, 16), new Vector2(260, 80),
+            HudKit.Coin, alignment: TextAlignment.Left);
+        var next = kit.Button(dialog, "NextButton", "NEXT LEVEL", "ENTER", Top, new Vector2(0, 320), new Vector2(460, 100), HudKit.Go, 40f, clickSound: false);
+        next.OnClick.AddListener(controller.NextButtonPressed);
+        parts.NextButton = next;
+        NavigationButtons(kit, dialog, controller, parts);
+        screens.GCScreen = screen;
+    }
+
+    private static void Failed(HudKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, ScreenParts parts)
+    {
+        var (screen, dialog) = Layer(kit, parent, "GameFailScreen", new Vector2(760, 500));
+        kit.Text(dialog, "Title", "LEVEL FAILED", HudKit.TitleSize * 1.15f, Top, new Vector2(0, 40), new Vector2(700, 80), HudKit.Stop);
+        controller.MissionFailedText = kit.Text(dialog, "MissionFailedText", "Mission failed.", HudKit.BodySize, Top, new Vector2(0, 150), new Vector2(680, 110),
+            HudKit.MutedText, bold: false);
+        NavigationButtons(kit, dialog, controller, parts);
+        screens.GFScreen = screen;
+    }
+
+    private static void RewardCard(HudKit kit, SceneObject parent, GameplayScreensHandler screens, ScreenParts parts)
+    {
+        var (screen, dialog) = Layer(kit, parent, "RandomCardScreen", new Vector2(700, 560));
+        kit.Text(dialog, "Title", "A GIFT FOR YOU!", HudKit.TitleSize, Top, new Vector2(0, 36), new Vector2(640, 70), HudKit.Coin);
+        var card = kit.Card(dialog, "Card", Top, new Vector2(0, 130), new Vector2(260, 250), HudKit.Info, radius: 26f);
+        kit.Text(card.Owner, "Mark", "?", 120f, Middle, Vector2.Zero, new Vector2(200, 200));
+        var collect = kit.Button(dialog, "CollectButton", "COLLECT", null, Bottom, new Vector2(0, -34), WideButton, HudKit.Go, 40f);
+        collect.OnClick.AddListener(screens.GiftDidGivenNonStatic);
+        screens.RandomCardScreen = screen;
+        parts.CollectButton = collect;
+    }
+
+    /// <summary>Restart and home side by side at the bottom of a dialog; the controller plays their click.</summary>
+    private static void NavigationButtons(HudKit kit, SceneObject dialog, GameplayController controller, ScreenParts parts)
+    {
+        var restart = kit.Button(dialog, "RestartButton", "RESTART", null, Bottom, new Vector2(-170, -34), WideButton, HudKit.Neutral, 34f, clickSound: false);
+        restart.OnClick.AddListener(controller.RestartButtonPressed);
+        var home = kit.Button(dialog, "HomeButton", "HOME", null, Bottom, new Vector2(170, -34), WideButton, HudKit.Neutral, 34f, clickSound: false);
+        home.OnClick.AddListener(controller.HomeButtonPressed);
+        parts.RestartButtons.Add(restart);
+        parts.HomeButtons.Add(home);
+    }
+}
