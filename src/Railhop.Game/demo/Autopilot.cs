@@ -61,7 +61,9 @@ public sealed class Autopilot : Component
     // Brake fraction per second assumed before the brake test (a middling locomotive).
     private const float AssumedBrakeRate = 0.1f;
     // Share of the brakes' strength the braking curve uses, leaving room for late reactions.
-    private const float CurveShare = 0.6f;
+    private const float CurveShare = 0.9f;
+    // How far above the target the throttle aims, per unit the train is below it.
+    private const float ThrottleGain = 4f;
     private const float StandstillSpeed = 0.1f;
     private const float BrakeTestSeconds = 0.25f;
 
@@ -134,10 +136,12 @@ public sealed class Autopilot : Component
     private bool _hasTarget;
 
     private bool _braking;
+    private bool _testingBrakes;
     private float _lastSpeed;
     private double _brakeStartTime;
     private float _brakeStartSpeed;
 
+    private double _firstFrameAt;
     private Button? _pending;
     private double _pendingSince;
 
@@ -178,7 +182,8 @@ public sealed class Autopilot : Component
             case AutopilotPhase.Starting:
             case AutopilotPhase.ControlsTour:
             case AutopilotPhase.Briefing:
-                StartDriving(hub);
+                // The overlays open during the level's first frames; look for a moment before driving off.
+                if (Time.UnscaledTime - _firstFrameAt >= ReactionSeconds) StartDriving(hub);
                 break;
             case AutopilotPhase.DrivingToDeparture:
                 if (Drive(hub, couple: false)) SetPhase(AutopilotPhase.ParkedAtDeparture);
@@ -223,6 +228,7 @@ public sealed class Autopilot : Component
         var hub = FindFirst<GameplayController>();
         if (hub is null || hub.Train is null || hub.TrainControls is null) return false;
         _hub = hub;
+        _firstFrameAt = Time.UnscaledTime;
         _input = hub.TrainControls.GetComponent<InputController>() ?? hub.TrainControls.GetComponentInChildren<InputController>(includeInactive: true);
         _throttle = _input?.SpeedControl;
         _brake = _input?.Brakes;
@@ -450,36 +456,31 @@ public sealed class Autopilot : Component
             return false;
         }
 
-        // The running brake test: a short brake application once moving, to learn the brakes.
-        if (!BrakesKnown && v >= BrakeTestSpeed)
+        // The running brake test: once moving, the brake is held until it has shown its strength.
+        if (!BrakesKnown && (v >= BrakeTestSpeed || (_testingBrakes && v > 0.3f)))
         {
+            _testingBrakes = true;
             TargetSpeed = 0f;
             Brake(v);
             return false;
         }
+        _testingBrakes = false;
 
-        float cruise = CruiseSpeed(hub);
-        float gain = CurveShare * BrakeRate;
-        float target;
-        if (couple)
-        {
-            float toEntry = remaining - (_targetHalfLength + _trainHalfLength + 3f);
-            target = toEntry <= 0f ? CouplingEntrySpeed : MathF.Min(cruise, CouplingEntrySpeed + gain * toEntry);
-        }
-        else if (remaining <= _stopTolerance)
-        {
-            target = 0f;
-        }
-        else
-        {
-            target = MathF.Min(cruise, MathF.Max(gain * remaining, gain * _stopTolerance));
-        }
+        // The braking curve: the speed from which a full brake application brings the train to the
+        // end speed exactly where it has to (the zone's centre, or the coupling zone's edge).
+        float endSpeed = couple ? CouplingEntrySpeed : 0f;
+        float toEnd = couple ? remaining - (_targetHalfLength + _trainHalfLength + 3f) : remaining;
+        float curve = toEnd <= 0f ? endSpeed : endSpeed + CurveShare * BrakeRate * toEnd;
+        if (!couple && remaining <= _stopTolerance) curve = 0f;
+        float target = MathF.Min(CruiseSpeed(hub), curve);
         if (!BrakesKnown) target = MathF.Min(target, BrakeTestSpeed * 1.2f);
         TargetSpeed = target;
 
-        if (target <= 0f || v > target * 1.04f + 0.15f || (_braking && v > target)) Brake(v);
-        else Run(train, v, target, Ceiling(hub));
+        if (target <= 0f || v > target * 1.02f + 0.05f || (_braking && v > target)) Brake(v);
+        else Run(train, v, target, MathF.Min(Ceiling(hub), target * 1.5f + 1f));
 
+        // A completed zone hides the controls and shows the door-open button: parked, wherever the train stands.
+        if (!couple && IsUsable(_doorOpen)) return true;
         return !couple && target <= 0f && v <= StandstillSpeed;
     }
 
@@ -504,7 +505,7 @@ public sealed class Autopilot : Component
     private void Run(TrainManager train, float v, float target, float ceiling)
     {
         ReleaseBrake();
-        float aim = v < target ? MathF.Min(target + (target - v), MathF.Min(ceiling, target * 1.5f + 0.5f)) : target;
+        float aim = v < target ? MathF.Min(target + ThrottleGain * (target - v), ceiling) : target;
         float max = train.MaxSpeed;
         float fraction = max > 0f ? Math.Clamp(aim / max, 0f, 1f) : 0f;
         SetThrottle(MathF.Round(fraction * 200f) / 200f);
