@@ -17,6 +17,7 @@ public sealed record LocomotiveData(
     float Acceleration,
     float DeAcceleration,
     float Brake,
+    float BrakePower,
     int Price)
 {
     public LocomotiveLook Look => new(Style, Body, Stripe, Roof);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhop.Platform.Paths;
 
 namespace Railhop.Content.Meshes;
 
@@ -53,6 +54,20 @@ public sealed class Polyline
     }
 
     public float DistanceAtPoint(int index) => _distances[index];
+
+    /// <summary>Samples a track spline about <paramref name="spacing"/> apart, in world space, ends included.</summary>
+    public static Polyline FromSpline(Spline spline, float spacing = 1f)
+    {
+        float length = spline.Length;
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / MathF.Max(0.05f, spacing)));
+        var points = new List<Vector3>(steps + 1);
+        for (int i = 0; i <= steps; i++)
+        {
+            spline.Evaluate(length * i / steps, out var position, out _);
+            points.Add(position);
+        }
+        return new Polyline(points);
+    }
 
     /// <summary>Points along a smooth curve through the control points (centripetal-free Catmull-Rom), about <paramref name="spacing"/> apart.</summary>
     public static Polyline SmoothCurve(IReadOnlyList<Vector3> controls, float spacing, bool closed = false)

@@ -55,7 +55,8 @@ public static class ProceduralTextures
     {
         // Planks run along x; grain is stretched noise with a ring pattern.
         int plank = y / 32;
-        float grain = TextureNoise.Fractal(x / 8, y * 2, Size, 4, 3, 61 + plank);
+        // Few cells across x and y squeezed (wrapped so the texture still tiles): grain along the plank.
+        float grain = TextureNoise.Fractal(x, (y * 4) % Size, Size, 2, 3, 61 + plank);
         float rings = 0.5f + 0.5f * MathF.Sin((y + grain * 18f) * 0.9f);
         float seam = y % 32 == 0 ? 0.6f : 1f;
         var c = Color.Lerp(Color.FromBytes(120, 82, 50), Color.FromBytes(156, 112, 70), rings * 0.6f + TextureNoise.Hash(plank, 0, 62) * 0.4f);

@@ -18,6 +18,10 @@ public sealed class TrainCarManager : Component
 
     private Action<ControlPoint, PathController>? _onCpReached;
 
+    // The "What is jc :" line of each junction passed, made once per junction (and again if it is
+    // renamed), so passing junctions allocates nothing once each has been passed.
+    private Dictionary<MDJunctionControl, (string Name, string Line)>? _junctionLines;
+
     /// <summary>The body's distance along its track; writing places the body and both axles about it.</summary>
     public float Position
     {
@@ -74,14 +78,24 @@ public sealed class TrainCarManager : Component
         if (!jc.isBackward)
         {
             Log.Info("Forward direction");
-            Log.Info("What is jc :" + jc.Name);
+            Log.Info(JunctionLine(jc));
         }
         else
         {
             Log.Info("Backward direction");
-            Log.Info("What is jc :" + jc.Name);
+            Log.Info(JunctionLine(jc));
             c.Direction = MovementDirection.Backward;
         }
+    }
+
+    private string JunctionLine(MDJunctionControl jc)
+    {
+        _junctionLines ??= new Dictionary<MDJunctionControl, (string Name, string Line)>();
+        string name = jc.Name;
+        if (_junctionLines.TryGetValue(jc, out var cached) && ReferenceEquals(cached.Name, name)) return cached.Line;
+        string line = "What is jc :" + name;
+        _junctionLines[jc] = (name, line);
+        return line;
     }
 
     /// <summary>Pulls the axles back to half the axle distance either side of the body when the spacing is off by the limit or more.</summary>

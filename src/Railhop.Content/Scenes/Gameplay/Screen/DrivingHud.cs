@@ -122,12 +122,12 @@ internal static class DrivingHud
 
         // Direction: offered while the train is nearly stopped; the running direction is highlighted.
         var direction = kit.Button(controls, "DirectionButton", "", "R", BottomLeft, new Vector2(420, -30), new Vector2(210, 150), HudKit.Info);
-        var forward = Image(direction.Owner, "Forward", Color.White, Top, new Vector2(-12, 14), new Vector2(150, 56));
+        var forward = Image(direction.Owner, "Forward", Color.White, Top, new Vector2(-22, 14), new Vector2(140, 56));
         forward.CornerRadius = 16f;
-        kit.Text(forward.Owner, "Text", "FORWARD", 26f, Middle, Vector2.Zero, new Vector2(140, 50), HudKit.DarkText).Shadow = false;
-        var reverse = Image(direction.Owner, "Reverse", DirectionController.DimmedColor, Bottom, new Vector2(-12, -14), new Vector2(150, 56));
+        kit.Text(forward.Owner, "Text", "FORWARD", 26f, Middle, Vector2.Zero, new Vector2(130, 50), HudKit.DarkText).Shadow = false;
+        var reverse = Image(direction.Owner, "Reverse", DirectionController.DimmedColor, Bottom, new Vector2(-22, -14), new Vector2(140, 56));
         reverse.CornerRadius = 16f;
-        kit.Text(reverse.Owner, "Text", "REVERSE", 26f, Middle, Vector2.Zero, new Vector2(140, 50), HudKit.DarkText).Shadow = false;
+        kit.Text(reverse.Owner, "Text", "REVERSE", 26f, Middle, Vector2.Zero, new Vector2(130, 50), HudKit.DarkText).Shadow = false;
         var directionWidget = direction.Owner.AddComponent<DirectionController>();
         directionWidget.gpController = controller;
         directionWidget.Forward = forward;

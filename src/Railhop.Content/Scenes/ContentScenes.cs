@@ -1,0 +1,43 @@
+using Railhop.Content.Levels;
+using Railhop.Content.Locomotives;
+using Railhop.Content.Scenes.Gameplay;
+using Railhop.Game.Level;
+using Railhop.Game.Shell;
+using Railhop.Platform.Interface;
+using Railhop.Platform.Scenes;
+
+namespace Railhop.Content.Scenes;
+
+/// <summary>
+/// Registers every scene the game's content builds. The data files are read and checked here,
+/// once, so a broken file stops the game at start with the file and field named.
+/// </summary>
+public static class ContentScenes
+{
+    /// <summary>The data folder shipped beside the game: Levels/*.json and Locomotives/locomotives.json.</summary>
+    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "Data");
+
+    public static void RegisterAll(SceneRegistry scenes, string? dataFolder = null)
+    {
+        var folder = dataFolder ?? DefaultDataFolder;
+        var levels = LevelLoader.LoadAll(Path.Combine(folder, "Levels"));
+        var locomotives = LocomotiveLoader.LoadFile(Path.Combine(folder, "Locomotives", "locomotives.json"));
+
+        // Gameplay: the levels and the train.
+        GameplaySceneBuilder.Register(scenes, levels, locomotives);
+
+        // The scene switch goes through the loading scene; its direct variant loads the target at once.
+        // (Hook: the animated loading screen replaces this registration.)
+        scenes.Register(KOVAApplication.LoadingSceneName, scene =>
+            scene.CreateObject("Loading").AddComponent<KOVAInGameLoading>());
+
+        // Hook: the main menu replaces this placeholder, which only names itself.
+        scenes.Register(GameplayScreensHandler.MainMenuSceneName, scene =>
+        {
+            var canvas = InterfaceBuilder.Canvas(scene, "MainMenuCanvas").Owner;
+            InterfaceBuilder.Label(canvas, "Title", "Railhop", 72);
+        });
+
+        // Hook: the splash scene registers here.
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Railhop.Content.Levels;
+using Railhop.Content.Locomotives;
+using Railhop.Game.Level;
+using Railhop.Game.Presentation;
+using Railhop.Game.Progress;
+using Railhop.Platform.Core;
+using Railhop.Platform.Mathematics;
+using Railhop.Platform.Rendering;
+using Railhop.Platform.Scenes;
+
+namespace Railhop.Content.Scenes.Gameplay;
+
+/// <summary>What a built gameplay scene holds, for the tests, tools and the autopilot.</summary>
+public sealed record GameplaySceneParts(
+    GameplayController Hub,
+    TrainParts Train,
+    IReadOnlyList<LevelParts> Levels,
+    SceneObject TrainCamera,
+    SkyDome Sky);
+
+/// <summary>
+/// Builds the gameplay scene from the level files and the locomotive list: the sky, the hub with
+/// its sound registry, the train with every locomotive on its front car, the train camera, one
+/// level root per level file in file order, and the driving screen.
+/// Root object names: "Sky", "GameplayController", "Sounds", "TrainCamera", "Train", "Level{n}",
+/// and the screen's canvas "GameplayCanvas".
+/// </summary>
+public static class GameplaySceneBuilder
+{
+    public const string SceneName = "Gameplay";
+
+    /// <summary>The parts of the gameplay scene built last (the running one), for tools that drive it.</summary>
+    public static GameplaySceneParts? Last { get; private set; }
+
+    public static void Register(SceneRegistry scenes, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
+    {
+        if (levels.Count == 0) throw new ArgumentException("The gameplay scene needs at least one level.", nameof(levels));
+        if (locomotives.Count == 0) throw new ArgumentException("The gameplay scene needs at least one locomotive.", nameof(locomotives));
+        scenes.Register(SceneName, scene => Build(scene, levels, locomotives));
+    }
+
+    public static GameplaySceneParts Build(Scene scene, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
+    {
+        var store = scene.Engine.Store;
+        int selectedLevel = store.GetInt(PlayerKeys.SelectedLevel);
+        int selectedTrain = store.GetInt(PlayerKeys.SelectedVehicleNum);
+
+        var sky = WorldBuilder.BuildEnvironment(scene);
+        var hub = scene.CreateObject("GameplayController").AddComponent<GameplayController>();
+        hub.Sound = WorldBuilder.BuildSounds(scene);
+
+        var camera = BuildTrainCamera(scene);
+        hub.TrainCamera = camera;
+
+        var train = TrainBuilder.Build(scene, locomotives, selectedTrain);
+        hub.Train = train.Train;
+        hub.TrainEngine = train.Engines;
+        hub.TrainInitialPosition = train.Train.Transform;
+        hub.TrainEngineStartPosition = train.Bodies[0].Transform;
+        BuildCrashEffects(hub, train);
+
+        var levelParts = new LevelParts[levels.Count];
+        var roots = new SceneObject[levels.Count];
+        for (int i = 0; i < levels.Count; i++)
+        {
+            levelParts[i] = LevelBuilder.Build(scene, i, levels[i], camera);
+            roots[i] = levelParts[i].Root;
+        }
+        hub.Levels = roots;
+
+        var follow = camera.GetComponent<CamSmoothFollow>()!;
+        follow.target = train.Bodies[0].Transform;
+        if (selectedLevel >= 0 && selectedLevel < levels.Count)
+            PlaceAtStart(train, camera, follow, levelParts[selectedLevel], levels[selectedLevel]);
+
+        BuildScreen(scene, hub);
+
+        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky);
+        Last = parts;
+        return parts;
+    }
+
+    /// <summary>
+    /// The driving screen and overlays: fills every widget field of the hub (controls, buttons,
+    /// labels, briefing, parking panel, timer, overlay screens, help overlay).
+    /// </summary>
+    private static void BuildScreen(Scene scene, GameplayController hub) => LevelScreenStandIn.Build(scene, hub);
+
+    /// <summary>The train camera: follow mode on, orbit mode and pinch zoom off until the camera button swaps them.</summary>
+    private static SceneObject BuildTrainCamera(Scene scene)
+    {
+        var o = scene.CreateObject("TrainCamera");
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 1500f;
+        var follow = o.AddComponent<CamSmoothFollow>();
+        follow.distance = 24f;
+        follow.height = 8f;
+        follow.targetHeightRatio = 0.35f;
+        var orbit = o.AddComponent<DragMouseOrbit>();
+        orbit.distance = 14f;
+        orbit.distanceMin = 6f;
+        orbit.distanceMax = 30f;
+        orbit.yMinLimit = 2f;
+        orbit.Enabled = false;
+        var zoom = o.AddComponent<PinchZoom>();
+        zoom.camera = camera;
+        zoom.Enabled = false;
+        return o;
+    }
+
+    /// <summary>The wreck and explosion effects the crash handling switches on; hidden until then.</summary>
+    private static void BuildCrashEffects(GameplayController hub, TrainParts train)
+    {
+        var crash = train.Bodies[0].AddChild("Crash");
+        crash.SetActive(false);
+        hub.Crash = crash;
+        var explosion = train.Bodies[0].AddChild("ExplosionParticles");
+        explosion.Transform.LocalPosition = new Vector3(0, TrainBuilder.RailHead + 2f, TrainBuilder.CarLength / 2);
+        var emitter = explosion.AddComponent<ParticleEmitter>();
+        emitter.Kind = ParticleKind.Explosion;
+        explosion.SetActive(false);
+        hub.ExplosionParticles = explosion;
+    }
+
+    /// <summary>
+    /// Puts the train's root at the selected level's start, where the departure measures the
+    /// distance to the destination from, and the train camera behind the locomotive, so the
+    /// first frame already shows the train.
+    /// </summary>
+    private static void PlaceAtStart(TrainParts train, SceneObject camera, CamSmoothFollow follow, LevelParts level, LevelData data)
+    {
+        float front = data.TrainStart.At;
+        var (position, rotation) = LevelBuilder.Frame(level.TrainPath, MathF.Max(0f, front - TrainBuilder.CarLength / 2));
+        train.Train.Transform.Position = position;
+        train.Train.Transform.Rotation = rotation;
+        var behind = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var eye = position + behind * follow.distance + new Vector3(0, follow.height, 0);
+        camera.Transform.Position = eye;
+        camera.Transform.Rotation = MathUtil.LookRotation(position + new Vector3(0, follow.height * follow.targetHeightRatio, 0) - eye, Vector3.UnitY);
+    }
+}

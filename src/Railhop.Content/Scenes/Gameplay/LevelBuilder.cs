@@ -1,0 +1,259 @@
+using System.Numerics;
+using Railhop.Content.Levels;
+using Railhop.Content.Meshes;
+using Railhop.Content.Scenery;
+using Railhop.Content.Textures;
+using Railhop.Game.Presentation;
+using Railhop.Game.Stations;
+using Railhop.Platform.Animation;
+using Railhop.Platform.Core;
+using Railhop.Platform.Mathematics;
+using Railhop.Platform.Navigation;
+using Railhop.Platform.Paths;
+using Railhop.Platform.Physics;
+using Railhop.Platform.Rendering;
+
+namespace Railhop.Content.Scenes.Gameplay;
+
+/// <summary>The pieces of one built level that the hub, the tests and the autopilot reach.</summary>
+public sealed record LevelParts(
+    SceneObject Root,
+    DepartureController Departure,
+    DestinationHandler Destination,
+    ParkingController DepartureParking,
+    ParkingController DestinationParking,
+    EngineConnector? Coupling,
+    IReadOnlyDictionary<string, Spline> Splines,
+    Spline TrainPath,
+    SceneObject[] Passengers);
+
+/// <summary>
+/// Builds one level's root from its data file: the tracks and their junctions, the drawn line,
+/// both stations with their platforms, parking zones, cameras and walkable areas, the waiting
+/// passengers, the coupling zone with the wagons waiting beyond it, and the countryside.
+/// Object names under the root: "Track {spline}", "Connection {name}", "Departure", "Destination"
+/// (station scenery), "DepartureParking", "DestinationZone" (parking zone and destination handler),
+/// "DepartureCam", "DestinationCam", "Passenger{i}", "CouplingZone", "WaitingCoach{i}", "Landscape".
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Width and height of the trigger volumes laid over the track.</summary>
+    private static readonly Vector2 ZoneCrossSection = new(5f, 5f);
+
+    /// <summary>Spacing of the samples that the drawn track follows.</summary>
+    private const float TrackSampleSpacing = 2f;
+
+    public static LevelParts Build(Scene scene, int number, LevelData level, SceneObject trainCamera)
+    {
+        var root = scene.CreateObject("Level" + number);
+        var departure = root.AddComponent<DepartureController>();
+
+        var splines = new Dictionary<string, Spline>(StringComparer.Ordinal);
+        foreach (var data in level.Splines)
+        {
+            var spline = SplineBuilder.Create(root, "Track " + data.Name, data.Points);
+            splines[data.Name] = spline;
+            DrawTrack(root, data.Name, spline);
+        }
+        foreach (var data in level.Connections)
+        {
+            var connection = root.AddChild("Connection " + data.Name).AddComponent<Connection>();
+            foreach (var point in data.Points) connection.Add(splines[point.Spline].ControlPoints[point.Index]);
+        }
+
+        var trainPath = splines[level.TrainStart.Spline];
+
+        // The destination first: the departure's definition refers to it.
+        var destinationStation = BuildStation(root, "Destination", level.Destination, splines, withFuel: true, spots: 3);
+        var destinationZone = BuildZone(root, "DestinationZone", level.Destination.ParkingZone, splines);
+        var destination = destinationZone.AddComponent<DestinationHandler>();
+        var destinationParking = destinationZone.AddComponent<ParkingController>();
+        destinationParking.departure = departure;
+        destinationParking.StopObj = destinationStation.StopMarker;
+        destination.Passengers = departure;
+        destination.FuelFilling = destinationStation.FuelFilling;
+        destination.DestinationPositions = destinationStation.WaitingSpots;
+        destination.Cam = BuildStationCamera(root, "DestinationCam", destinationStation, level.Destination, trainCamera);
+
+        var departureStation = BuildStation(root, "Departure", level.Departure, splines, withFuel: false, spots: level.Departure.Passengers.Count);
+        var departureZone = BuildZone(root, "DepartureParking", level.Departure.ParkingZone, splines);
+        var departureParking = departureZone.AddComponent<ParkingController>();
+        departureParking.departure = departure;
+        departureParking.StopObj = departureStation.StopMarker;
+        departure.Cam = BuildStationCamera(root, "DepartureCam", departureStation, level.Departure, trainCamera);
+        departure.StopPosition = level.Departure.StopPosition;
+        departure.Passengers = BuildPassengers(root, departureStation, level.Departure);
+
+        departure.info = new LevelInfo
+        {
+            MissionStatement = level.MissionStatement,
+            MissionFailedStatement = level.MissionFailedStatement,
+            ArrivalStationName = level.Destination.Name,
+            DepartureStationName = level.Departure.Name,
+            StartPosition = level.TrainStart.At,
+            Time = level.TimerCount,
+            speedLimit = level.SpeedLimit,
+            Destination = destination,
+            TrainPath = trainPath,
+            LevelCompleteReward = level.Reward,
+            ConnectorLevel = level.ConnectorLevel,
+        };
+
+        EngineConnector? coupling = null;
+        if (level.Coupling is { } couplingData) coupling = BuildCoupling(root, couplingData, splines);
+
+        var allPoints = new List<Vector3>();
+        foreach (var data in level.Splines) allPoints.AddRange(Sample(splines[data.Name]));
+        Landscape.Build(root, allPoints, level.ScenerySeed);
+
+        return new LevelParts(root, departure, destination, departureParking, destinationParking, coupling, splines, trainPath, departure.Passengers);
+    }
+
+    /// <summary>A place on a track as a frame: the point on the centre line, turned to run along the track (level, no tilt).</summary>
+    public static (Vector3 Position, Quaternion Rotation) Frame(Spline spline, float at)
+    {
+        spline.Evaluate(at, out var position, out var direction);
+        direction.Y = 0;
+        if (direction.LengthSquared() < 1e-6f) direction = Vector3.UnitZ;
+        return (position, MathUtil.LookRotation(Vector3.Normalize(direction), Vector3.UnitY));
+    }
+
+    /// <summary>The platform side as the station frame's sign: +x is to the right of travel.</summary>
+    public static int SideSign(PlatformSide side) => side == PlatformSide.Right ? 1 : -1;
+
+    private static void DrawTrack(SceneObject root, string name, Spline spline)
+    {
+        var path = new Polyline(Sample(spline));
+        var line = root.AddChild("Line " + name);
+        Shapes.Mesh(line, "Ballast", TrackMeshes.Ballast(path), Textured("Ballast", Color.FromBytes(150, 142, 132), ProceduralTextures.Gravel));
+        Shapes.Mesh(line, "Sleepers", TrackMeshes.Sleepers(path), Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
+        Shapes.Mesh(line, "Rails", TrackMeshes.Rails(path), Palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f));
+    }
+
+    private static Material Textured(string name, Color colour, Texture texture)
+    {
+        var material = Palette.Get(name, colour);
+        if (material.MainTex is null) material.MainTex = texture;
+        return material;
+    }
+
+    private static List<Vector3> Sample(Spline spline)
+    {
+        float length = spline.Length;
+        int count = Math.Max(2, (int)MathF.Ceiling(length / TrackSampleSpacing) + 1);
+        var points = new List<Vector3>(count);
+        for (int i = 0; i < count; i++) points.Add(spline.PositionAt(length * i / (count - 1)));
+        return points;
+    }
+
+    private static StationParts BuildStation(SceneObject root, string name, StationData data, IReadOnlyDictionary<string, Spline> splines, bool withFuel, int spots)
+    {
+        var spline = splines[data.Platform.Spline];
+        var (position, rotation) = Frame(spline, data.Platform.At);
+        var station = root.AddChild(name);
+        station.Transform.Position = position + new Vector3(0, TrainBuilder.RailHead, 0);
+        station.Transform.Rotation = rotation;
+        int side = SideSign(data.Side);
+        var parts = StationScenery.Build(station, data.Name, side, data.PlatformLength, data.StopPosition - data.Platform.At, withFuel, spots);
+
+        // Walkers stay on the platform top, and reach the coaches over a strip along the platform edge
+        // that meets the coaches' door wells (and not their side walls).
+        var top = station.AddChild("PlatformWalk");
+        top.Transform.LocalPosition = parts.PlatformTopCentre;
+        top.AddComponent<WalkableArea>().Size = parts.PlatformTopSize;
+        var edge = station.AddChild("PlatformEdgeWalk");
+        float inner = TrainBuilder.InnerFloorHalfWidth + 0.25f, outer = StationScenery.PlatformEdge + 0.1f;
+        edge.Transform.LocalPosition = new Vector3(side * (inner + outer) / 2, StationScenery.PlatformHeight, 0);
+        edge.AddComponent<WalkableArea>().Size = new Vector2(outer - inner, data.PlatformLength);
+        return parts;
+    }
+
+    /// <summary>A trigger volume over the track, centred on the zone's place and as long as the zone.</summary>
+    private static SceneObject BuildZone(SceneObject root, string name, ZoneData zone, IReadOnlyDictionary<string, Spline> splines)
+    {
+        var (position, rotation) = Frame(splines[zone.Place.Spline], zone.Place.At);
+        var o = root.AddChild(name);
+        o.Transform.Position = position;
+        o.Transform.Rotation = rotation;
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(ZoneCrossSection.X, ZoneCrossSection.Y, zone.Length);
+        box.Center = new Vector3(0, ZoneCrossSection.Y / 2, 0);
+        return o;
+    }
+
+    /// <summary>
+    /// A station camera above the far side of the track, looking across at the coaches and the
+    /// platform; it starts switched off and glides back to the train camera when its glide is enabled.
+    /// </summary>
+    private static SceneObject BuildStationCamera(SceneObject root, string name, StationParts station, StationData data, SceneObject trainCamera)
+    {
+        int side = SideSign(data.Side);
+        float stop = data.StopPosition - data.Platform.At;
+        var frame = station.Root.Transform;
+        var eye = frame.TransformPoint(new Vector3(-side * 9f, 5.5f, stop - 24f));
+        var look = frame.TransformPoint(new Vector3(side * 2.5f, 1.5f, stop - 14f));
+
+        var cam = root.AddChild(name);
+        cam.Transform.Position = eye;
+        cam.Transform.Rotation = MathUtil.LookRotation(look - eye, Vector3.UnitY);
+        var camera = cam.AddComponent<Camera>();
+        camera.Depth = 1;
+        camera.FieldOfView = 55f;
+        var glide = cam.AddComponent<CamMovement>();
+        glide.newTransform = trainCamera.Transform;
+        glide.speed = 1.5f;
+        glide.Enabled = false;
+        cam.SetActive(false);
+        return cam;
+    }
+
+    private static SceneObject[] BuildPassengers(SceneObject root, StationParts station, StationData data)
+    {
+        var passengers = new SceneObject[data.Passengers.Count];
+        for (int i = 0; i < passengers.Length; i++)
+        {
+            var spot = station.WaitingSpots[i];
+            var local = spot.Transform.LocalPosition;
+            spot.Transform.LocalPosition = new Vector3(local.X, local.Y, data.Passengers[i].Offset);
+
+            var p = root.AddChild("Passenger" + i);
+            p.Transform.Position = spot.Transform.Position;
+            // They wait facing the track.
+            var towardsTrack = station.Root.Transform.TransformDirection(new Vector3(-MathF.Sign(local.X), 0, 0));
+            p.Transform.Rotation = MathUtil.LookRotation(towardsTrack, Vector3.UnitY);
+            p.AddComponent<Animator>();
+            var agent = p.AddComponent<NavigationAgent>();
+            agent.Speed = 1.4f + (i % 3) * 0.15f;
+            agent.StoppingDistance = 0.2f;
+            agent.Acceleration = 3f;
+            var walker = p.AddComponent<MoveCharacter>();
+            walker.speed = 1f;
+            walker.Character = p;
+            PassengerFigure.Build(p, data.Passengers[i].Look);
+            passengers[i] = p;
+        }
+        return passengers;
+    }
+
+    private static EngineConnector BuildCoupling(SceneObject root, CouplingData data, IReadOnlyDictionary<string, Spline> splines)
+    {
+        var spline = splines[data.Zone.Place.Spline];
+        var zone = BuildZone(root, "CouplingZone", data.Zone, splines);
+        var glow = new MeshBuilder();
+        TrackMeshes.AddOrientedBox(glow, new Vector3(0, TrainBuilder.RailHead + 0.03f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
+            new Vector3(3.4f, 0.04f, data.Zone.Length), withBottom: false);
+        MeshRenderer.Add(zone, glow.Build("CouplingGlow"), Palette.ZoneGlow).CastShadows = false;
+        var connector = zone.AddComponent<EngineConnector>();
+
+        // The wagons wait just beyond the zone, a car's gap after its far end.
+        float first = data.Zone.Place.At + data.Zone.Length / 2 + TrainBuilder.CarGap + TrainBuilder.CarLength / 2;
+        for (int i = 0; i < data.Wagons; i++)
+        {
+            float at = MathF.Min(first + i * (TrainBuilder.CarLength + TrainBuilder.CarGap), spline.Length);
+            var (position, rotation) = Frame(spline, at);
+            TrainBuilder.BuildStandingCoach(root, "WaitingCoach" + i, i, position, rotation);
+        }
+        return connector;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Railhop.Content.Locomotives;
+using Railhop.Content.Meshes;
+using Railhop.Content.Scenery;
+using Railhop.Game.Stations;
+using Railhop.Game.Train;
+using Railhop.Platform.Core;
+using Railhop.Platform.Mathematics;
+using Railhop.Platform.Navigation;
+using Railhop.Platform.Paths;
+using Railhop.Platform.Physics;
+using Railhop.Platform.Rendering;
+
+namespace Railhop.Content.Scenes.Gameplay;
+
+/// <summary>The pieces of the built train that the rest of the scene wires to.</summary>
+public sealed record TrainParts(
+    TrainManager Train,
+    TrainInfo Info,
+    SceneObject[] Cars,
+    SceneObject[] Bodies,
+    SceneObject[] Engines,
+    SceneObject FrontSensor,
+    CoachParts[] Coaches);
+
+/// <summary>
+/// Builds the train: one object with the train controller and its display, then the cars front
+/// first. Each car has three path controllers: its body and its two axles, siblings under the car
+/// so that each places its own object. The body carries the kinematic body the colliders move
+/// with, and a rig raised to the rail head on which the drawn model stands. Car 0 holds every
+/// locomotive model of the showroom (only the selected one is switched on); the coaches behind it
+/// have seats, a cabin and sliding doors, and walkable floors that ride with them.
+/// </summary>
+public static class TrainBuilder
+{
+    /// <summary>Length of every car, locomotive and coach alike: the train spaces its cars by it.</summary>
+    public const float CarLength = 14f;
+
+    public const float AxleSpacing = 10f;
+    public const float CarGap = 1f;
+    public const int CoachCount = 2;
+
+    /// <summary>Height of the rail head above the track's centre line (the spline), where wheels stand.</summary>
+    public const float RailHead = TrackMeshes.SleeperTop + TrackMeshes.RailHeight;
+
+    /// <summary>Half the width of a coach's inner floor: clear of the side walls, so walkers enter only at the doors.</summary>
+    public const float InnerFloorHalfWidth = 1.25f;
+
+    /// <summary>The door wells reach this far out from the track centre, over the gap to the platform edge.</summary>
+    public const float DoorWellOuter = 1.65f;
+
+    private static readonly (Color Livery, Color Stripe)[] CoachLiveries =
+    {
+        (Color.FromBytes(36, 92, 60), Color.FromBytes(236, 214, 150)),
+        (Color.FromBytes(128, 34, 40), Color.FromBytes(236, 214, 150)),
+    };
+
+    public static TrainParts Build(Scene scene, IReadOnlyList<LocomotiveData> locomotives, int selected)
+    {
+        var root = scene.CreateObject("Train");
+        root.Tag = "train";
+        var train = root.AddComponent<TrainManager>();
+        train.CarSize = CarLength;
+        train.AxisDistance = AxleSpacing;
+        train.CarGap = CarGap;
+        var drive = selected >= 0 && selected < locomotives.Count ? locomotives[selected] : locomotives[0];
+        train.MaxSpeed = drive.MaxSpeed;
+        train.Acceleration = drive.Acceleration;
+        train.DeAcceleration = drive.DeAcceleration;
+        train.Brake = drive.Brake;
+        train.BrakePower = drive.BrakePower;
+        var info = root.AddComponent<TrainInfo>();
+
+        int carCount = 1 + CoachCount;
+        var cars = new SceneObject[carCount];
+        var bodies = new SceneObject[carCount];
+        var managers = new TrainCarManager[carCount];
+        var coaches = new CoachParts[CoachCount];
+        var engines = new SceneObject[locomotives.Count];
+        SceneObject sensor = null!;
+
+        for (int i = 0; i < carCount; i++)
+        {
+            var car = root.AddChild("Car" + i);
+            cars[i] = car;
+            var manager = car.AddComponent<TrainCarManager>();
+            managers[i] = manager;
+
+            var body = car.AddChild("Body");
+            body.Tag = "train";
+            manager.Waggon = body.AddComponent<PathController>();
+            var rigid = body.AddComponent<RigidBody>();
+            rigid.IsKinematic = true;
+            rigid.CenterOfMass = new Vector3(0, RailHead + 1.8f, 0);
+            var hull = body.AddComponent<BoxCollider>();
+            hull.Size = new Vector3(RollingStock.Width, 3.4f, CarLength - 1.6f);
+            hull.Center = new Vector3(0, RailHead + 2f, 0);
+            bodies[i] = body;
+            manager.FrontAxis = car.AddChild("FrontAxle").AddComponent<PathController>();
+            manager.BackAxis = car.AddChild("BackAxle").AddComponent<PathController>();
+
+            var rig = body.AddChild("Rig");
+            rig.Transform.LocalPosition = new Vector3(0, RailHead, 0);
+
+            if (i == 0)
+            {
+                for (int e = 0; e < locomotives.Count; e++)
+                {
+                    var engine = rig.AddChild("Locomotive" + e);
+                    RollingStock.BuildLocomotive(engine, "Loco" + e, locomotives[e].Look, CarLength, AxleSpacing);
+                    engines[e] = engine;
+                }
+                // The line-side volumes react to this one sensor at the very front of the train.
+                sensor = body.AddChild("FrontSensor");
+                sensor.Tag = "Player";
+                sensor.Transform.LocalPosition = new Vector3(0, RailHead + 1.5f, CarLength / 2 - 0.5f);
+                var box = sensor.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Size = new Vector3(2.4f, 2.4f, 1f);
+            }
+            else
+            {
+                var (livery, stripe) = CoachLiveries[(i - 1) % CoachLiveries.Length];
+                var coach = RollingStock.BuildCoach(rig, "Coach" + i, livery, stripe, CarLength, AxleSpacing);
+                coaches[i - 1] = coach;
+                AddCoachFloor(rig, coach);
+            }
+        }
+        train.Cars = managers;
+
+        info.TrainEngine = bodies[0];
+        info.TrainCabin = coaches[0].Cabin;
+        info.PassengersSitPositions = coaches[0].Seats;
+        var doors = new List<SceneObject>();
+        foreach (var coach in coaches) doors.AddRange(coach.Doors);
+        info.Doors = doors.ToArray();
+
+        return new TrainParts(train, info, cars, bodies, engines, sensor, coaches);
+    }
+
+    /// <summary>
+    /// The coach's walkable floor between its side walls, and a well at each doorway that reaches
+    /// out over the gap to the platform edge. Both ride with the coach.
+    /// </summary>
+    private static void AddCoachFloor(SceneObject rig, CoachParts coach)
+    {
+        float length = CarLength - 0.6f - 0.5f;
+        var floor = rig.AddChild("Floor");
+        floor.Transform.LocalPosition = new Vector3(0, coach.FloorHeight, 0);
+        floor.AddComponent<WalkableArea>().Size = new Vector2(InnerFloorHalfWidth * 2, length);
+
+        float inner = InnerFloorHalfWidth - 0.25f;
+        foreach (var door in coach.Doors)
+        {
+            var at = door.Transform.LocalPosition;
+            float side = MathF.Sign(at.X);
+            var well = rig.AddChild("DoorWell");
+            well.Transform.LocalPosition = new Vector3(side * (inner + DoorWellOuter) / 2, coach.FloorHeight, at.Z);
+            well.AddComponent<WalkableArea>().Size = new Vector2(DoorWellOuter - inner, 1.1f);
+        }
+    }
+
+    /// <summary>A standing coach of the same look, without path controllers: the wagons waiting to be coupled.</summary>
+    public static SceneObject BuildStandingCoach(SceneObject parent, string name, int livery, Vector3 position, Quaternion rotation)
+    {
+        var coach = parent.AddChild(name);
+        coach.Transform.Position = position;
+        coach.Transform.Rotation = rotation;
+        var rig = coach.AddChild("Rig");
+        rig.Transform.LocalPosition = new Vector3(0, RailHead, 0);
+        var (colour, stripe) = CoachLiveries[livery % CoachLiveries.Length];
+        RollingStock.BuildCoach(rig, "Coach" + (livery % CoachLiveries.Length + 1), colour, stripe, CarLength, AxleSpacing);
+        return coach;
+    }
+}

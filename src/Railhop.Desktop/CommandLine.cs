@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Railhop.Desktop;
+
+/// <summary>The executable's options.</summary>
+internal sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: Railhop [options]
+          --data-dir DIR      where progress, logs and screenshots are kept
+                              (default: $RAILHOP_DATA_DIR, $XDG_DATA_HOME/railhop or ~/.local/share/railhop)
+          --scene NAME        start in this scene (for development)
+          --frames N          run N frames, then exit
+          --screenshot PATH   save a PNG of the last frame to PATH (with --frames: then exit)
+          --autoplay LEVEL    let the autopilot play a level (not available yet)
+          --help              show this help
+        Keys: F11 full screen, F12 screenshot into the data directory, Escape back.
+        """;
+
+    public string? DataDirectory { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Autoplay { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; a problem is reported in <paramref name="error"/> and null returned.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    c.Help = true;
+                    break;
+                case "--data-dir":
+                    c.DataDirectory = Value() ?? Fail(ref error, "--data-dir needs a directory");
+                    break;
+                case "--scene":
+                    c.Scene = Value() ?? Fail(ref error, "--scene needs a scene name");
+                    break;
+                case "--screenshot":
+                    c.Screenshot = Value() ?? Fail(ref error, "--screenshot needs a file path");
+                    break;
+                case "--autoplay":
+                    c.Autoplay = Value() ?? Fail(ref error, "--autoplay needs a level number");
+                    break;
+                case "--frames":
+                    var text = Value();
+                    if (text is null || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        Fail(ref error, "--frames needs a whole number of at least 1");
+                    else c.Frames = n;
+                    break;
+                default:
+                    Fail(ref error, $"unknown option '{a}'");
+                    break;
+            }
+            if (error is not null) return null;
+        }
+        return c;
+    }
+
+    private static string? Fail(ref string? error, string message)
+    {
+        error ??= message;
+        return null;
+    }
+}

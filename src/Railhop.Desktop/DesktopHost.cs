@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Railhop.Desktop.Audio;
+using Railhop.Desktop.Input;
+using Railhop.Desktop.Interface;
+using Railhop.Desktop.Rendering;
+using Railhop.Platform;
+
+namespace Railhop.Desktop;
+
+/// <summary>
+/// The game's window: opens a resizable 1280×720 window titled "Railhop", runs the engine's
+/// frame with real time, draws the scene and its interface, plays its sounds, and keeps the
+/// graphics settings (target frame rate, vertical sync) applied. F11 toggles full screen, F12
+/// saves a screenshot into the data directory. Closing the window or the game asking to quit
+/// ends the run with the store written.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Railhop";
+    public const string ImageNameKey = "ImageName";
+
+    private readonly Engine _engine;
+    private readonly string _dataDir;
+    private readonly InputFeeder _input = new();
+    private SceneRenderer? _renderer;
+    private InterfaceRenderer? _interface;
+    private SoundOutput? _sound;
+    private int _appliedTargetFps = int.MinValue;
+    private int _appliedVSync = int.MinValue;
+    private bool _open;
+
+    public DesktopHost(Engine engine, string dataDir)
+    {
+        _engine = engine;
+        _dataDir = dataDir;
+        engine.App.LinkOpener = OpenLink;
+    }
+
+    /// <summary>Milliseconds of each frame of the last run (filled when <see cref="RecordFrameTimes"/> is set).</summary>
+    public List<double> FrameTimes { get; } = new();
+    public bool RecordFrameTimes { get; set; }
+    internal SceneRenderer? Renderer => _renderer;
+
+    public void Open()
+    {
+        if (_open) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_engine.Graphics.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _renderer = new SceneRenderer();
+        _interface = new InterfaceRenderer(_renderer.Resources, _engine.Log);
+        _sound = new SoundOutput(_engine.Log);
+        _open = true;
+    }
+
+    /// <summary>
+    /// Runs the game from a scene until the window closes or the game quits; with
+    /// <paramref name="frames"/>, for that many frames. A screenshot path saves the last frame.
+    /// </summary>
+    public int Run(string scene, int? frames = null, string? screenshot = null)
+    {
+        Open();
+        _engine.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _engine.Scenes.LoadNow(scene);
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frame == 0 ? 1f / 60f : (float)(now - last);
+            last = now;
+            bool lastFrame = frames is { } n && frame + 1 >= n;
+            Step(dt, lastFrame ? screenshot : null);
+            if (RecordFrameTimes) FrameTimes.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+            frame++;
+            if (lastFrame) break;
+        }
+        _engine.Shutdown();
+        return 0;
+    }
+
+    /// <summary>One frame of play: settings and window keys, input, the engine's frame, drawing and sound.</summary>
+    public void Step(float dt, string? screenshotPath = null)
+    {
+        ApplyGraphicsSettings();
+        HandleWindowKeys();
+        _input.Feed(_engine.Input, dt);
+        _engine.RunFrame(dt);
+        DrawFrame(dt, screenshotPath);
+    }
+
+    /// <summary>Draws the current scene: world, interface, and saves a screenshot when asked.</summary>
+    public void DrawFrame(float dt, string? screenshotPath = null)
+    {
+        var scene = _engine.CurrentScene;
+        Raylib.BeginDrawing();
+        if (scene is not null)
+        {
+            _renderer!.Draw(scene, dt, _engine.Clock.UnscaledTime);
+            _interface!.Draw(scene);
+            var listener = scene.Rendering.ActiveCamera?.Transform.Position ?? Vector3.Zero;
+            _sound!.Update(_engine, listener);
+        }
+        else Raylib.ClearBackground(new Color(40, 44, 52, 255));
+        if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+        if (_pendingShot is not null)
+        {
+            SaveScreenshot(_pendingShot);
+            _pendingShot = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) TakeNumberedScreenshot();
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(DefaultWidth, DefaultHeight);
+        }
+        else
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Saves "N.png" into the data directory, N being the running number kept under "ImageName".</summary>
+    public string TakeNumberedScreenshot()
+    {
+        int number = _engine.Store.GetInt(ImageNameKey);
+        string path = Path.Combine(_dataDir, number.ToString(CultureInfo.InvariantCulture) + ".png");
+        _pendingShot = path;
+        _engine.Store.SetInt(ImageNameKey, number + 1);
+        _engine.FlushStore();
+        return path;
+    }
+
+    private string? _pendingShot;
+
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Whatever is still batched must reach the screen before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) _engine.Log.Info($"Screenshot saved to {full}");
+        else _engine.Log.Error($"Could not save the screenshot to {full}");
+    }
+
+    private void ApplyGraphicsSettings()
+    {
+        var g = _engine.Graphics;
+        if (g.VSyncCount != _appliedVSync)
+        {
+            _appliedVSync = g.VSyncCount;
+            if (g.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _appliedTargetFps = int.MinValue;
+        }
+        // With vertical sync on, the display paces the frames (every second refresh for 2).
+        int target = g.VSyncCount > 0 ? (g.VSyncCount >= 2 ? Math.Max(1, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) / 2) : 0) : Math.Max(0, g.TargetFrameRate);
+        if (target != _appliedTargetFps)
+        {
+            _appliedTargetFps = target;
+            Raylib.SetTargetFPS(target);
+        }
+    }
+
+    private void OpenLink(Uri uri)
+    {
+        // Only checked http(s) links arrive here; the opener gets the link as one argument, no shell.
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var _ = Process.Start(start);
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _engine.Log.Warning($"Could not open {uri.AbsoluteUri}: {ex.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _sound?.Dispose();
+        _interface?.Dispose();
+        _renderer?.Dispose();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Text;
+using Raylib_cs;
+using Railhop.Platform.Diagnostics;
+
+namespace Railhop.Desktop.Interface;
+
+/// <summary>
+/// The interface font (DejaVu Sans, regular and bold), rasterised at each pixel size the labels
+/// ask for so text stays crisp at any window size. Without the font files it falls back to the
+/// built-in font and logs one warning.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+    private static readonly int[] Codepoints = MakeCodepoints();
+    private readonly Dictionary<int, Font> _fonts = new();
+    private readonly string? _regular;
+    private readonly string? _bold;
+
+    public FontLibrary(Log log)
+    {
+        _regular = File.Exists(RegularPath) ? RegularPath : null;
+        _bold = File.Exists(BoldPath) ? BoldPath : _regular;
+        if (_regular is null) log.Warning($"The interface font {RegularPath} is missing (install fonts-dejavu-core); text uses the built-in font.");
+    }
+
+    public bool HasTrueType => _regular is not null;
+
+    /// <summary>The font for a bold or regular label at a pixel size (sizes are rounded to a few steps).</summary>
+    public Font Get(bool bold, float pixelSize, out float drawSize)
+    {
+        int size = Quantise(pixelSize);
+        drawSize = pixelSize;
+        if (_regular is null) return Raylib.GetFontDefault();
+        int key = size * 2 + (bold ? 1 : 0);
+        if (_fonts.TryGetValue(key, out var font)) return font;
+        font = Raylib.LoadFontEx(bold ? _bold! : _regular, size, Codepoints, Codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts[key] = font;
+        return font;
+    }
+
+    private static int Quantise(float px)
+    {
+        int size = Math.Max(8, (int)MathF.Round(px));
+        if (size > 32) size = (size + 2) / 4 * 4;
+        return Math.Min(size, 192);
+    }
+
+    private static int[] MakeCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2022, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25BC, 0x23F8, 0x266A });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
+        _fonts.Clear();
+    }
+}
+
+/// <summary>Null-terminated UTF-8 copies of interface strings, made once per distinct text.</summary>
+internal sealed class Utf8Cache
+{
+    private readonly Dictionary<string, byte[]> _bytes = new(StringComparer.Ordinal);
+
+    public byte[] Get(string text)
+    {
+        if (_bytes.TryGetValue(text, out var b)) return b;
+        if (_bytes.Count > 4096) _bytes.Clear();
+        b = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, 0, text.Length, b, 0);
+        _bytes[text] = b;
+        return b;
+    }
+}

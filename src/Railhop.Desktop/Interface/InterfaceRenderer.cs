@@ -1,0 +1,267 @@
+using System.Numerics;
+using Raylib_cs;
+using Railhop.Desktop.Rendering;
+using Railhop.Platform.Core;
+using Railhop.Platform.Diagnostics;
+using Railhop.Platform.Interface;
+using PColor = Railhop.Platform.Mathematics.Color;
+using PImage = Railhop.Platform.Interface.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Railhop.Desktop.Interface;
+
+/// <summary>
+/// Draws every canvas of a scene over the world, lowest sort order first, each widget in
+/// hierarchy order: images (colour, sprite, fill amount, rounded corners), buttons with their
+/// normal, pressed and disabled looks, sliders, toggles, drop-downs (their open list on top of
+/// everything) and labels in the interface font with alignment and a soft shadow. Widget groups
+/// fade everything below them. Rectangles come from the interface layout in window pixels.
+/// </summary>
+internal sealed unsafe class InterfaceRenderer : IDisposable
+{
+    private static readonly PColor Accent = new(1f, 0.72f, 0.22f);
+    private static readonly PColor Track = new(0.1f, 0.12f, 0.16f, 0.8f);
+    private static readonly PColor Field = new(0.95f, 0.95f, 0.97f);
+    private static readonly PColor Ink = new(0.12f, 0.13f, 0.16f);
+
+    private readonly FontLibrary _fonts;
+    private readonly Utf8Cache _text = new();
+    private readonly GpuResources _gpu;
+    private readonly List<Widget> _widgets = new();
+    private float _scale = 1f;
+
+    public InterfaceRenderer(GpuResources gpu, Log log)
+    {
+        _gpu = gpu;
+        _fonts = new FontLibrary(log);
+    }
+
+    public FontLibrary Fonts => _fonts;
+
+    public void Draw(Scene scene)
+    {
+        var world = scene.Interface;
+        world.CollectDrawList(_widgets);
+        for (int i = 0; i < _widgets.Count; i++)
+        {
+            var w = _widgets[i];
+            float alpha = world.GroupAlphaOf(w.Owner);
+            if (alpha <= 0.003f) continue;
+            _scale = world.PixelScaleOf(w.Owner);
+            switch (w)
+            {
+                case PImage image: DrawImage(world, image, alpha); break;
+                case Slider slider: DrawSlider(world, slider, alpha); break;
+                case Toggle toggle: DrawToggle(world, toggle, alpha); break;
+                case Dropdown dropdown: DrawDropdown(world, dropdown, alpha); break;
+                case Button button when button.TargetGraphic is null: DrawPlainButton(world, button, alpha); break;
+                case TextLabel label: DrawLabel(world, label, alpha); break;
+            }
+        }
+        // Open drop-down lists lie above everything.
+        var dropdowns = world.Dropdowns;
+        for (int i = 0; i < dropdowns.Count; i++)
+        {
+            var d = dropdowns[i];
+            if (!d.IsExpanded || !d.IsActiveAndEnabled) continue;
+            _scale = world.PixelScaleOf(d.Owner);
+            DrawOptions(d, world.GroupAlphaOf(d.Owner));
+        }
+    }
+
+    private static ScreenRect RectOf(InterfaceWorld world, SceneObject o) => world.ScreenRectOf(o);
+
+    // ---- widgets
+
+    private static PColor StateColor(Selectable s)
+    {
+        if (!s.IsUsable) return s.DisabledColor;
+        return s.IsPressed ? s.PressedColor : s.NormalColor;
+    }
+
+    private void DrawImage(InterfaceWorld world, PImage image, float alpha)
+    {
+        var r = RectOf(world, image.Owner);
+        var color = image.Color;
+        var selectable = image.Owner.GetComponent<Selectable>();
+        if (selectable is not null && ReferenceEquals(selectable.TargetGraphic, image)) color *= StateColor(selectable);
+        color = color.WithAlpha(color.A * alpha);
+        if (color.A <= 0.003f) return;
+        var rc = GpuResources.ToColor(color);
+        float fill = image.FillAmount;
+        if (fill <= 0f) return;
+        if (image.Sprite is not null)
+        {
+            var tex = _gpu.TextureFor(image.Sprite);
+            var src = new Rectangle(0, 0, tex.Width, tex.Height);
+            var dst = new Rectangle(r.X, r.Y, r.Width, r.Height);
+            if (image.PreserveAspect)
+            {
+                float aspect = tex.Width / (float)Math.Max(1, tex.Height);
+                float w = MathF.Min(r.Width, r.Height * aspect), h = w / aspect;
+                dst = new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+            }
+            if (fill < 1f && image.FillMethod == FillMethod.Horizontal) { src.Width *= fill; dst.Width *= fill; }
+            else if (fill < 1f && image.FillMethod == FillMethod.Vertical)
+            {
+                float cut = 1f - fill;
+                src.Y += src.Height * cut; src.Height *= fill;
+                dst.Y += dst.Height * cut; dst.Height *= fill;
+            }
+            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, rc);
+            return;
+        }
+        if (fill < 1f)
+        {
+            switch (image.FillMethod)
+            {
+                case FillMethod.Horizontal: r = r with { Width = r.Width * fill }; break;
+                case FillMethod.Vertical: r = new ScreenRect(r.X, r.Y + r.Height * (1 - fill), r.Width, r.Height * fill); break;
+                case FillMethod.Radial:
+                    Raylib.DrawCircleSector(r.Center, MathF.Min(r.Width, r.Height) / 2, -90f, -90f + 360f * fill, 48, rc);
+                    return;
+            }
+        }
+        FillRect(r, image.CornerRadius * _scale, rc);
+    }
+
+    private static void FillRect(ScreenRect r, float radius, RColor color)
+    {
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        float shortSide = MathF.Min(r.Width, r.Height);
+        if (radius > 0.5f && shortSide > 1f) Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortSide), 8, color);
+        else Raylib.DrawRectangleRec(rect, color);
+    }
+
+    private void DrawPlainButton(InterfaceWorld world, Button button, float alpha)
+    {
+        var r = RectOf(world, button.Owner);
+        var c = Accent * StateColor(button);
+        FillRect(r, 10 * _scale, GpuResources.ToColor(c.WithAlpha(c.A * alpha)));
+    }
+
+    private void DrawSlider(InterfaceWorld world, Slider slider, float alpha)
+    {
+        var r = RectOf(world, slider.Owner);
+        var state = StateColor(slider);
+        bool vertical = slider.Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        float t = Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        ScreenRect track, filled;
+        Vector2 knob;
+        if (!vertical)
+        {
+            float h = r.Height * 0.36f;
+            track = new ScreenRect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
+            bool fromLeft = slider.Direction == SliderDirection.LeftToRight;
+            float w = r.Width * t;
+            filled = fromLeft ? track with { Width = w } : new ScreenRect(track.Right - w, track.Y, w, h);
+            knob = new Vector2(fromLeft ? r.X + w : r.Right - w, r.Y + r.Height / 2);
+        }
+        else
+        {
+            float w = r.Width * 0.36f;
+            track = new ScreenRect(r.X + (r.Width - w) / 2, r.Y, w, r.Height);
+            bool fromBottom = slider.Direction == SliderDirection.BottomToTop;
+            float h = r.Height * t;
+            filled = fromBottom ? new ScreenRect(track.X, track.Bottom - h, w, h) : track with { Height = h };
+            knob = new Vector2(r.X + r.Width / 2, fromBottom ? r.Bottom - h : r.Y + h);
+        }
+        float radius = MathF.Min(track.Width, track.Height) / 2;
+        FillRect(track, radius, Tint(Track, alpha));
+        if (t > 0) FillRect(filled, radius, Tint(Accent * state, alpha));
+        float knobRadius = (vertical ? r.Width : r.Height) * 0.5f;
+        Raylib.DrawCircleV(knob + new Vector2(0, 1.5f * _scale), knobRadius, Tint(new PColor(0, 0, 0, 0.3f), alpha));
+        Raylib.DrawCircleV(knob, knobRadius, Tint(Field * state, alpha));
+    }
+
+    private void DrawToggle(InterfaceWorld world, Toggle toggle, float alpha)
+    {
+        var r = RectOf(world, toggle.Owner);
+        var state = StateColor(toggle);
+        float side = MathF.Min(r.Width, r.Height);
+        var box = new ScreenRect(r.X, r.Y + (r.Height - side) / 2, side, side);
+        FillRect(box, side * 0.22f, Tint(Field * state, alpha));
+        if (!toggle.IsOn) return;
+        float inset = side * 0.14f;
+        FillRect(new ScreenRect(box.X + inset, box.Y + inset, side - 2 * inset, side - 2 * inset), side * 0.16f, Tint(Accent * state, alpha));
+        var a = new Vector2(box.X + side * 0.28f, box.Y + side * 0.52f);
+        var b = new Vector2(box.X + side * 0.44f, box.Y + side * 0.68f);
+        var c = new Vector2(box.X + side * 0.74f, box.Y + side * 0.32f);
+        float thick = MathF.Max(2f, side * 0.1f);
+        var ink = Tint(Field, alpha);
+        Raylib.DrawLineEx(a, b, thick, ink);
+        Raylib.DrawLineEx(b, c, thick, ink);
+    }
+
+    private void DrawDropdown(InterfaceWorld world, Dropdown dropdown, float alpha)
+    {
+        var r = RectOf(world, dropdown.Owner);
+        var state = StateColor(dropdown);
+        if (dropdown.TargetGraphic is null) FillRect(r, 8 * _scale, Tint(Field * state, alpha));
+        float size = r.Height * 0.5f;
+        if (dropdown.CaptionLabel is null) DrawText(dropdown.CaptionText, new ScreenRect(r.X + 12 * _scale, r.Y, r.Width - r.Height - 12 * _scale, r.Height), size, false, TextAlignment.Left, Ink, alpha, false);
+        float ax = r.Right - r.Height * 0.55f, ay = r.Y + r.Height * 0.42f, s = r.Height * 0.16f;
+        var arrow = Tint(Ink, alpha);
+        Raylib.DrawTriangle(new Vector2(ax - s, ay), new Vector2(ax, ay + s), new Vector2(ax + s, ay), arrow);
+    }
+
+    private void DrawOptions(Dropdown dropdown, float alpha)
+    {
+        if (dropdown.Options.Count == 0) return;
+        var first = dropdown.OptionRect(0);
+        float rowHeight = first.Height;
+        var list = new ScreenRect(first.X, first.Y, first.Width, rowHeight * dropdown.Options.Count);
+        FillRect(list, 8 * _scale, Tint(Field, alpha));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(list.X, list.Y, list.Width, list.Height), MathF.Min(1f, 16f * _scale / MathF.Max(1f, MathF.Min(list.Width, list.Height))), 8, MathF.Max(1f, _scale), Tint(Ink.WithAlpha(0.25f), alpha));
+        for (int i = 0; i < dropdown.Options.Count; i++)
+        {
+            var row = dropdown.OptionRect(i);
+            if (i == dropdown.Value) FillRect(row, 6 * _scale, Tint(Accent.WithAlpha(0.45f), alpha));
+            DrawText(dropdown.Options[i], new ScreenRect(row.X + 12 * _scale, row.Y, row.Width - 12 * _scale, row.Height), rowHeight * 0.5f, false, TextAlignment.Left, Ink, alpha, false);
+        }
+    }
+
+    private void DrawLabel(InterfaceWorld world, TextLabel label, float alpha)
+    {
+        if (label.Text.Length == 0) return;
+        var r = RectOf(world, label.Owner);
+        DrawText(label.Text, r, label.FontSize * _scale, label.Bold, label.Alignment, label.Color, alpha, label.Shadow);
+    }
+
+    private void DrawText(string text, ScreenRect r, float pixelSize, bool bold, TextAlignment alignment, PColor color, float alpha, bool shadow)
+    {
+        if (text.Length == 0 || pixelSize < 1f) return;
+        var font = _fonts.Get(bold, pixelSize, out float size);
+        float spacing = _fonts.HasTrueType ? 0f : size / 10f;
+        var bytes = _text.Get(text);
+        fixed (byte* p = bytes)
+        {
+            var s = (sbyte*)p;
+            var measure = Raylib.MeasureTextEx(font, s, size, spacing);
+            float x = alignment switch
+            {
+                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => r.X,
+                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => r.Right - measure.X,
+                _ => r.X + (r.Width - measure.X) / 2,
+            };
+            float y = alignment switch
+            {
+                TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => r.Y,
+                TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => r.Bottom - measure.Y,
+                _ => r.Y + (r.Height - measure.Y) / 2,
+            };
+            var position = new Vector2(MathF.Round(x), MathF.Round(y));
+            float a = color.A * alpha;
+            if (shadow)
+            {
+                float offset = MathF.Max(1f, size * 0.06f);
+                Raylib.DrawTextEx(font, s, position + new Vector2(offset, offset), size, spacing, Tint(new PColor(0, 0, 0, 0.45f * color.A), alpha));
+            }
+            Raylib.DrawTextEx(font, s, position, size, spacing, GpuResources.ToColor(color.WithAlpha(a)));
+        }
+    }
+
+    private static RColor Tint(PColor c, float alpha) => GpuResources.ToColor(c.WithAlpha(c.A * alpha));
+
+    public void Dispose() => _fonts.Dispose();
+}

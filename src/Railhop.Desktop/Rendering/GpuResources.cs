@@ -1,0 +1,225 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using PlatformMesh = Railhop.Platform.Rendering.Mesh;
+using PlatformMaterial = Railhop.Platform.Rendering.Material;
+using PlatformTexture = Railhop.Platform.Rendering.Texture;
+
+namespace Railhop.Desktop.Rendering;
+
+/// <summary>
+/// The graphics card's copies of the platform's meshes, textures and materials. A mesh is
+/// uploaded once per <see cref="PlatformMesh.Version"/> (split into parts of at most 65 535
+/// vertices, the limit of 16-bit indices), a texture once, and a material's colour and texture
+/// are refreshed when its version changes, so a change to a shared material shows on every
+/// object that draws with it.
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private const int MaxVerticesPerPart = 65535;
+
+    private readonly Dictionary<PlatformMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance as IEqualityComparer<PlatformMesh>);
+    private readonly Dictionary<PlatformTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance as IEqualityComparer<PlatformTexture>);
+    private readonly Dictionary<PlatformMaterial, GpuMaterial> _materials = new(ReferenceEqualityComparer.Instance as IEqualityComparer<PlatformMaterial>);
+    private Texture2D _white;
+
+    public GpuResources(Shader litShader)
+    {
+        LitShader = litShader;
+        byte* white = stackalloc byte[16];
+        for (int i = 0; i < 16; i++) white[i] = 255;
+        _white = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(white, 2, 2, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = 2, Height = 2, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    public Shader LitShader { get; }
+    public Texture2D White => _white;
+    public int UploadedMeshCount => _meshes.Count;
+
+    public GpuMesh MeshFor(PlatformMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version) return gpu;
+        if (gpu is not null) gpu.Unload();
+        gpu = Upload(mesh);
+        _meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    public Texture2D TextureFor(PlatformTexture? texture)
+    {
+        if (texture is null) return _white;
+        if (_textures.TryGetValue(texture, out var t)) return t;
+        t = UploadTexture(texture);
+        _textures[texture] = t;
+        return t;
+    }
+
+    /// <summary>The drawing material for a platform material, refreshed if the material changed.</summary>
+    public ref GpuMaterial MaterialFor(PlatformMaterial material)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_materials, material, out bool exists);
+        if (!exists)
+        {
+            slot = new GpuMaterial { Material = Raylib.LoadMaterialDefault(), Version = -1 };
+            slot.Material.Shader = LitShader;
+        }
+        if (slot.Version != material.Version)
+        {
+            slot.Version = material.Version;
+            var tex = TextureFor(material.MainTex);
+            var c = material.Color;
+            slot.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+            slot.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(c);
+            slot.Transparent = c.A < 0.999f;
+            slot.Lit = material.Lit ? 1f : 0f;
+            slot.Shininess = material.Shininess;
+            slot.TextureScale = material.TextureScale;
+        }
+        return ref slot;
+    }
+
+    public static Color ToColor(Railhop.Platform.Mathematics.Color c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    private static Texture2D UploadTexture(PlatformTexture texture)
+    {
+        var pixels = texture.Pixels;
+        var bytes = new byte[pixels.Length * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var c = ToColor(pixels[i]);
+            bytes[i * 4] = c.R;
+            bytes[i * 4 + 1] = c.G;
+            bytes[i * 4 + 2] = c.B;
+            bytes[i * 4 + 3] = c.A;
+        }
+        Texture2D t;
+        fixed (byte* p = bytes)
+        {
+            t = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+        }
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        return t;
+    }
+
+    private static GpuMesh Upload(PlatformMesh mesh)
+    {
+        var gpu = new GpuMesh { Version = mesh.Version, HasColors = mesh.Colors is not null };
+        var indices = mesh.Indices;
+        if (indices.Length == 0) return gpu;
+        var remap = new int[mesh.Vertices.Length];
+        Array.Fill(remap, -1);
+        var partVertices = new List<int>();
+        var partIndices = new List<int>();
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            int needed = 0;
+            for (int k = 0; k < 3; k++) if (remap[indices[t + k]] < 0) needed++;
+            if (partVertices.Count + needed > MaxVerticesPerPart)
+            {
+                gpu.Parts.Add(UploadPart(mesh, partVertices, partIndices));
+                foreach (var v in partVertices) remap[v] = -1;
+                partVertices.Clear();
+                partIndices.Clear();
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int v = indices[t + k];
+                if (remap[v] < 0) { remap[v] = partVertices.Count; partVertices.Add(v); }
+                partIndices.Add(remap[v]);
+            }
+        }
+        if (partIndices.Count > 0) gpu.Parts.Add(UploadPart(mesh, partVertices, partIndices));
+        return gpu;
+    }
+
+    private static Mesh UploadPart(PlatformMesh source, List<int> vertices, List<int> indices)
+    {
+        var m = new Mesh { VertexCount = vertices.Count, TriangleCount = indices.Count / 3 };
+        m.Vertices = (float*)NativeMemory.Alloc((nuint)(vertices.Count * 3 * sizeof(float)));
+        m.Normals = (float*)NativeMemory.Alloc((nuint)(vertices.Count * 3 * sizeof(float)));
+        m.TexCoords = (float*)NativeMemory.Alloc((nuint)(vertices.Count * 2 * sizeof(float)));
+        // Indices stay with the mesh: drawing reads them to choose indexed drawing, and unloading frees them.
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort)));
+        var colors = source.Colors;
+        if (colors is not null) m.Colors = (byte*)NativeMemory.Alloc((nuint)(vertices.Count * 4));
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            int v = vertices[i];
+            // The game's world has x right, y up and z forward; the card's has z towards the viewer.
+            var p = source.Vertices[v];
+            var n = source.Normals[v];
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = -p.Z;
+            m.Normals[i * 3] = n.X; m.Normals[i * 3 + 1] = n.Y; m.Normals[i * 3 + 2] = -n.Z;
+            var uv = source.TexCoords[v];
+            m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
+            if (colors is not null)
+            {
+                var c = colors[v];
+                // Vertex colours above 1 brighten; they are stored at half so the shader can double them.
+                m.Colors[i * 4] = (byte)(Math.Clamp(c.R * 0.5f, 0f, 1f) * 255f);
+                m.Colors[i * 4 + 1] = (byte)(Math.Clamp(c.G * 0.5f, 0f, 1f) * 255f);
+                m.Colors[i * 4 + 2] = (byte)(Math.Clamp(c.B * 0.5f, 0f, 1f) * 255f);
+                m.Colors[i * 4 + 3] = (byte)(Math.Clamp(c.A, 0f, 1f) * 255f);
+            }
+        }
+        // Mirroring z turns the winding round; swap two corners so faces stay front-facing.
+        for (int i = 0; i < indices.Count; i += 3)
+        {
+            m.Indices[i] = (ushort)indices[i];
+            m.Indices[i + 1] = (ushort)indices[i + 2];
+            m.Indices[i + 2] = (ushort)indices[i + 1];
+        }
+        Raylib.UploadMesh(ref m, false);
+        // The card holds the data now; the memory here is ours to free.
+        NativeMemory.Free(m.Vertices); m.Vertices = null;
+        NativeMemory.Free(m.Normals); m.Normals = null;
+        NativeMemory.Free(m.TexCoords); m.TexCoords = null;
+        if (m.Colors != null) { NativeMemory.Free(m.Colors); m.Colors = null; }
+        return m;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes.Values) m.Unload();
+        _meshes.Clear();
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+        Raylib.UnloadTexture(_white);
+    }
+}
+
+/// <summary>An uploaded mesh: one or more parts drawn together.</summary>
+internal sealed class GpuMesh
+{
+    public int Version;
+    public bool HasColors;
+    public readonly List<Mesh> Parts = new();
+
+    public void Unload()
+    {
+        foreach (var p in Parts) Raylib.UnloadMesh(p);
+        Parts.Clear();
+    }
+}
+
+/// <summary>The drawing state of one shared material.</summary>
+internal struct GpuMaterial
+{
+    public Material Material;
+    public int Version;
+    public bool Transparent;
+    public float Lit;
+    public float Shininess;
+    public float TextureScale;
+}

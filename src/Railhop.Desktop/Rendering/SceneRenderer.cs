@@ -1,0 +1,222 @@
+using System.Numerics;
+using Raylib_cs;
+using Railhop.Platform.Core;
+using Railhop.Platform.Mathematics;
+using Railhop.Platform.Rendering;
+using PColor = Railhop.Platform.Mathematics.Color;
+using Camera = Railhop.Platform.Rendering.Camera;
+using RColor = Raylib_cs.Color;
+
+namespace Railhop.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's 3D world from its active camera: the sky dome (time of day, sun disc,
+/// clouds, stars, fog at the horizon), every live mesh renderer with its shared material lit by
+/// the sun and ambient light and faded by the scene's fog, then the particle effects.
+/// The game's world has z forward; everything handed to the card has z mirrored.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly Shader _lit;
+    private readonly Shader _sky;
+    private readonly GpuResources _gpu;
+    private readonly ParticleRenderer _particles = new();
+    private readonly Raylib_cs.Mesh _skyMesh;
+    private Raylib_cs.Material _skyMaterial;
+    private readonly List<MeshRenderer> _transparent = new();
+
+    private readonly int _locSunDirection, _locSunColor, _locAmbient, _locLit, _locShininess, _locView, _locFogColor, _locFogDensity, _locFogMode, _locTexScale, _locColorScale;
+    private readonly int _locZenith, _locHorizon, _locGround, _locTowardsSun, _locSkySun, _locSunVisible, _locCloudBrightness, _locCloudCover, _locStars, _locTime, _locSkyFog, _locHorizonFog, _locUseTexture;
+    private float _lastLit = -1, _lastShininess = -1, _lastTexScale = -1, _lastColorScale = -1;
+
+    public SceneRenderer()
+    {
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _gpu = new GpuResources(_lit);
+        _locSunDirection = Raylib.GetShaderLocation(_lit, "sunDirection");
+        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
+        _locAmbient = Raylib.GetShaderLocation(_lit, "ambientColor");
+        _locLit = Raylib.GetShaderLocation(_lit, "lit");
+        _locShininess = Raylib.GetShaderLocation(_lit, "shininess");
+        _locView = Raylib.GetShaderLocation(_lit, "viewPosition");
+        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
+        _locFogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
+        _locFogMode = Raylib.GetShaderLocation(_lit, "fogMode");
+        _locTexScale = Raylib.GetShaderLocation(_lit, "texScale");
+        _locColorScale = Raylib.GetShaderLocation(_lit, "colorScale");
+        _locZenith = Raylib.GetShaderLocation(_sky, "zenithColor");
+        _locHorizon = Raylib.GetShaderLocation(_sky, "horizonColor");
+        _locGround = Raylib.GetShaderLocation(_sky, "groundColor");
+        _locTowardsSun = Raylib.GetShaderLocation(_sky, "towardsSun");
+        _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
+        _locSunVisible = Raylib.GetShaderLocation(_sky, "sunVisible");
+        _locCloudBrightness = Raylib.GetShaderLocation(_sky, "cloudBrightness");
+        _locCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
+        _locStars = Raylib.GetShaderLocation(_sky, "stars");
+        _locTime = Raylib.GetShaderLocation(_sky, "time");
+        _locSkyFog = Raylib.GetShaderLocation(_sky, "fogColor");
+        _locHorizonFog = Raylib.GetShaderLocation(_sky, "horizonFog");
+        _locUseTexture = Raylib.GetShaderLocation(_sky, "useTexture");
+        _skyMesh = Raylib.GenMeshSphere(1f, 18, 28);
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _sky;
+    }
+
+    public GpuResources Resources => _gpu;
+
+    /// <summary>Meshes drawn in the last frame (parts of split meshes counted each).</summary>
+    public int DrawnMeshes { get; private set; }
+
+    /// <summary>Whether the particle effects are simulated and drawn (the bare-loop benchmark turns them off).</summary>
+    public bool ParticlesEnabled { get; set; } = true;
+
+    public ParticleRenderer Particles => _particles;
+
+    /// <summary>The camera as the card sees it, for a scene and window size; false without a live camera.</summary>
+    public static bool TryMakeCamera(Scene scene, out Camera3D view, out Camera? camera)
+    {
+        camera = scene.Rendering.ActiveCamera;
+        view = default;
+        if (camera is null) return false;
+        var t = camera.Transform;
+        var position = t.Position;
+        var forward = t.Forward;
+        var up = t.Up;
+        view = new Camera3D
+        {
+            Position = Mirror(position),
+            Target = Mirror(position + forward),
+            Up = Mirror(up),
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        return true;
+    }
+
+    public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>Clears the window and draws the world: opaque scenery, the sky behind it, then see-through things. Call between BeginDrawing and the interface.</summary>
+    public void Draw(Scene scene, float deltaSeconds, double time)
+    {
+        if (!TryMakeCamera(scene, out var view, out var camera) || camera is null)
+        {
+            Raylib.ClearBackground(new RColor(40, 44, 52, 255));
+            DrawnMeshes = 0;
+            return;
+        }
+        var env = scene.Environment;
+        var sky = scene.Rendering.Sky;
+        var colors = SkyColors.For(sky, env, camera.Background);
+        Raylib.ClearBackground(GpuResources.ToColor(colors.Horizon));
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        SetFrameUniforms(env, view.Position, env.FogColor * colors.FogLight);
+        DrawnMeshes = 0;
+        _transparent.Clear();
+        var renderers = scene.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || r.Material is null) continue;
+            ref var m = ref _gpu.MaterialFor(r.Material);
+            if (m.Transparent) { _transparent.Add(r); continue; }
+            DrawRenderer(r, ref m);
+        }
+        DrawSky(view.Position, camera.FarClip, colors, env, time);
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            var r = _transparent[i];
+            DrawRenderer(r, ref _gpu.MaterialFor(r.Material!));
+        }
+        if (ParticlesEnabled) _particles.DrawAll(scene, camera, deltaSeconds);
+        Raylib.EndMode3D();
+        if (ParticlesEnabled) _particles.DrawFlash(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void DrawRenderer(MeshRenderer r, ref GpuMaterial m)
+    {
+        var gpuMesh = _gpu.MeshFor(r.Mesh!);
+        if (gpuMesh.Parts.Count == 0) return;
+        SetIfChanged(_locLit, m.Lit, ref _lastLit);
+        SetIfChanged(_locShininess, m.Shininess, ref _lastShininess);
+        SetIfChanged(_locTexScale, m.TextureScale, ref _lastTexScale);
+        SetIfChanged(_locColorScale, gpuMesh.HasColors ? 2f : 1f, ref _lastColorScale);
+        var model = Matrix4x4.Transpose(MirrorMatrix(r.Transform.LocalToWorld));
+        for (int p = 0; p < gpuMesh.Parts.Count; p++)
+        {
+            Raylib.DrawMesh(gpuMesh.Parts[p], m.Material, model);
+            DrawnMeshes++;
+        }
+    }
+
+    /// <summary>A world matrix of the game's space re-expressed in the card's mirrored space.</summary>
+    public static Matrix4x4 MirrorMatrix(Matrix4x4 m)
+    {
+        m.M13 = -m.M13; m.M23 = -m.M23; m.M43 = -m.M43;
+        m.M31 = -m.M31; m.M32 = -m.M32; m.M34 = -m.M34;
+        return m;
+    }
+
+    private void SetIfChanged(int location, float value, ref float last)
+    {
+        if (value == last) return;
+        last = value;
+        Raylib.SetShaderValue(_lit, location, &value, ShaderUniformDataType.Float);
+    }
+
+    private void SetFrameUniforms(SceneEnvironment env, Vector3 viewPosition, PColor fogColor)
+    {
+        var sun = Mirror(env.SunDirection);
+        SetVec3(_lit, _locSunDirection, Vector3.Normalize(sun));
+        SetVec3(_lit, _locSunColor, ToVector(env.SunColor) * env.SunIntensity);
+        SetVec3(_lit, _locAmbient, ToVector(env.AmbientColor));
+        SetVec3(_lit, _locView, viewPosition);
+        SetVec3(_lit, _locFogColor, ToVector(fogColor));
+        float density = env.FogEnabled ? env.FogDensity : 0f;
+        Raylib.SetShaderValue(_lit, _locFogDensity, &density, ShaderUniformDataType.Float);
+        int mode = (int)env.FogMode;
+        Raylib.SetShaderValue(_lit, _locFogMode, &mode, ShaderUniformDataType.Int);
+    }
+
+    private void DrawSky(Vector3 viewPosition, float farClip, in SkyColors colors, SceneEnvironment env, double time)
+    {
+        SetVec3(_sky, _locZenith, ToVector(colors.Zenith));
+        SetVec3(_sky, _locHorizon, ToVector(colors.Horizon));
+        SetVec3(_sky, _locGround, ToVector(colors.Ground));
+        SetVec3(_sky, _locTowardsSun, Mirror(-env.SunDirection));
+        SetVec3(_sky, _locSkySun, ToVector(colors.Sun));
+        SetFloat(_sky, _locSunVisible, colors.SunVisible);
+        SetFloat(_sky, _locCloudBrightness, colors.CloudBrightness);
+        SetFloat(_sky, _locCloudCover, colors.CloudCover);
+        SetFloat(_sky, _locStars, colors.Stars);
+        SetFloat(_sky, _locTime, (float)(time % 10000.0));
+        SetVec3(_sky, _locSkyFog, ToVector(env.FogColor * colors.FogLight));
+        SetFloat(_sky, _locHorizonFog, env.FogEnabled ? MathUtil.Clamp01(env.FogDensity * 60f) * 0.85f : 0f);
+        var tex = colors.Texture;
+        SetFloat(_sky, _locUseTexture, tex is null ? 0f : 1f);
+        _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.TextureFor(tex);
+        _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = GpuResources.ToColor(colors.Tint);
+        float radius = farClip * 0.8f;
+        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(viewPosition));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.DrawMesh(_skyMesh, _skyMaterial, model);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Vector3 ToVector(PColor c) => new(c.R, c.G, c.B);
+
+    private static void SetVec3(Shader s, int location, Vector3 v) => Raylib.SetShaderValue(s, location, &v, ShaderUniformDataType.Vec3);
+
+    private static void SetFloat(Shader s, int location, float v) => Raylib.SetShaderValue(s, location, &v, ShaderUniformDataType.Float);
+
+    public void Dispose()
+    {
+        _gpu.Dispose();
+        Raylib.UnloadMesh(_skyMesh);
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_sky);
+    }
+}

@@ -1,0 +1,157 @@
+namespace Railhop.Desktop.Rendering;
+
+/// <summary>The GLSL 330 programs: the lit scenery (sun, ambient, fog) and the sky dome.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform float texScale;
+        uniform float colorScale;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * texScale;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vec4(vertexColor.rgb * colorScale, vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;   // the way the light travels
+        uniform vec3 sunColor;       // colour times intensity
+        uniform vec3 ambientColor;
+        uniform float lit;
+        uniform float shininess;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;    // 0: no fog
+        uniform int fogMode;         // 0 linear, 1 exponential, 2 exponential squared
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 color = base.rgb;
+            if (lit > 0.5)
+            {
+                vec3 toSun = -sunDirection;
+                float diffuse = max(dot(n, toSun), 0.0);
+                // Sky light from above, a little bounce from the ground below.
+                vec3 ambient = ambientColor * (0.78 + 0.22 * n.y);
+                color = base.rgb * (ambient + sunColor * diffuse);
+                if (shininess > 0.0)
+                {
+                    vec3 toEye = normalize(viewPosition - fragPosition);
+                    float highlight = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 24.0);
+                    color += sunColor * highlight * shininess * 0.5;
+                }
+            }
+            if (fogDensity > 0.0)
+            {
+                float d = length(viewPosition - fragPosition);
+                float keep = fogMode == 0 ? clamp(1.0 - d * fogDensity * 0.5, 0.0, 1.0)
+                           : fogMode == 1 ? exp(-fogDensity * d)
+                           : exp(-(fogDensity * d) * (fogDensity * d));
+                color = mix(fogColor, color, keep);
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            // On the far plane: drawn after the scenery, only where nothing covers it.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 direction;
+        uniform vec3 zenithColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform vec3 towardsSun;
+        uniform vec3 sunColor;
+        uniform float sunVisible;
+        uniform float cloudBrightness;
+        uniform float cloudCover;
+        uniform float stars;
+        uniform float time;
+        uniform vec3 fogColor;
+        uniform float horizonFog;
+        uniform sampler2D texture0;
+        uniform float useTexture;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p); vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
+        }
+
+        void main()
+        {
+            vec3 d = normalize(direction);
+            float h = d.y;
+            vec3 color = h > 0.0 ? mix(horizonColor, zenithColor, pow(clamp(h, 0.0, 1.0), 0.6))
+                                 : mix(horizonColor, groundColor, clamp(-h * 4.0, 0.0, 1.0));
+            if (useTexture > 0.5)
+            {
+                vec2 uv = vec2(atan(d.x, d.z) / 6.2831853 + 0.5, 1.0 - acos(clamp(d.y, -1.0, 1.0)) / 3.1415927);
+                color = mix(color, texture(texture0, uv).rgb * colDiffuse.rgb, 0.85);
+            }
+            // Stars on a dark sky: one small point in some cells of a fine grid.
+            if (stars > 0.0 && h > 0.0)
+            {
+                vec2 g = vec2(atan(d.x, d.z), asin(h)) * 240.0;
+                vec2 cell = floor(g);
+                float s = hash(cell);
+                float point = smoothstep(0.32, 0.08, length(fract(g) - 0.5));
+                color += vec3(step(0.993, s) * point * stars * (0.6 + 0.4 * hash(cell + 3.1)) * smoothstep(0.0, 0.2, h));
+            }
+            // Sun disc and glow.
+            float sunDot = dot(d, normalize(towardsSun));
+            color += sunColor * sunVisible * (pow(max(sunDot, 0.0), 350.0) * 2.5 + pow(max(sunDot, 0.0), 12.0) * 0.25);
+            // Clouds on a flat layer above.
+            if (h > 0.02 && cloudCover > 0.0)
+            {
+                vec2 p = d.xz / (h + 0.1) * 3.2 + vec2(time * 0.01, time * 0.004);
+                float n = noise(p) * 0.55 + noise(p * 2.1 + 7.3) * 0.3 + noise(p * 4.3 + 1.7) * 0.15;
+                float amount = smoothstep(1.0 - cloudCover, 1.15 - cloudCover * 0.6, n) * smoothstep(0.02, 0.25, h);
+                vec3 cloud = mix(vec3(0.35, 0.37, 0.42), vec3(1.0), cloudBrightness) * (0.55 + 0.45 * sunColor);
+                color = mix(color, cloud, amount * 0.85);
+            }
+            color = mix(color, fogColor, horizonFog * (1.0 - smoothstep(0.0, 0.35, abs(h))));
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

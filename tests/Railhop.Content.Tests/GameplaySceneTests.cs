@@ -1,0 +1,230 @@
+using System.Reflection;
+using Railhop.Content.Levels;
+using Railhop.Content.Scenes;
+using Railhop.Content.Scenes.Gameplay;
+using Railhop.Game.Level;
+using Railhop.Game.Stations;
+using Railhop.Platform;
+using Railhop.Platform.Core;
+using Railhop.Platform.Diagnostics;
+using Railhop.Platform.Hosting;
+using Railhop.Platform.Navigation;
+
+namespace Railhop.Content.Tests;
+
+/// <summary>The gameplay scene built from the shipped data, one level file at a time.</summary>
+public sealed class GameplaySceneTests : IDisposable
+{
+    private readonly string _dataFolder;
+
+    public GameplaySceneTests()
+    {
+        // A private copy of the shipped data, so the scene is shown to read the folder it is given.
+        _dataFolder = Path.Combine(Path.GetTempPath(), "railhop-scene-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "Data"), _dataFolder);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataFolder, recursive: true); } catch (IOException) { }
+    }
+
+    public static TheoryData<int> LevelNumbers()
+    {
+        var data = new TheoryData<int>();
+        int count = LevelLoader.LoadAll(Path.Combine(AppContext.BaseDirectory, LevelLoader.LevelFolder)).Count;
+        for (int i = 0; i < count; i++) data.Add(i);
+        return data;
+    }
+
+    private sealed record Built(Engine Engine, HeadlessHost Host, Scene Scene, GameplaySceneParts Parts, List<LogEntry> Log);
+
+    private Built Load(int level, int locomotive = 0)
+    {
+        var engine = new Engine();
+        var log = engine.Log.Capture();
+        engine.Store.SetInt("SelectedLevel", level);
+        engine.Store.SetInt("SelectedVehicleNum", locomotive);
+        engine.Store.SetInt("InitialHelp", 1);
+        ContentScenes.RegisterAll(engine.Scenes, _dataFolder);
+        var scene = engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
+        var host = new HeadlessHost(engine);
+        host.RunFrame();
+        return new Built(engine, host, scene, GameplaySceneBuilder.Last!, log);
+    }
+
+    /// <summary>Every field of the hub that the stations, screens, cameras and hazards reach through it.</summary>
+    private static readonly string[] HubFields =
+    [
+        "Train", "currentLevel", "TrainEngine", "Levels", "TrainCamera", "TrainInitialPosition", "TrainEngineStartPosition",
+        "TrainControls", "Crash", "ExplosionParticles", "timer", "Help", "Sound", "TimesUpScreen", "gpScreensHandler",
+        "BlackOut", "TrackChanger", "Parking", "Xp", "Distance", "TimeText", "SpeedLimit", "LevelCompleteReward",
+        "SpeedLimitWarning", "SpeedLimitWarningText", "DoorOpenButton", "DoorCloseButton", "DirectionButton",
+        "MissionText", "MissionFailedText", "doorOpenBtnText", "doorCloseBtnText", "MissionObj", "ObjectiveText",
+    ];
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Each_level_file_builds_a_scene_with_only_its_level_and_the_train_at_its_start(int level)
+    {
+        var b = Load(level);
+        var hub = b.Parts.Hub;
+
+        Assert.Equal(b.Parts.Levels.Count, hub.Levels.Length);
+        for (int i = 0; i < hub.Levels.Length; i++) Assert.Equal(i == level, hub.Levels[i].ActiveInHierarchy);
+        var departures = b.Scene.FindAll<DepartureController>();
+        Assert.Single(departures);
+        Assert.Same(b.Parts.Levels[level].Departure, hub.currentLevel);
+
+        foreach (var name in HubFields)
+        {
+            var field = typeof(GameplayController).GetField(name, BindingFlags.Public | BindingFlags.Instance);
+            Assert.True(field is not null, name + " is not a field of the hub");
+            var value = field!.GetValue(hub);
+            Assert.True(value is not null, name + " is not set");
+            if (value is Array array) Assert.True(array.Length > 0, name + " is empty");
+        }
+
+        // The train stands on the level's track, its front at the level's start.
+        var data = LevelLoader.LoadAll(Path.Combine(_dataFolder, "Levels"))[level];
+        var train = hub.Train;
+        var lead = train.Cars[0].Waggon!;
+        Assert.Same(b.Parts.Levels[level].TrainPath, lead.Spline);
+        Assert.Equal(data.TrainStart.At - train.CarSize / 2, lead.AbsolutePosition, 2);
+        Assert.Equal(data.ConnectorLevel ? 1 : 1 + TrainBuilder.CoachCount, train.Cars.Length);
+
+        // Only the selected locomotive is on, with its centre marker for the orbit camera.
+        Assert.True(hub.TrainEngine[0].ActiveInHierarchy);
+        for (int i = 1; i < hub.TrainEngine.Length; i++) Assert.False(hub.TrainEngine[i].ActiveInHierarchy);
+        Assert.Equal("COM", b.Scene.FindByTag("COM")!.Tag);
+
+        var info = hub.currentLevel!.info;
+        Assert.Equal(data.TimerCount, info.Time);
+        Assert.Equal(data.SpeedLimit, info.speedLimit);
+        Assert.Equal(data.Reward, info.LevelCompleteReward);
+        Assert.Equal(data.Departure.Name, info.DepartureStationName);
+        Assert.Equal(data.Destination.Name, info.ArrivalStationName);
+        Assert.Same(b.Parts.Levels[level].Destination, info.Destination);
+        Assert.True(hub.MissionObj.ActiveSelf);
+
+        b.Host.RunFrames(60);
+        Assert.DoesNotContain(b.Log, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_second_locomotive_is_the_one_switched_on_when_selected()
+    {
+        var b = Load(1, locomotive: 1);
+        Assert.False(b.Parts.Hub.TrainEngine[0].ActiveInHierarchy);
+        Assert.True(b.Parts.Hub.TrainEngine[1].ActiveInHierarchy);
+        Assert.Same(b.Scene.FindByTag("COM")!.Transform, b.Parts.TrainCamera.GetComponent<Railhop.Game.Presentation.DragMouseOrbit>()!.target);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Passengers_walk_from_the_platform_through_a_door_to_their_seats(int level)
+    {
+        var b = Load(level);
+        var parts = b.Parts.Levels[level];
+        var hub = b.Parts.Hub;
+        var passengers = parts.Departure.Passengers;
+        if (passengers.Length == 0) return;
+
+        // Stand the train where the parking zone puts it: its front at the platform's stop.
+        var train = hub.Train;
+        float pos = parts.Departure.StopPosition - train.CarSize / 2;
+        foreach (var car in train.Cars)
+        {
+            car.Position = pos;
+            pos -= train.CarSize + train.CarGap;
+        }
+        b.Host.RunFrame();
+
+        hub.Ok_Mission();
+        parts.Departure.OpenDoor();
+        b.Host.RunFrame();
+        foreach (var p in passengers) Assert.True(p.GetComponent<NavigationAgent>()!.HasPath, p.Name + " found no way to its seat");
+
+        // Each one crosses the gap to the coach on a door well, not through a side wall.
+        var wells = b.Scene.FindAll<WalkableArea>().Where(a => a.Name == "DoorWell").ToList();
+        var usedDoor = new bool[passengers.Length];
+        var cabin = train.GetComponent<TrainInfo>()!.TrainCabin.Transform;
+        bool aboard = b.Host.RunUntil(() =>
+        {
+            for (int i = 0; i < passengers.Length; i++)
+                usedDoor[i] |= wells.Any(w => w.Contains(passengers[i].Transform.Position));
+            return passengers.All(p => p.Transform.Parent == cabin);
+        }, 60f);
+        Assert.All(usedDoor, Assert.True);
+        Assert.True(aboard, "not every passenger reached its seat");
+        Assert.True(hub.DoorCloseButton.ActiveSelf);
+        Assert.Equal(parts.Departure.info.DepartureStationName + " Station", hub.doorCloseBtnText!.Text);
+        Assert.DoesNotContain(b.Log, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Driving_the_level_through_its_zones_completes_it_and_pays_the_reward(int level)
+    {
+        var b = Load(level);
+        var hub = b.Parts.Hub;
+        var parts = b.Parts.Levels[level];
+        var data = LevelLoader.LoadAll(Path.Combine(_dataFolder, "Levels"))[level];
+        var input = hub.TrainControls.GetComponent<Railhop.Game.Train.InputController>()!;
+        var train = hub.Train;
+        hub.Ok_Mission();
+
+        float Front() => train.Cars[0].Waggon!.AbsolutePosition + train.CarSize / 2;
+
+        // Throttle up, then brake so that the exponential stop ends at the zone's centre.
+        bool DriveAndStopAt(float centre, float throttle)
+        {
+            input.Brakes.Value = 0f;
+            input.SpeedControl.Value = throttle;
+            bool braking = false;
+            return b.Host.RunUntil(() =>
+            {
+                if (!braking && centre - Front() <= train.Speed * 60f / train.BrakePower)
+                {
+                    braking = true;
+                    input.Brakes.Value = 1f;
+                }
+                return hub.DoorOpenButton.ActiveSelf || hub.gpScreensHandler.GCScreen!.ActiveSelf;
+            }, 240f);
+        }
+
+        if (data.Coupling is { } coupling)
+        {
+            // Into the coupling zone below the coupling speed, without braking: the zone brakes.
+            input.SpeedControl.Value = 0.15f;
+            Assert.True(b.Host.RunUntil(() => hub.gpScreensHandler.GCScreen!.ActiveSelf || hub.gpScreensHandler.RandomCardScreen!.ActiveSelf, 240f));
+            Assert.InRange(Front(), coupling.Zone.Place.At - coupling.Zone.Length / 2, coupling.Zone.Place.At + coupling.Zone.Length);
+        }
+        else
+        {
+            Assert.True(DriveAndStopAt(data.Departure.ParkingZone.Place.At, 0.35f), "the train never parked at the departure");
+            Assert.True(parts.Departure.Cam!.ActiveSelf);
+            Assert.False(hub.TrainCamera.ActiveSelf);
+            hub.DoorOpen();
+            Assert.True(b.Host.RunUntil(() => hub.DoorCloseButton.ActiveSelf, 60f), "the passengers never sat down");
+            hub.DoorClose();
+            Assert.True(b.Host.RunUntil(() => hub.TrainControls.ActiveSelf && hub.TrainCamera.ActiveSelf, 30f), "the controls or the train camera never came back");
+            Assert.True(parts.Departure.isArrival);
+
+            Assert.True(DriveAndStopAt(data.Destination.ParkingZone.Place.At, 0.35f), "the train never parked at the destination");
+            Assert.True(parts.Destination.Cam!.ActiveSelf);
+            hub.DoorOpen();
+            Assert.All(parts.Destination.FuelFilling, f => Assert.True(f.ActiveSelf));
+            Assert.True(b.Host.RunUntil(() => hub.gpScreensHandler.GCScreen!.ActiveSelf || hub.gpScreensHandler.RandomCardScreen!.ActiveSelf, 30f));
+        }
+        Assert.Equal(data.Reward, b.Engine.Store.GetInt("TotalCoins"));
+        Assert.DoesNotContain(b.Log, e => e.Level == LogLevel.Error);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}

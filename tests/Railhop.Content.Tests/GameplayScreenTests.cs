@@ -1,0 +1,254 @@
+using System.Numerics;
+using System.Reflection;
+using Railhop.Content.Scenes.Gameplay;
+using Railhop.Game.Level;
+using Railhop.Game.Presentation;
+using Railhop.Game.Stations;
+using Railhop.Game.Train;
+using Railhop.Platform;
+using Railhop.Platform.Audio;
+using Railhop.Platform.Core;
+using Railhop.Platform.Hosting;
+using Railhop.Platform.Input;
+using Railhop.Platform.Interface;
+using LevelTimer = Railhop.Game.Level.Timer;
+
+namespace Railhop.Content.Tests;
+
+public class GameplayScreenTests
+{
+    /// <summary>A gameplay scene with only a train and the sound registry beside the screen.</summary>
+    private sealed class TinyScene
+    {
+        public Engine Engine = null!;
+        public HeadlessHost Host = null!;
+        public GameplayController Controller = null!;
+        public SoundController Sound = null!;
+        public GameplayScreen Screen = null!;
+
+        public static TinyScene Build(bool firstRun = false)
+        {
+            var f = new TinyScene { Engine = new Engine() };
+            f.Host = new HeadlessHost(f.Engine);
+            if (!firstRun) f.Engine.Store.SetInt(Railhop.Game.Progress.PlayerKeys.InitialHelp, 1);
+            f.Engine.Scenes.Register("Gameplay", scene =>
+            {
+                var root = new SceneObject("Gameplay", scene);
+                f.Controller = root.AddChild("GameplayController").AddComponent<GameplayController>();
+                var train = root.AddChild("Train").AddComponent<TrainManager>();
+                train.Enabled = false;
+                f.Controller.Train = train;
+                f.Sound = root.AddChild("Sound").AddComponent<SoundController>();
+                f.Sound.ButtonAudioClip = new AudioClip("click", new float[441]);
+                f.Sound.HornSound = new AudioClip("horn", new float[4410]);
+                f.Controller.Sound = f.Sound;
+                f.Screen = GameplayScreenBuilder.Build(root, f.Controller);
+            });
+            f.Engine.Scenes.LoadNow("Gameplay");
+            f.Host.RunFrames(2);
+            return f;
+        }
+
+        public void Frame() => Host.RunFrame();
+
+        /// <summary>Taps a widget with the pointer at the centre of its rectangle.</summary>
+        public void Tap(Widget widget)
+        {
+            Engine.Input.PressPointer(widget.ScreenRect.Center);
+            Frame();
+            Engine.Input.ReleasePointer();
+            Frame();
+        }
+    }
+
+    // Set by the world, not by the screen.
+    private static readonly string[] WorldFields =
+    {
+        "Train", "currentLevel", "TrainEngine", "Levels", "TrainCamera", "TrainInitialPosition", "TrainEngineStartPosition",
+        "Crash", "ExplosionParticles", "Sound",
+    };
+
+    private static void AssertReferencesSet(object component, params string[] except)
+    {
+        foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.FieldType.IsValueType || field.FieldType == typeof(string) || except.Contains(field.Name)) continue;
+            var value = field.GetValue(component);
+            Assert.True(value is not null, $"{component.GetType().Name}.{field.Name} is not set");
+            if (value is Array array) Assert.True(array.Length > 0, $"{component.GetType().Name}.{field.Name} is empty");
+        }
+    }
+
+    [Fact]
+    public void Every_interface_field_of_the_gameplay_components_is_set()
+    {
+        var f = TinyScene.Build();
+        var s = f.Screen;
+
+        AssertReferencesSet(f.Controller, WorldFields);
+        AssertReferencesSet(s.Input, "TrainEngineSound");
+        AssertReferencesSet(s.Timer);
+        AssertReferencesSet(s.Screens);
+        AssertReferencesSet(s.Briefing);
+        AssertReferencesSet(s.Help);
+        AssertReferencesSet(s.Shortcuts);
+        AssertReferencesSet(s.Score);
+        Assert.Same(f.Controller.TrainControls, s.Input.Owner);
+        Assert.Same(f.Controller.MissionObj, s.Briefing.Owner);
+        Assert.NotNull(f.Controller.DirectionButton.GetComponent<Railhop.Game.Track.DirectionController>());
+        Assert.Same(s.TimerText.Owner.Parent, s.Timer.Owner);
+
+        // The parking panel: its first child fills, its first label is the percentage.
+        Assert.Same(s.ParkingFill, s.Parking.Transform.GetChild(0).Owner.GetComponent<Image>());
+        Assert.Same(s.ParkingPercent, s.Parking.GetComponentInChildren<TextLabel>(includeInactive: true));
+
+        // Hidden until their moment; the driving controls show.
+        Assert.True(s.TrainControls.ActiveInHierarchy);
+        foreach (var hidden in new[] { f.Controller.DoorOpenButton, f.Controller.DoorCloseButton, f.Controller.MissionObj, f.Controller.TimesUpScreen,
+                     f.Controller.TrackChanger, f.Controller.Parking!, f.Controller.BlackOut!, f.Controller.SpeedLimitWarning!, s.Help.Owner })
+            Assert.False(hidden.ActiveSelf, hidden.Name + " shows at the start");
+        Assert.Equal("100 %", s.XpText.Text);
+    }
+
+    [Fact]
+    public void Tapping_the_door_open_button_opens_the_doors_through_the_controller()
+    {
+        var f = TinyScene.Build();
+        f.Controller.DoorOpenButton.SetActive(true);
+        f.Frame();
+
+        f.Tap(f.Screen.DoorOpenButton);
+
+        Assert.False(f.Controller.DoorOpenButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_horn_key_holds_the_horn_and_letting_go_stops_it()
+    {
+        var f = TinyScene.Build();
+
+        f.Engine.Input.PressKey(Key.H);
+        f.Frame();
+        Assert.True(f.Controller.isHornPlaying);
+        Assert.True(f.Sound.Horn!.IsPlaying);
+        f.Frame();
+        Assert.True(f.Controller.isHornPlaying);
+
+        f.Engine.Input.ReleaseKey(Key.H);
+        f.Frame();
+        Assert.False(f.Controller.isHornPlaying);
+        Assert.False(f.Sound.Horn.IsPlaying);
+    }
+
+    [Fact]
+    public void Throttle_and_brake_reach_the_train_through_the_driver_controls()
+    {
+        var f = TinyScene.Build();
+        var throttle = f.Screen.Throttle;
+        var r = throttle.ScreenRect;
+
+        f.Engine.Input.PressPointer(new Vector2(r.Center.X, r.Y + r.Height * 0.25f));
+        f.Frame();
+        f.Engine.Input.ReleasePointer();
+        f.Frame();
+        Assert.InRange(throttle.Value, 0.7f, 0.8f);
+        Assert.Equal(throttle.Value, f.Screen.Input.Speed);
+
+        f.Engine.Input.PressKey(Key.Space);
+        f.Frame();
+        Assert.True(f.Screen.Input.Brake);
+        Assert.Equal(0f, throttle.Value);
+        f.Engine.Input.ReleaseKey(Key.Space);
+        f.Frame();
+        Assert.False(f.Screen.Input.Brake);
+        Assert.Equal(0f, f.Screen.Brake.Value);
+    }
+
+    [Fact]
+    public void On_the_first_run_enter_walks_the_controls_tour_then_starts_the_briefing()
+    {
+        var f = TinyScene.Build(firstRun: true);
+        var help = f.Screen.Help;
+        Assert.True(help.Owner.ActiveSelf);
+        Assert.True(help.ControlsHelp[0].ActiveInHierarchy);
+
+        for (int page = 0; page < help.ControlsHelp.Length; page++)
+        {
+            Assert.True(f.Screen.TourNextButtons[page].IsUsable, "page " + page);
+            f.Engine.Input.PressKey(Key.Enter);
+            f.Frame();
+            f.Engine.Input.ReleaseKey(Key.Enter);
+            f.Frame();
+        }
+        Assert.False(help.Owner.ActiveSelf);
+        Assert.True(f.Controller.MissionObj.ActiveSelf);
+
+        // Driving keys rest while the briefing is up.
+        f.Engine.Input.PressKey(Key.W);
+        f.Frame();
+        f.Engine.Input.ReleaseKey(Key.W);
+        Assert.Equal(0f, f.Screen.Throttle.Value);
+
+        f.Engine.Input.PressKey(Key.Enter);
+        f.Frame();
+        Assert.False(f.Controller.MissionObj.ActiveSelf);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Pause_key_opens_the_pause_screen_and_escape_resumes()
+    {
+        var f = TinyScene.Build();
+        var pause = f.Screen.Screens.PauseScreen!;
+
+        f.Engine.Input.PressKey(Key.P);
+        f.Frame();
+        f.Engine.Input.ReleaseKey(Key.P);
+        f.Frame();
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
+
+        f.Engine.Input.PressKey(Key.Escape);
+        f.Frame();
+        Assert.False(pause.ActiveSelf);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_help_text_after_the_tour_shows_its_card_and_hand_but_not_the_last_tour_page()
+    {
+        var f = TinyScene.Build(firstRun: true);
+        var help = f.Screen.Help;
+        for (int page = 0; page < help.ControlsHelp.Length; page++) help.NextButtonPressed();
+        f.Frame();
+        Assert.True(help.ControlsHelp[^1].ActiveSelf);
+
+        help.ShowControllerHelp(4);
+        f.Frame();
+
+        var overlay = help.Owner;
+        Assert.True(overlay.ActiveSelf);
+        Assert.False(overlay.FindChild("ControlsTour")!.ActiveSelf);
+        Assert.True(overlay.FindChild("HelpTextCard")!.ActiveSelf);
+        Assert.True(help.Hands[4].ActiveInHierarchy);
+        Assert.Contains("Close the doors", help.HelpText!.Text.Replace('\n', ' '));
+
+        f.Tap(f.Screen.HelpTextOkButton);
+        Assert.False(overlay.ActiveSelf);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_black_out_fades_away_by_itself_even_while_the_game_is_slowed()
+    {
+        var f = TinyScene.Build();
+        var blackOut = f.Controller.BlackOut!;
+        f.Engine.Clock.TimeScale = 0.01f;
+
+        blackOut.SetActive(true);
+        f.Host.RunSeconds(0.5f);
+        Assert.True(blackOut.ActiveSelf);
+        f.Host.RunSeconds(1.5f);
+        Assert.False(blackOut.ActiveSelf);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+
+namespace Railhop.Desktop.Tests;
+
+/// <summary>The executable on a virtual screen: it draws the demo scene, saves screenshots and plays sound.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "railhop-window-" + Guid.NewGuid().ToString("N")[..8]);
+
+    public WindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void DemoSceneRendersAPictureWithSkyTrackTrainAndWidgets()
+    {
+        string shot = Path.Combine(_dir, "shots", "demo.png");
+        var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", "Demo", "--frames", "45", "--screenshot", shot });
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.DoesNotContain("[error]", result.Errors);
+        var (width, height, rgba) = GameProcess.ReadPng(shot);
+        Assert.Equal((1280, 720), (width, height));
+
+        // Not blank and not one colour: many distinct colours, bright and dark parts.
+        var colours = new HashSet<int>();
+        int min = 255 * 3, max = 0;
+        for (int i = 0; i < rgba.Length; i += 4 * 7)
+        {
+            colours.Add((rgba[i] >> 3) << 10 | (rgba[i + 1] >> 3) << 5 | rgba[i + 2] >> 3);
+            int sum = rgba[i] + rgba[i + 1] + rgba[i + 2];
+            min = Math.Min(min, sum);
+            max = Math.Max(max, sum);
+        }
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours");
+        Assert.True(max - min > 300, $"brightness spans only {min}..{max}");
+        // Sky at the top is bluer than the grass at the bottom, which is greener.
+        var top = Average(rgba, width, 600, 8);
+        var bottom = Average(rgba, width, 600, height - 60);
+        Assert.True(top.B > top.R && top.B > bottom.B, $"top {top}, bottom {bottom}");
+        Assert.True(bottom.G > bottom.R && bottom.G > bottom.B, $"bottom {bottom}");
+        // The interface panel (dark, top-left) and its title are drawn.
+        var panel = Average(rgba, width, 40, 300);
+        Assert.True(panel.R + panel.G + panel.B < top.R + top.G + top.B, $"panel {panel}");
+    }
+
+    private static (int R, int G, int B) Average(byte[] rgba, int width, int x, int y)
+    {
+        int r = 0, g = 0, b = 0, n = 0;
+        for (int dy = 0; dy < 4; dy++)
+            for (int dx = 0; dx < 40; dx++)
+            {
+                int o = ((y + dy) * width + x + dx) * 4;
+                r += rgba[o]; g += rgba[o + 1]; b += rgba[o + 2]; n++;
+            }
+        return (r / n, g / n, b / n);
+    }
+
+    [Theory]
+    [InlineData(0, "--help")]
+    [InlineData(2, "--frames")]
+    [InlineData(2, "--frames", "0")]
+    [InlineData(2, "--bogus")]
+    [InlineData(2, "--scene", "Nowhere")]
+    public void CommandLineIsChecked(int exitCode, params string[] args)
+    {
+        var result = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(_dir, "data")), needsDisplay: false);
+        Assert.Equal(exitCode, result.ExitCode);
+        Assert.Contains(exitCode == 0 ? "Usage: Railhop" : "Railhop:", exitCode == 0 ? result.Output : result.Errors);
+    }
+
+    [Fact]
+    public async Task TheHornReachesTheSoundDevice()
+    {
+        // ALSA's default device writes into a pipe we read; the demo blows the horn as it starts.
+        string home = Path.Combine(_dir, "home");
+        Directory.CreateDirectory(home);
+        string pipe = Path.Combine(home, "sound.raw");
+        using (var mk = Process.Start("mkfifo", pipe)) mk.WaitForExit();
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), $$"""
+            pcm.!default {
+                type file
+                slave.pcm "null"
+                file "{{pipe}}"
+                format "raw"
+            }
+            """);
+        long total = 0, loud = 0;
+        var reader = Task.Run(() =>
+        {
+            using var stream = new FileStream(pipe, FileMode.Open, FileAccess.Read);
+            var buffer = new byte[1 << 16];
+            int n;
+            while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                total += n;
+                // Samples are 16-bit or 32-bit; a high byte far from 0 and 0xFF means real signal.
+                for (int i = 1; i < n; i += 2)
+                    if (buffer[i] is > 2 and < 253) loud++;
+            }
+        });
+        var env = new Dictionary<string, string> { ["HOME"] = home, ["XDG_RUNTIME_DIR"] = home };
+        var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", "Demo", "--frames", "40" }, env);
+        if (await Task.WhenAny(reader, Task.Delay(5000)) != reader)
+        {
+            // Nobody opened the pipe for writing: open it ourselves so the reader ends.
+            using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
+            await reader.WaitAsync(TimeSpan.FromSeconds(5));
+        }
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.DoesNotContain("runs silent", result.Errors);
+        Assert.True(total > 0, "nothing was written to the sound device");
+        Assert.True(loud > 1000, $"only {loud} loud samples of {total} bytes");
+    }
+}
