@@ -253,14 +253,14 @@ public sealed class Autopilot : Component
         return list.ToArray();
     }
 
+    private static readonly string[] MovingOnNames = { "Next", "Ok", "Collect", "Close", "Hide", "Continue", "Start", "Play", "GotIt" };
+
+    // Next first, then OK, then the other ways of moving on; any other button last.
     private static int Preference(string name)
     {
-        if (name.Contains("Next", StringComparison.OrdinalIgnoreCase)) return 0;
-        if (name.Contains("OK", StringComparison.OrdinalIgnoreCase)) return 1;
-        if (name.Contains("Close", StringComparison.OrdinalIgnoreCase) || name.Contains("Hide", StringComparison.OrdinalIgnoreCase)
-            || name.Contains("Continue", StringComparison.OrdinalIgnoreCase) || name.Contains("Start", StringComparison.OrdinalIgnoreCase)
-            || name.Contains("Play", StringComparison.OrdinalIgnoreCase) || name.Contains("Claim", StringComparison.OrdinalIgnoreCase)) return 2;
-        return 3;
+        for (int i = 0; i < MovingOnNames.Length; i++)
+            if (name.StartsWith(MovingOnNames[i], StringComparison.OrdinalIgnoreCase)) return i;
+        return MovingOnNames.Length;
     }
 
     private static Button? FirstUsable(Button[] buttons)

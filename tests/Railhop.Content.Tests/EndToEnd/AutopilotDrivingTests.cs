@@ -26,6 +26,22 @@ public class AutopilotDrivingTests
     }
 
     [Fact]
+    public void A_train_that_starts_past_the_departure_zone_backs_into_it_and_turns_forward_again_for_the_destination()
+    {
+        var f = StraightLineLevel.Build(s => s.Start = 130f);
+        var pilot = Autopilot.AttachTo(f.Scene);
+
+        bool parked = f.Host.RunUntil(() => pilot.Phase == AutopilotPhase.ParkedAtDeparture, 300f);
+        Assert.True(parked, "stuck in " + pilot.Phase);
+        Assert.Equal(Railhop.Platform.Paths.MovementDirection.Backward, f.Train.TrainCabins[0].Direction);
+
+        bool done = f.Host.RunUntil(() => pilot.IsFinished, 600f);
+        Assert.True(done, "stuck in " + pilot.Phase);
+        Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
+        Assert.Equal(Railhop.Platform.Paths.MovementDirection.Forward, f.Train.TrainCabins[0].Direction);
+    }
+
+    [Fact]
     public void A_coupling_level_enters_the_coupling_zone_below_the_coupling_speed()
     {
         var f = StraightLineLevel.Build(s => s.Coupling = true);
