@@ -480,7 +480,7 @@ public sealed class Autopilot : Component
         else Run(train, v, target, MathF.Min(Ceiling(hub), target * 1.5f + 1f));
 
         // A completed zone hides the controls and shows the door-open button: parked, wherever the train stands.
-        if (!couple && IsUsable(_doorOpen)) return true;
+        if (!couple && _doorOpen is not null && _doorOpen.Owner.ActiveInHierarchy) return true;
         return !couple && target <= 0f && v <= StandstillSpeed;
     }
 

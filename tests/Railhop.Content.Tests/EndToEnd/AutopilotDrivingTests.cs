@@ -42,6 +42,25 @@ public class AutopilotDrivingTests
     }
 
     [Fact]
+    public void A_shown_button_that_cannot_be_used_is_left_alone_until_it_can()
+    {
+        var f = StraightLineLevel.Build();
+        var pilot = Autopilot.AttachTo(f.Scene);
+        var doorOpen = f.Screen.DoorOpenButton;
+        doorOpen.Interactable = false;
+
+        Assert.True(f.Host.RunUntil(() => doorOpen.Owner.ActiveInHierarchy, 300f));
+        int presses = pilot.Presses;
+        f.Host.RunSeconds(5f);
+        Assert.Equal(AutopilotPhase.ParkedAtDeparture, pilot.Phase);
+        Assert.Equal(presses, pilot.Presses);
+
+        doorOpen.Interactable = true;
+        Assert.True(f.Host.RunUntil(() => pilot.Phase == AutopilotPhase.Boarding, 5f));
+        Assert.Equal(presses + 1, pilot.Presses);
+    }
+
+    [Fact]
     public void A_coupling_level_enters_the_coupling_zone_below_the_coupling_speed()
     {
         var f = StraightLineLevel.Build(s => s.Coupling = true);
