@@ -153,11 +153,14 @@ public class GameplayScreenTests
         f.Frame();
         Assert.InRange(throttle.Value, 0.7f, 0.8f);
         Assert.Equal(throttle.Value, f.Screen.Input.Speed);
+        var setting = throttle.Owner.Parent!.FindChild("Setting")!.GetComponent<TextLabel>()!;
+        Assert.Equal(MathF.Round(throttle.Value * 100f) + "%", setting.Text);
 
         f.Engine.Input.PressKey(Key.Space);
         f.Frame();
         Assert.True(f.Screen.Input.Brake);
         Assert.Equal(0f, throttle.Value);
+        Assert.Equal("0%", setting.Text);
         f.Engine.Input.ReleaseKey(Key.Space);
         f.Frame();
         Assert.False(f.Screen.Input.Brake);
@@ -250,5 +253,24 @@ public class GameplayScreenTests
         Assert.True(blackOut.ActiveSelf);
         f.Host.RunSeconds(1.5f);
         Assert.False(blackOut.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_experience_popup_shows_each_change_for_a_while_then_goes()
+    {
+        var f = TinyScene.Build();
+        var score = f.Screen.Score;
+        var popup = score.XP_Anim!;
+
+        score.Add_XP(30f);
+        f.Host.RunSeconds(1.5f);
+        Assert.True(popup.ActiveSelf);
+        score.Subtract_XP(30f);
+        f.Host.RunSeconds(1.5f);
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal("100 %", f.Screen.XpText.Text);
+
+        f.Host.RunSeconds(1f);
+        Assert.False(popup.ActiveSelf);
     }
 }

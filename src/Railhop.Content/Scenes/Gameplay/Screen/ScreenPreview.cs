@@ -69,7 +69,7 @@ public static class ScreenPreview
                 controller.DoorOpenButton.SetActive(true);
                 controller.doorOpenBtnText!.Text = "Oakfield Station";
                 controller.TrackChanger.SetActive(true);
-                screen.Throttle.SetValueWithoutNotify(0.6f);
+                screen.Throttle.Value = 0.6f;
                 break;
         }
     }
