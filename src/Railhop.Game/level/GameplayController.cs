@@ -183,7 +183,7 @@ public sealed class GameplayController : Component
     public void TimesUp()
     {
         TimesUpScreen.SetActive(true);
-        Time.TimeScale = 0.01f;
+        Time.TimeScale = GameplayScreensHandler.OverlayTimeScale;
     }
 
     public void PauseButtonPressed()
