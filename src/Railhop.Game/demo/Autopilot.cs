@@ -128,6 +128,8 @@ public sealed class Autopilot : Component
     // The current target: a place along the track and its half-length there.
     private Spline? _track;
     private Collider? _trainBody;
+    private PathController? _lead;
+    private float _bodyOffset;
     private float _trainHalfLength;
     private float _targetAt;
     private float _targetHalfLength;
@@ -399,6 +401,8 @@ public sealed class Autopilot : Component
         if (_track is null) return false;
         _trainBody = FindTrainBody(train);
         _trainHalfLength = _trainBody is not null ? HalfLengthAlongTrack(_trainBody) : train.CarSize * 0.5f;
+        _lead = lead;
+        _bodyOffset = _trainBody is not null && lead is not null ? _track.ProjectDistance(_trainBody.WorldCenter) - lead.AbsolutePosition : 0f;
         var volume = zone.GetComponent<Collider>();
         _targetAt = _track.ProjectDistance(ZoneCentre(zone));
         _targetHalfLength = volume is not null ? HalfLengthAlongTrack(volume) : 2f;
@@ -424,8 +428,12 @@ public sealed class Autopilot : Component
         return null;
     }
 
+    /// <summary>Where the train's lead body is along the target's track.</summary>
     private float TrainPlace()
     {
+        // Along the same track the lead car's own place is exact and cheap; on another track
+        // (after a junction) the body is found on the target's track by its position.
+        if (_lead is not null && _lead.Spline == _track) return _lead.AbsolutePosition + _bodyOffset;
         if (_trainBody is not null && _trainBody.IsActiveAndEnabled) return _track!.ProjectDistance(_trainBody.WorldCenter);
         var cars = _hub!.Train.Cars;
         return cars.Length > 0 && cars[0].Waggon is { } w ? w.AbsolutePosition : _hub.Train.Position;
