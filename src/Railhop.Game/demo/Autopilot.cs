@@ -110,6 +110,9 @@ public sealed class Autopilot : Component
     /// <summary>Buttons pressed so far.</summary>
     public int Presses { get; private set; }
 
+    /// <summary>Raised after each phase change, with the new phase (the desktop takes its screenshots on it).</summary>
+    public event Action<AutopilotPhase>? PhaseChanged;
+
     /// <summary>The level is over (complete, failed or out of time): the autopilot touches nothing more.</summary>
     public bool IsFinished => Phase >= AutopilotPhase.LevelComplete;
 
@@ -340,6 +343,7 @@ public sealed class Autopilot : Component
         if (Phase == phase) return;
         Phase = phase;
         Log.Info(PhaseLines[(int)phase]);
+        PhaseChanged?.Invoke(phase);
     }
 
     // ---- targets

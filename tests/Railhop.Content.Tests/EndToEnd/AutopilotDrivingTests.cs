@@ -65,12 +65,15 @@ public class AutopilotDrivingTests
     {
         var f = StraightLineLevel.Build(s => s.Coupling = true);
         var pilot = Autopilot.AttachTo(f.Scene);
+        var phases = new List<AutopilotPhase>();
+        pilot.PhaseChanged += phases.Add;
 
         bool done = f.Host.RunUntil(() => pilot.IsFinished, 600f);
 
         Assert.True(done, "stuck in " + pilot.Phase);
         Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
         Assert.InRange(pilot.CouplingEntrySpeedSeen, 0.5f, 9.5f);
+        Assert.Equal([AutopilotPhase.Briefing, AutopilotPhase.DrivingToCoupling, AutopilotPhase.Coupling, AutopilotPhase.LevelComplete], phases);
     }
 
     [Fact]
