@@ -468,8 +468,12 @@ public sealed class Autopilot : Component
             return false;
         }
 
+        // On the way to a coupling, a stopping zone on the line (the departure's) must be passed
+        // briskly: resting in it for the zone's time would end the drive there.
+        bool passingAZone = couple && hub.Parking is { ActiveInHierarchy: true };
+
         // The running brake test: once moving, the brake is held until it has shown its strength.
-        if (!BrakesKnown && (v >= BrakeTestSpeed || (_testingBrakes && v > 0.3f)))
+        if (!BrakesKnown && !passingAZone && (v >= BrakeTestSpeed || (_testingBrakes && v > 0.3f)))
         {
             _testingBrakes = true;
             TargetSpeed = 0f;
@@ -485,7 +489,7 @@ public sealed class Autopilot : Component
         float curve = toEnd <= 0f ? endSpeed : endSpeed + CurveShare * BrakeRate * toEnd;
         if (!couple && remaining <= _stopTolerance) curve = 0f;
         float target = MathF.Min(CruiseSpeed(hub), curve);
-        if (!BrakesKnown) target = MathF.Min(target, BrakeTestSpeed * 1.2f);
+        if (!BrakesKnown && !passingAZone) target = MathF.Min(target, BrakeTestSpeed * 1.2f);
         TargetSpeed = target;
 
         if (target <= 0f || v > target * 1.02f + 0.05f || (_braking && v > target)) Brake(v);
