@@ -72,6 +72,7 @@ public sealed class GameplayScreensHandler : Component
 
     public void LevelDidCompletedNonStatic()
     {
+        // An outcome can be reported before this handler's first frame has set the instance.
         Instance ??= this;
         LevelDidCompleted();
     }

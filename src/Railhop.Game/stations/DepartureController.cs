@@ -13,9 +13,9 @@ namespace Railhop.Game.Stations;
 /// arrival from then on.
 /// </summary>
 /// <remarks>
-/// Its start-up runs before every other component's: the train lays out its cars from the track and
-/// position set here, and the help overlay writes "InitialHelp" in its own start-up, which must not
-/// be seen here until the next level start.
+/// Its start-up runs before the train's and the help overlay's: the train lays out its cars from the
+/// track and position set here, and the help overlay writes "InitialHelp" in its own start-up, which
+/// must not be seen here until the next level start.
 /// </remarks>
 [RunOrder(-100)]
 public sealed class DepartureController : Component
