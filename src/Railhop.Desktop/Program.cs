@@ -52,5 +52,6 @@ public static class Program
     {
         ContentScenes.RegisterAll(engine.Scenes);
         DemoScene.Register(engine.Scenes);
+        ContentScenes.RegisterAll(engine.Scenes);
     }
 }

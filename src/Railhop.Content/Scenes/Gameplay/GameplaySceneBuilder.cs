@@ -17,14 +17,15 @@ public sealed record GameplaySceneParts(
     TrainParts Train,
     IReadOnlyList<LevelParts> Levels,
     SceneObject TrainCamera,
-    SkyDome Sky);
+    SkyDome Sky,
+    GameplayScreen Screen);
 
 /// <summary>
 /// Builds the gameplay scene from the level files and the locomotive list: the sky, the hub with
 /// its sound registry, the train with every locomotive on its front car, the train camera, one
 /// level root per level file in file order, and the driving screen.
 /// Root object names: "Sky", "GameplayController", "Sounds", "TrainCamera", "Train", "Level{n}",
-/// and the screen's canvas "GameplayCanvas".
+/// and "Interface" holding the screen.
 /// </summary>
 public static class GameplaySceneBuilder
 {
@@ -44,6 +45,15 @@ public static class GameplaySceneBuilder
     {
         var store = scene.Engine.Store;
         int selectedLevel = store.GetInt(PlayerKeys.SelectedLevel);
+        if (selectedLevel < 0 || selectedLevel >= levels.Count)
+        {
+            // A level number beyond the scene's levels (the stored level count may promise more
+            // levels than the data holds) would leave no level and no track: the nearest level is played.
+            int nearest = Math.Clamp(selectedLevel, 0, levels.Count - 1);
+            scene.Engine.Log.Warning($"Level {selectedLevel} is not among the {levels.Count} levels of the gameplay scene; level {nearest} is played.");
+            store.SetInt(PlayerKeys.SelectedLevel, nearest);
+            selectedLevel = nearest;
+        }
         int selectedTrain = store.GetInt(PlayerKeys.SelectedVehicleNum);
 
         var sky = WorldBuilder.BuildEnvironment(scene);
@@ -71,12 +81,11 @@ public static class GameplaySceneBuilder
 
         var follow = camera.GetComponent<CamSmoothFollow>()!;
         follow.target = train.Bodies[0].Transform;
-        if (selectedLevel >= 0 && selectedLevel < levels.Count)
-            PlaceAtStart(train, camera, follow, levelParts[selectedLevel], levels[selectedLevel]);
+        PlaceAtStart(train, camera, follow, levelParts[selectedLevel], levels[selectedLevel]);
 
-        BuildScreen(scene, hub);
+        var screen = BuildScreen(scene, hub);
 
-        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky);
+        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, screen);
         Last = parts;
         return parts;
     }
@@ -85,7 +94,8 @@ public static class GameplaySceneBuilder
     /// The driving screen and overlays: fills every widget field of the hub (controls, buttons,
     /// labels, briefing, parking panel, timer, overlay screens, help overlay).
     /// </summary>
-    private static void BuildScreen(Scene scene, GameplayController hub) => LevelScreenStandIn.Build(scene, hub);
+    private static GameplayScreen BuildScreen(Scene scene, GameplayController hub) =>
+        GameplayScreenBuilder.Build(scene.CreateObject("Interface"), hub);
 
     /// <summary>The train camera: follow mode on, orbit mode and pinch zoom off until the camera button swaps them.</summary>
     private static SceneObject BuildTrainCamera(Scene scene)
@@ -96,14 +106,15 @@ public static class GameplaySceneBuilder
         camera.NearClip = 0.3f;
         camera.FarClip = 1500f;
         var follow = o.AddComponent<CamSmoothFollow>();
-        follow.distance = 24f;
-        follow.height = 8f;
+        follow.distance = 34f;
+        follow.height = 11f;
         follow.targetHeightRatio = 0.35f;
         var orbit = o.AddComponent<DragMouseOrbit>();
-        orbit.distance = 14f;
+        orbit.distance = 18f;
         orbit.distanceMin = 6f;
         orbit.distanceMax = 30f;
-        orbit.yMinLimit = 2f;
+        orbit.yMinLimit = 6f;
+        orbit.Layermask = ~(1 << TrainBuilder.TrainLayer);
         orbit.Enabled = false;
         var zoom = o.AddComponent<PinchZoom>();
         zoom.camera = camera;
