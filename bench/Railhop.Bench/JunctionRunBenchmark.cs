@@ -14,7 +14,8 @@ namespace Railhop.Bench;
 /// 200 m. At each loop the main line's control point is joined to the loop's first point and carries
 /// junction-control data: every other loop is taken, the rest are passed straight by. The loop's last
 /// point is joined back to the main line, whose point there carries data that keeps through trains on
-/// the main line. Each frame is reported on its own: time and bytes per frame. Steady running must
+/// the main line. Each time the locomotive comes round to the start of the line every junction is
+/// switched over (as the track-choice panel would), so over two laps every loop is taken. Each frame is reported on its own: time and bytes per frame. Steady running must
 /// allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
@@ -29,6 +30,7 @@ public class JunctionRunBenchmark
     private HeadlessHost _host = null!;
     private TrainManager _train = null!;
     private PathController _lead = null!;
+    private readonly List<MDJunctionControl> _switches = new();
 
     /// <summary>Loops the lead controller has been on since set-up (proof that the branches are taken).</summary>
     public int BranchVisits { get; private set; }
@@ -55,7 +57,7 @@ public class JunctionRunBenchmark
 
             int loop = 0;
             for (int start = 4; start + LoopSpan < count - 4; start += LoopEvery, loop++)
-                AddLoop(sc, main, start, start + LoopSpan, loop, take: loop % 2 == 0);
+                _switches.Add(AddLoop(sc, main, start, start + LoopSpan, loop, take: loop % 2 == 0));
             LoopCount = loop;
 
             var trainObject = sc.CreateObject("Train");
@@ -79,26 +81,27 @@ public class JunctionRunBenchmark
         _host = new HeadlessHost(engine);
         _host.RunFrame();
         _lead = _train.Cars[0].FrontAxis!;
+        _lead.EndReached += SwitchOver;
 
-        // Warm up over a whole lap (about 90 s of game time), so every junction, loop and wrap has been passed.
+        // Warm up over two laps (about 170 s of game time), so every junction, loop and wrap has been passed.
         Spline? on = _lead.Spline;
-        for (int f = 0; f < 90 * 60; f++)
+        for (int f = 0; f < 170 * 60; f++)
         {
             _host.RunFrame();
             if (_lead.Spline == on) continue;
             if (_lead.Spline != main) BranchVisits++;
             on = _lead.Spline;
         }
-        int expected = (LoopCount + 1) / 2;
+        int expected = LoopCount;
         if (!_train.isSetup || _train.Speed < 25f) throw new InvalidOperationException("The benchmark train is not running.");
-        if (BranchVisits < expected) throw new InvalidOperationException($"The train took {BranchVisits} of {expected} loops in a lap.");
+        if (BranchVisits < expected) throw new InvalidOperationException($"The train took {BranchVisits} of {expected} loops in two laps.");
     }
 
     /// <summary>
     /// A passing loop beside the main line from point <paramref name="from"/> to point <paramref name="to"/>,
     /// joined at both ends; <paramref name="take"/> sets whether trains turn into it.
     /// </summary>
-    private static void AddLoop(Scene sc, Spline main, int from, int to, int index, bool take)
+    private static MDJunctionControl AddLoop(Scene sc, Spline main, int from, int to, int index, bool take)
     {
         var mainPoints = main.ControlPoints;
         Vector3 a = mainPoints[from].Position, b = mainPoints[to].Position;
@@ -125,6 +128,12 @@ public class JunctionRunBenchmark
         rejoin.Add(mainPoints[to]);
         // Through trains on the main line keep to it here; trains leaving the loop (no data on its last point) join.
         mainPoints[to].Owner.AddComponent<MDJunctionControl>().UseJunction = false;
+        return turnOff;
+    }
+
+    private void SwitchOver(PathController _)
+    {
+        foreach (var s in _switches) s.Toggle();
     }
 
     /// <summary>One frame of running (time and bytes reported per frame).</summary>

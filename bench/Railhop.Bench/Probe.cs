@@ -10,6 +10,17 @@ public static class Probe
 {
     public static void Run(string name, int frames)
     {
+        if (name.EndsWith("-detail"))
+        {
+            var engine = SetUpEngine(name[..^"-detail".Length]);
+            new FrameAnatomy(engine).Run(100);
+            var anatomy = new FrameAnatomy(engine) { Verbose = Environment.GetEnvironmentVariable("PROBE_VERBOSE") == "1" };
+            if (anatomy.Verbose) engine.Log.AddSink(e => Console.WriteLine($"    frame {engine.Clock.FrameCount} log: {e.Message}"));
+            anatomy.Run(frames);
+            Console.WriteLine($"Bytes per phase over {frames} frames:");
+            anatomy.Print(frames);
+            return;
+        }
         Action frame;
         switch (name.ToLowerInvariant())
         {
@@ -25,10 +36,25 @@ public static class Probe
                 Console.WriteLine($"clicks {p.Clicks}, trigger entries {p.Entries}, ticks {p.Ticks}");
                 frame = p.Frame;
                 break;
+            case "gameplay":
+            case "cruise":
+                var g = new GameplayDriveBenchmark { Cruising = name == "cruise" };
+                g.SetUp();
+                Console.WriteLine($"speed {g.Train.Speed:F2} of {g.Train.SpeedToAchieve:F2}, front at {g.Train.Cars[0].Position:F1}");
+                var host = new Railhop.Platform.Hosting.HeadlessHost(g.Hub.Engine);
+                frame = host.RunFrame;
+                break;
             default:
                 throw new ArgumentException("Unknown probe " + name);
         }
         Measure(frame, frames);
+    }
+
+    private static Railhop.Platform.Engine SetUpEngine(string name)
+    {
+        var g = new GameplayDriveBenchmark { Cruising = name == "cruise" };
+        g.SetUp();
+        return g.Hub.Engine;
     }
 
     private static void Measure(Action frame, int frames)

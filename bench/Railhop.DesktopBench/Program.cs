@@ -24,9 +24,6 @@ engine.Scenes.LoadNow(DemoScene.Name);
 
 var clock = Stopwatch.StartNew();
 for (int i = 0; i < warmUp; i++) host.Step(1f / 60f);
-long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-double ours = Measure(frames, () => host.Step((float)(1.0 / 60.0)));
-long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 var renderer = host.Renderer!;
 int meshes = renderer.DrawnMeshes;
 
@@ -52,15 +49,37 @@ void Bare()
     Raylib.EndDrawing();
 }
 for (int i = 0; i < warmUp; i++) Bare();
-double bare = Measure(frames, Bare);
+
+// Rounds alternate between the two loops so a change in the machine's load hits both alike;
+// the medians of the rounds are compared.
+const int rounds = 10;
+int perRound = Math.Max(1, frames / rounds);
+var oursRounds = new List<double>();
+var bareRounds = new List<double>();
+long allocated = 0;
+for (int round = 0; round < rounds; round++)
+{
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    oursRounds.Add(Measure(perRound, () => host.Step(1f / 60f)));
+    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+    bareRounds.Add(Measure(perRound, Bare));
+}
+double ours = Median(oursRounds), bare = Median(bareRounds);
+frames = perRound * rounds;
 
 Console.WriteLine($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames, {meshes} meshes drawn per frame ({draws.Count} in the bare loop)");
-Console.WriteLine($"Demo scene : {ours:F2} ms a frame ({1000 / ours:F0} fps)");
+Console.WriteLine($"Demo scene : {ours:F2} ms a frame (median of {rounds} rounds) ({1000 / ours:F0} fps)");
 Console.WriteLine($"Bare loop  : {bare:F2} ms a frame ({1000 / bare:F0} fps)");
 Console.WriteLine($"Ratio      : {ours / bare:F2} (demo / bare)");
 Console.WriteLine($"Allocated during the measured demo frames: {allocated} bytes ({allocated / (double)frames:F1} a frame)");
 engine.Shutdown();
 return 0;
+
+static double Median(List<double> values)
+{
+    values.Sort();
+    return values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2;
+}
 
 double Measure(int count, Action frame)
 {

@@ -30,7 +30,7 @@ public class GameplayScreenTests
         {
             var f = new TinyScene { Engine = new Engine() };
             f.Host = new HeadlessHost(f.Engine);
-            if (!firstRun) f.Engine.Store.SetInt(HelpController.InitialHelpKey, 1);
+            if (!firstRun) f.Engine.Store.SetInt(Railhop.Game.Progress.PlayerKeys.InitialHelp, 1);
             f.Engine.Scenes.Register("Gameplay", scene =>
             {
                 var root = new SceneObject("Gameplay", scene);
@@ -153,11 +153,14 @@ public class GameplayScreenTests
         f.Frame();
         Assert.InRange(throttle.Value, 0.7f, 0.8f);
         Assert.Equal(throttle.Value, f.Screen.Input.Speed);
+        var setting = throttle.Owner.Parent!.FindChild("Setting")!.GetComponent<TextLabel>()!;
+        Assert.Equal(MathF.Round(throttle.Value * 100f) + "%", setting.Text);
 
         f.Engine.Input.PressKey(Key.Space);
         f.Frame();
         Assert.True(f.Screen.Input.Brake);
         Assert.Equal(0f, throttle.Value);
+        Assert.Equal("0%", setting.Text);
         f.Engine.Input.ReleaseKey(Key.Space);
         f.Frame();
         Assert.False(f.Screen.Input.Brake);
@@ -212,5 +215,62 @@ public class GameplayScreenTests
         f.Frame();
         Assert.False(pause.ActiveSelf);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_help_text_after_the_tour_shows_its_card_and_hand_but_not_the_last_tour_page()
+    {
+        var f = TinyScene.Build(firstRun: true);
+        var help = f.Screen.Help;
+        for (int page = 0; page < help.ControlsHelp.Length; page++) help.NextButtonPressed();
+        f.Frame();
+        Assert.True(help.ControlsHelp[^1].ActiveSelf);
+
+        help.ShowControllerHelp(4);
+        f.Frame();
+
+        var overlay = help.Owner;
+        Assert.True(overlay.ActiveSelf);
+        Assert.False(overlay.FindChild("ControlsTour")!.ActiveSelf);
+        Assert.True(overlay.FindChild("HelpTextCard")!.ActiveSelf);
+        Assert.True(help.Hands[4].ActiveInHierarchy);
+        Assert.Contains("Close the doors", help.HelpText!.Text.Replace('\n', ' '));
+
+        f.Tap(f.Screen.HelpTextOkButton);
+        Assert.False(overlay.ActiveSelf);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_black_out_fades_away_by_itself_even_while_the_game_is_slowed()
+    {
+        var f = TinyScene.Build();
+        var blackOut = f.Controller.BlackOut!;
+        f.Engine.Clock.TimeScale = 0.01f;
+
+        blackOut.SetActive(true);
+        f.Host.RunSeconds(0.5f);
+        Assert.True(blackOut.ActiveSelf);
+        f.Host.RunSeconds(1.5f);
+        Assert.False(blackOut.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_experience_popup_shows_each_change_for_a_while_then_goes()
+    {
+        var f = TinyScene.Build();
+        var score = f.Screen.Score;
+        var popup = score.XP_Anim!;
+
+        score.Add_XP(30f);
+        f.Host.RunSeconds(1.5f);
+        Assert.True(popup.ActiveSelf);
+        score.Subtract_XP(30f);
+        f.Host.RunSeconds(1.5f);
+        Assert.True(popup.ActiveSelf);
+        Assert.Equal("100 %", f.Screen.XpText.Text);
+
+        f.Host.RunSeconds(1f);
+        Assert.False(popup.ActiveSelf);
     }
 }

@@ -70,8 +70,13 @@ public static class DemoScene
         rainSound.Loop = true;
         rainObject.SetActive(false);
 
-        var (_, effects) = SoundLibrary.SetUpMixer(scene.Engine.Audio.Mixer);
+        var (music, effects) = SoundLibrary.SetUpMixer(scene.Engine.Audio.Mixer);
         rainSound.OutputGroup = effects;
+        var musicSource = scene.CreateObject("Music").AddComponent<AudioSource>();
+        musicSource.Clip = SoundLibrary.Music;
+        musicSource.Loop = true;
+        musicSource.Volume = 0.5f;
+        musicSource.OutputGroup = music;
         var horn = train.Owner.AddComponent<AudioSource>();
         horn.Clip = SoundLibrary.Horn;
         horn.OutputGroup = effects;

@@ -145,7 +145,7 @@ internal static class Shaders
             if (h > 0.02 && cloudCover > 0.0)
             {
                 vec2 p = d.xz / (h + 0.1) * 3.2 + vec2(time * 0.01, time * 0.004);
-                float n = noise(p) * 0.55 + noise(p * 2.1 + 7.3) * 0.3 + noise(p * 4.3 + 1.7) * 0.15;
+                float n = noise(p) * 0.64 + noise(p * 2.3 + 7.3) * 0.36;
                 float amount = smoothstep(1.0 - cloudCover, 1.15 - cloudCover * 0.6, n) * smoothstep(0.02, 0.25, h);
                 vec3 cloud = mix(vec3(0.35, 0.37, 0.42), vec3(1.0), cloudBrightness) * (0.55 + 0.45 * sunColor);
                 color = mix(color, cloud, amount * 0.85);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Railhop.Game.Level;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
@@ -26,7 +27,7 @@ public sealed class CamMovement : Component
         float t = speed * Time.DeltaTime;
         Transform.Position = MathUtil.Lerp(Transform.Position, newTransform.Position, t);
         Transform.Rotation = MathUtil.Nlerp(Transform.Rotation, newTransform.Rotation, t);
-        distance = System.Numerics.Vector3.Distance(Transform.Position, newTransform.Position);
+        distance = Vector3.Distance(Transform.Position, newTransform.Position);
         if ((double)distance <= HandOverDistance)
         {
             gpController?.TrainCamera?.SetActive(true);

@@ -68,6 +68,7 @@ public sealed class CamSmoothFollow : Component
         var body = target.Owner.GetComponent<RigidBody>();
         if (body is not null)
         {
+            // A flattened axis keeps the centre's offset instead of sending the look point to infinity.
             Vector3 scale = target.LocalScale;
             Vector3 centre = new(
                 scale.X == 0f ? body.CenterOfMass.X : body.CenterOfMass.X / scale.X,

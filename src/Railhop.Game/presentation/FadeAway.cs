@@ -19,17 +19,21 @@ public sealed class FadeAway : Component
     /// <summary>The group whose alpha fades (the one on this object unless set).</summary>
     public WidgetGroup? Group;
 
+    /// <summary>A label whose new text starts the showing again (a popup shown again while still up).</summary>
+    public TextLabel? Watched;
+
     private float _elapsed;
+    private string? _watchedText;
 
     protected override void OnActivate()
     {
         Group ??= GetComponent<WidgetGroup>();
-        _elapsed = 0f;
-        if (Group is not null) Group.Alpha = 1f;
+        Restart();
     }
 
     protected override void EveryFrame()
     {
+        if (Watched is not null && !ReferenceEquals(Watched.Text, _watchedText)) Restart();
         _elapsed += Time.UnscaledDeltaTime;
         float fading = _elapsed - HoldSeconds;
         if (fading <= 0f) return;
@@ -39,5 +43,12 @@ public sealed class FadeAway : Component
             return;
         }
         if (Group is not null) Group.Alpha = 1f - fading / FadeSeconds;
+    }
+
+    private void Restart()
+    {
+        _elapsed = 0f;
+        _watchedText = Watched?.Text;
+        if (Group is not null) Group.Alpha = 1f;
     }
 }

@@ -1,4 +1,5 @@
 using Railhop.Game.Level;
+using Railhop.Game.Progress;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
 using Railhop.Platform.Storage;
@@ -19,9 +20,6 @@ public sealed class HelpController : Component
     /// <summary>Time scale under a marker's help text, ten times slower still.</summary>
     public const float HelpTextTimeScale = 0.000001f;
 
-    /// <summary>Key written when the controls tour has been started once on this installation.</summary>
-    public const string InitialHelpKey = "InitialHelp";
-
     public const string StationWarningText = "Slow Down! Station 900 metres ahead... ";
 
     public string prefix = "";
@@ -41,13 +39,13 @@ public sealed class HelpController : Component
 
     protected override void BeforeFirstFrame()
     {
-        if (Store.HasKey(InitialHelpKey))
+        if (Store.HasKey(PlayerKeys.InitialHelp))
         {
             HideOverlay();
             return;
         }
         ShowControlsHelp();
-        Store.SetInt(InitialHelpKey, 1);
+        Store.SetInt(PlayerKeys.InitialHelp, 1);
     }
 
     /// <summary>Shows the current page of the controls tour over the running game.</summary>

@@ -16,7 +16,7 @@ public sealed class HelpOverlayView : Component
     public SceneObject? Panels;
     public SceneObject? TextCard;
 
-    private HelpShowing _shown = (HelpShowing)(-1);
+    private HelpShowing? _shown;
 
     protected override void OnActivate() => Refresh();
 

@@ -23,6 +23,9 @@ public sealed class KeyboardShortcuts : Component
     public float RepeatDelay = 0.35f;
     public float RepeatInterval = 0.12f;
 
+    /// <summary>Escape pauses and resumes like P; cleared when the scene's back handler owns that key.</summary>
+    public bool EscapePauses = true;
+
     public Slider? Throttle;
     public Slider? Brake;
     public Button? Horn;
@@ -50,7 +53,7 @@ public sealed class KeyboardShortcuts : Component
         var input = Engine.Input;
         bool driving = !AnyOverlayUp();
 
-        if (input.WasPressed(Key.P) || input.WasPressed(Key.Escape)) PauseOrResume();
+        if (input.WasPressed(Key.P) || (EscapePauses && input.WasPressed(Key.Escape))) PauseOrResume();
         if (input.WasPressed(Key.Enter)) PressFirstUsable(Confirm);
 
         Brakes(input, driving);

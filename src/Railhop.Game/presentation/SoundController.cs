@@ -35,7 +35,6 @@ public sealed class SoundController : Component
 
     protected override void BeforeFirstFrame()
     {
-        // A source exists only for a clip that is set; an unset clip leaves its field empty.
         if (ButtonAudioClip is not null) BtnAudioSource = CreateAudioSource(ButtonAudioClip);
         if (PlaySound is not null) PlayBtn = CreateAudioSource(PlaySound);
         if (RainSound is not null) Rain = CreateAudioSource(RainSound);

@@ -5,7 +5,7 @@ namespace Railhop.Game.Progress;
 /// <summary>
 /// A second writer of the experience score: it shows the value on the score manager's label and has
 /// no popup. Every activation of its object costs 30 points. An object that starts active is charged
-/// once at creation and then set back to 100 before its first frame; later activations count.
+/// when the scene starts and then set back to 100 before its first frame; later activations count.
 /// </summary>
 public sealed class XpCounter : Component
 {

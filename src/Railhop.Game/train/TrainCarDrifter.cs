@@ -13,7 +13,7 @@ namespace Railhop.Game.Train;
 [RunOrder(10)]
 public sealed class TrainCarDrifter : Component
 {
-    /// <summary>The body may trail the projected point by at most this much.</summary>
+    /// <summary>The trailing wheel steps back from the nearest point on its track by at most this much.</summary>
     private const float MaxOffset = 20f;
 
     public float speed = 30f;

@@ -13,7 +13,7 @@ namespace Railhop.Game.Train;
 [RunOrder(-50)]
 public sealed class TrainManager : Component
 {
-    /// <summary>Each frame closes this fraction of (frame time × rate) of the gap to the target.</summary>
+    /// <summary>Each frame closes (frame time × rate) divided by this of the gap to the target.</summary>
     private const float RateDivisor = 60.0f;
 
     public Spline? Spline;

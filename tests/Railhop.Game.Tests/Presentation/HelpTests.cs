@@ -1,4 +1,5 @@
 using Railhop.Game.Presentation;
+using Railhop.Game.Progress;
 using Railhop.Game.Tests.Fixtures;
 using Railhop.Platform.Core;
 
@@ -20,7 +21,7 @@ public class HelpTests
     {
         PresentationHelp f = null!;
         var game = PresentationScene.Start(s => f = PresentationHelp.Build(s));
-        game.Engine.Store.SetInt(HelpController.InitialHelpKey, 1);
+        game.Engine.Store.SetInt(PlayerKeys.InitialHelp, 1);
         game.Host.RunFrame();
         Assert.False(f.Overlay.ActiveSelf);
         return (game, f);

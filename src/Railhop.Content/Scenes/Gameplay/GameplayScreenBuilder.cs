@@ -66,13 +66,22 @@ public static class GameplayScreenBuilder
     /// <paramref name="sound"/> or the controller's; its button clip is the click of the buttons.
     /// </summary>
     public static GameplayScreen Build(SceneObject sceneRoot, GameplayController controller, HelpController? help = null,
-        SoundController? sound = null, MixerGroup? clickMixer = null)
+        SoundController? sound = null, MixerGroup? clickMixer = null) =>
+        Build(sceneRoot.AddChild, controller, help, sound, clickMixer);
+
+    /// <summary>The same screen with its canvas and help overlay as root objects of <paramref name="scene"/>.</summary>
+    public static GameplayScreen Build(Scene scene, GameplayController controller, HelpController? help = null,
+        SoundController? sound = null, MixerGroup? clickMixer = null) =>
+        Build(scene.CreateObject, controller, help, sound, clickMixer);
+
+    private static GameplayScreen Build(Func<string, SceneObject> createObject, GameplayController controller, HelpController? help,
+        SoundController? sound, MixerGroup? clickMixer)
     {
         sound ??= controller.Sound;
         var kit = new HudKit(sound?.ButtonAudioClip, clickMixer);
         var parts = new ScreenParts { Sound = sound };
 
-        var canvasObject = sceneRoot.AddChild("GameplayScreen");
+        var canvasObject = createObject("GameplayScreen");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.ReferenceResolution = HudKit.ReferenceResolution;
         canvas.SortOrder = 10;
@@ -80,7 +89,7 @@ public static class GameplayScreenBuilder
         DrivingHud.Build(kit, canvasObject, controller, parts);
         OverlayScreens.Build(kit, canvasObject, controller, parts);
 
-        var overlay = help?.Owner ?? sceneRoot.AddChild("HelpOverlay");
+        var overlay = help?.Owner ?? createObject("HelpOverlay");
         var helpCanvas = overlay.GetComponent<Canvas>() ?? overlay.AddComponent<Canvas>();
         helpCanvas.ReferenceResolution = HudKit.ReferenceResolution;
         helpCanvas.SortOrder = 20;

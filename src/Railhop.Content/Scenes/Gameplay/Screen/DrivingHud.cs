@@ -20,6 +20,8 @@ namespace Railhop.Content.Scenes.Gameplay.Screen;
 /// </summary>
 internal static class DrivingHud
 {
+    private static readonly string[] Percentages = Enumerable.Range(0, 101).Select(p => p + "%").ToArray();
+
     public static void Build(HudKit kit, SceneObject canvas, GameplayController controller, ScreenParts parts)
     {
         TopBar(kit, canvas, controller, parts);
@@ -46,7 +48,7 @@ internal static class DrivingHud
         // Distance left to the destination.
         var distanceCard = kit.Card(canvas, "DistancePanel", Top, new Vector2(0, 30), new Vector2(380, 130));
         kit.Caption(distanceCard.Owner, "TO DESTINATION", 380);
-        controller.Distance = kit.Text(distanceCard.Owner, "Distance", "0 km", HudKit.FigureSize * 0.9f, Top, new Vector2(0, 44), new Vector2(360, 76));
+        controller.Distance = kit.Text(distanceCard.Owner, "Distance", "0 m", HudKit.FigureSize * 0.9f, Top, new Vector2(0, 44), new Vector2(360, 76));
         parts.DistanceText = controller.Distance;
 
         // Experience: the score manager's label, its popup, and the counter of the experience display.
@@ -55,8 +57,9 @@ internal static class DrivingHud
         var xpText = kit.Text(xpCard.Owner, "XpText", "100 %", 46f, Top, new Vector2(0, 40), new Vector2(210, 60), HudKit.Amber);
         var popup = kit.Card(canvas, "XpPopup", TopRight, new Vector2(-290, 150), new Vector2(230, 56), HudKit.CardColor, radius: 28f);
         popup.Owner.AddComponent<WidgetGroup>().BlocksPointer = false;
-        kit.Text(popup.Owner, "Text", "", 30f, Middle, Vector2.Zero, new Vector2(210, 50));
+        var popupText = kit.Text(popup.Owner, "Text", "", 30f, Middle, Vector2.Zero, new Vector2(210, 50));
         var fade = popup.Owner.AddComponent<FadeAway>();
+        fade.Watched = popupText;
         fade.HoldSeconds = 1.2f;
         fade.FadeSeconds = 0.6f;
         popup.Owner.SetActive(false);
@@ -103,6 +106,9 @@ internal static class DrivingHud
         kit.KeyChip(throttleCard.Owner, "S", Bottom, new Vector2(30, -70), 40f);
         kit.Text(throttleCard.Owner, "Hint", "or Up / Down", HudKit.CaptionSize * 0.9f, Bottom, new Vector2(0, -18), new Vector2(160, 40), HudKit.MutedText, bold: false);
         throttle.OnValueChanged.AddListener(_ => input.SpeedChanged());
+        // The throttle's setting in whole percent; the texts are made once, so moving the lever allocates nothing.
+        var setting = kit.Text(throttleCard.Owner, "Setting", Percentages[0], 30f, Top, new Vector2(0, 456), new Vector2(150, 40), HudKit.Go);
+        throttle.OnValueChanged.AddListener(v => setting.Text = Percentages[Math.Clamp((int)MathF.Round(v * 100f), 0, 100)]);
         input.SpeedControl = throttle;
         parts.Throttle = throttle;
 
@@ -122,12 +128,12 @@ internal static class DrivingHud
 
         // Direction: offered while the train is nearly stopped; the running direction is highlighted.
         var direction = kit.Button(controls, "DirectionButton", "", "R", BottomLeft, new Vector2(420, -30), new Vector2(210, 150), HudKit.Info);
-        var forward = Image(direction.Owner, "Forward", Color.White, Top, new Vector2(-12, 14), new Vector2(150, 56));
+        var forward = Image(direction.Owner, "Forward", Color.White, Top, new Vector2(-22, 14), new Vector2(140, 56));
         forward.CornerRadius = 16f;
-        kit.Text(forward.Owner, "Text", "FORWARD", 26f, Middle, Vector2.Zero, new Vector2(140, 50), HudKit.DarkText).Shadow = false;
-        var reverse = Image(direction.Owner, "Reverse", DirectionController.DimmedColor, Bottom, new Vector2(-12, -14), new Vector2(150, 56));
+        kit.Text(forward.Owner, "Text", "FORWARD", 26f, Middle, Vector2.Zero, new Vector2(130, 50), HudKit.DarkText).Shadow = false;
+        var reverse = Image(direction.Owner, "Reverse", DirectionController.DimmedColor, Bottom, new Vector2(-22, -14), new Vector2(140, 56));
         reverse.CornerRadius = 16f;
-        kit.Text(reverse.Owner, "Text", "REVERSE", 26f, Middle, Vector2.Zero, new Vector2(140, 50), HudKit.DarkText).Shadow = false;
+        kit.Text(reverse.Owner, "Text", "REVERSE", 26f, Middle, Vector2.Zero, new Vector2(130, 50), HudKit.DarkText).Shadow = false;
         var directionWidget = direction.Owner.AddComponent<DirectionController>();
         directionWidget.gpController = controller;
         directionWidget.Forward = forward;

@@ -20,7 +20,7 @@ internal static class HelpOverlay
     public const string HelpKeyPrefix = "GameplayHelp";
 
     /// <summary>The numbered help texts; help 4 follows the first boarding, when the doors are to be closed.</summary>
-    public static readonly string[] Texts =
+    public static readonly string[] Texts = Array.ConvertAll(new[]
     {
         "Push the throttle up to get moving.  [W] / [Up]",
         "Hold the brake to slow down before the station.  [Space]",
@@ -28,7 +28,7 @@ internal static class HelpOverlay
         "Stop inside the parking zone and hold still until it fills.",
         "All passengers are aboard. Close the doors to depart.  [C]",
         "Junction ahead: pick your track on the track panel.",
-    };
+    }, text => HudKit.Wrap(text, 40));
 
     private readonly record struct TourPage(string Title, string Body, string[] Keys, Vector2 Anchor, Vector2 Position, Vector2 Size);
 
@@ -88,7 +88,7 @@ internal static class HelpOverlay
         sign.CornerRadius = 60f;
         kit.Text(sign.Owner, "Text", "km/h", 30f, Middle, Vector2.Zero, new Vector2(100, 50));
         kit.Text(limitCard.Owner, "Title", "SPEED LIMIT AHEAD", 44f, Top, new Vector2(0, 160), new Vector2(840, 56), HudKit.Amber);
-        kit.Text(limitCard.Owner, "Body", "Keep at or under the limit on the signs. Your speedometer turns red when you are too fast.",
+        kit.Text(limitCard.Owner, "Body", HudKit.Wrap("Keep at or under the limit on the signs. Your speedometer turns red when you are too fast.", 46),
             HudKit.BodySize, Top, new Vector2(0, 222), new Vector2(820, 100), bold: false);
         var panelOk = kit.Button(limitCard.Owner, "OkButton", "OK", "ENTER", Bottom, new Vector2(0, -28), new Vector2(280, 90), HudKit.Go, 40f);
         panelOk.OnClick.AddListener(help.Hide);
@@ -132,7 +132,7 @@ internal static class HelpOverlay
         var card = kit.Card(page, "Dialog", Middle, new Vector2(0, -40), new Vector2(940, 500), HudKit.DialogColor, radius: 32f);
         kit.Text(card.Owner, "Step", "CONTROLS  " + (number + 1) + " / " + count, HudKit.CaptionSize, Top, new Vector2(0, 24), new Vector2(860, 34), HudKit.MutedText);
         kit.Text(card.Owner, "Title", content.Title, 48f, Top, new Vector2(0, 62), new Vector2(860, 62), HudKit.Amber);
-        kit.Text(card.Owner, "Body", content.Body, HudKit.BodySize, Top, new Vector2(0, 134), new Vector2(840, 130), bold: false);
+        kit.Text(card.Owner, "Body", HudKit.Wrap(content.Body, 46), HudKit.BodySize, Top, new Vector2(0, 134), new Vector2(840, 130), bold: false);
 
         // The keys, in a row of chips under the text.
         float total = 0f;

@@ -101,11 +101,13 @@ internal sealed class HudKit(AudioClip? clickClip, MixerGroup? clickMixer)
         button.PressedColor = new Color(0.72f, 0.72f, 0.72f);
         button.DisabledColor = new Color(0.55f, 0.55f, 0.55f, 0.55f);
         var label = Label(o, "Text", title, titleSize);
+        label.StretchOver(Vector2.Zero, Vector2.One, 10f, 0f, 10f, 0f);
         label.Color = TextColor;
         label.Bold = true;
         label.BestFit = true;
         label.MinFontSize = titleSize * 0.5f;
-        if (key is not null) KeyChip(o, key, TopRight, new Vector2(-10, 10), 36f);
+        // The key chip sits on the top-right corner like a badge, clear of the title.
+        if (key is not null) KeyChip(o, key, TopRight, new Vector2(8, -14), 36f);
         if (clickSound) AddClickSound(button);
         return button;
     }
@@ -130,6 +132,29 @@ internal sealed class HudKit(AudioClip? clickClip, MixerGroup? clickMixer)
         slider.PressedColor = new Color(0.85f, 0.85f, 0.85f);
         slider.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f);
         return slider;
+    }
+
+    /// <summary>Breaks a text into lines of at most <paramref name="maxChars"/> characters at spaces.</summary>
+    public static string Wrap(string text, int maxChars)
+    {
+        var lines = new System.Text.StringBuilder();
+        int lineLength = 0;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (lineLength > 0 && lineLength + 1 + word.Length > maxChars)
+            {
+                lines.Append('\n');
+                lineLength = 0;
+            }
+            else if (lineLength > 0)
+            {
+                lines.Append(' ');
+                lineLength++;
+            }
+            lines.Append(word);
+            lineLength += word.Length;
+        }
+        return lines.ToString();
     }
 
     public static Vector2 ChipSize(string key, float height) => new(MathF.Max(height, 22f + key.Length * height * 0.42f), height);

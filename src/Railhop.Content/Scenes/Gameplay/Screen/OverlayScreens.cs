@@ -97,9 +97,9 @@ internal static class OverlayScreens
 
     private static void Pause(HudKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, ScreenParts parts)
     {
-        var (screen, dialog) = Layer(kit, parent, "PauseScreen", new Vector2(760, 640));
+        var (screen, dialog) = Layer(kit, parent, "PauseScreen", new Vector2(760, 540));
         kit.Text(dialog, "Title", "PAUSED", HudKit.TitleSize * 1.2f, Top, new Vector2(0, 36), new Vector2(700, 80), HudKit.Amber);
-        var resume = kit.Button(dialog, "ResumeButton", "RESUME", "P", Top, new Vector2(0, 150), new Vector2(460, 100), HudKit.Go, 40f, clickSound: false);
+        var resume = kit.Button(dialog, "ResumeButton", "RESUME", "P / ESC", Top, new Vector2(0, 150), new Vector2(460, 100), HudKit.Go, 40f, clickSound: false);
         resume.OnClick.AddListener(controller.ResumeButtonPressed);
         parts.ResumeButton = resume;
         var keys = kit.Button(dialog, "ControlsButton", "KEYBOARD CONTROLS", null, Top, new Vector2(0, 270), new Vector2(460, 84), HudKit.Info, 30f);
