@@ -49,5 +49,6 @@ public static class Program
     public static void RegisterScenes(Engine engine)
     {
         DemoScene.Register(engine.Scenes);
+        ContentScenes.RegisterAll(engine.Scenes);
     }
 }

@@ -1,9 +1,8 @@
 using Railhop.Content.Levels;
 using Railhop.Content.Locomotives;
 using Railhop.Content.Scenes.Gameplay;
-using Railhop.Game.Level;
-using Railhop.Game.Shell;
-using Railhop.Platform.Interface;
+using Railhop.Content.Scenes.Loading;
+using Railhop.Content.Scenes.Menu;
 using Railhop.Platform.Scenes;
 
 namespace Railhop.Content.Scenes;
@@ -27,17 +26,12 @@ public static class ContentScenes
         GameplaySceneBuilder.Register(scenes, levels, locomotives);
 
         // The scene switch goes through the loading scene; its direct variant loads the target at once.
-        // (Hook: the animated loading screen replaces this registration.)
-        scenes.Register(KOVAApplication.LoadingSceneName, scene =>
-            scene.CreateObject("Loading").AddComponent<KOVAInGameLoading>());
+        LoadingSceneBuilder.Register(scenes);
 
-        // Hook: the main menu replaces this placeholder, which only names itself.
-        scenes.Register(GameplayScreensHandler.MainMenuSceneName, scene =>
-        {
-            var canvas = InterfaceBuilder.Canvas(scene, "MainMenuCanvas").Owner;
-            InterfaceBuilder.Label(canvas, "Title", "Railhop", 72);
-        });
+        // The placeholder main menu: the level list over the locomotive on show.
+        MainMenuPlaceholderScene.Register(scenes, levels, locomotives);
 
-        // Hook: the splash scene registers here.
+        // The splash, the game's first scene, goes on to the main menu.
+        SplashSceneBuilder.Register(scenes);
     }
 }

@@ -17,14 +17,15 @@ public sealed record GameplaySceneParts(
     TrainParts Train,
     IReadOnlyList<LevelParts> Levels,
     SceneObject TrainCamera,
-    SkyDome Sky);
+    SkyDome Sky,
+    GameplayScreen Screen);
 
 /// <summary>
 /// Builds the gameplay scene from the level files and the locomotive list: the sky, the hub with
 /// its sound registry, the train with every locomotive on its front car, the train camera, one
 /// level root per level file in file order, and the driving screen.
 /// Root object names: "Sky", "GameplayController", "Sounds", "TrainCamera", "Train", "Level{n}",
-/// and the screen's canvas "GameplayCanvas".
+/// and "Interface" holding the screen.
 /// </summary>
 public static class GameplaySceneBuilder
 {
@@ -74,9 +75,9 @@ public static class GameplaySceneBuilder
         if (selectedLevel >= 0 && selectedLevel < levels.Count)
             PlaceAtStart(train, camera, follow, levelParts[selectedLevel], levels[selectedLevel]);
 
-        BuildScreen(scene, hub);
+        var screen = BuildScreen(scene, hub);
 
-        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky);
+        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, screen);
         Last = parts;
         return parts;
     }
@@ -85,7 +86,8 @@ public static class GameplaySceneBuilder
     /// The driving screen and overlays: fills every widget field of the hub (controls, buttons,
     /// labels, briefing, parking panel, timer, overlay screens, help overlay).
     /// </summary>
-    private static void BuildScreen(Scene scene, GameplayController hub) => LevelScreenStandIn.Build(scene, hub);
+    private static GameplayScreen BuildScreen(Scene scene, GameplayController hub) =>
+        GameplayScreenBuilder.Build(scene.CreateObject("Interface"), hub);
 
     /// <summary>The train camera: follow mode on, orbit mode and pinch zoom off until the camera button swaps them.</summary>
     private static SceneObject BuildTrainCamera(Scene scene)

@@ -1,0 +1,57 @@
+using Railhop.Game.Demo;
+
+namespace Railhop.Content.Tests.EndToEnd;
+
+/// <summary>The autopilot on a plain line: it parks in the zones, boards, and couples slowly enough.</summary>
+[Collection(EndToEndCollection.Name)]
+public class AutopilotDrivingTests
+{
+    [Theory]
+    [InlineData(6f, 4f)]    // a middling locomotive
+    [InlineData(2f, 1f)]    // weak brakes, slow to pick up speed
+    [InlineData(40f, 30f)]  // strong brakes, quick to pick up speed
+    public void Pick_and_drop_on_a_plain_line_ends_on_the_level_complete_screen_within_the_limit(float brakePower, float acceleration)
+    {
+        var f = StraightLineLevel.Build(s => { s.BrakePower = brakePower; s.Acceleration = acceleration; });
+        var pilot = Autopilot.AttachTo(f.Scene);
+
+        bool done = f.Host.RunUntil(() => pilot.IsFinished, 900f);
+
+        Assert.True(done, "stuck in " + pilot.Phase);
+        Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
+        Assert.True(pilot.BrakesKnown);
+        Assert.True(pilot.TopSpeed <= f.Setup.SpeedLimit, "top speed " + pilot.TopSpeed);
+        Assert.All(f.Passengers, p => Assert.Same(f.Cabin.Transform, p.Transform.Parent));
+        Assert.Same(pilot, Autopilot.AttachTo(f.Scene));
+    }
+
+    [Fact]
+    public void A_coupling_level_enters_the_coupling_zone_below_the_coupling_speed()
+    {
+        var f = StraightLineLevel.Build(s => s.Coupling = true);
+        var pilot = Autopilot.AttachTo(f.Scene);
+
+        bool done = f.Host.RunUntil(() => pilot.IsFinished, 600f);
+
+        Assert.True(done, "stuck in " + pilot.Phase);
+        Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
+        Assert.InRange(pilot.CouplingEntrySpeedSeen, 0.5f, 9.5f);
+    }
+
+    [Fact]
+    public void On_the_first_run_it_pages_through_the_controls_tour_and_the_briefing_first()
+    {
+        var f = StraightLineLevel.Build(s => s.InitialHelpSeen = false);
+        var lines = f.Engine.Log.Capture();
+        var pilot = Autopilot.AttachTo(f.Scene);
+
+        bool driving = f.Host.RunUntil(() => pilot.Phase == AutopilotPhase.DrivingToDeparture, 120f);
+
+        Assert.True(driving, "stuck in " + pilot.Phase);
+        var phases = lines.Select(l => l.Message).Where(m => m.StartsWith("Autopilot: ", StringComparison.Ordinal) && !m.Contains("pressing")).ToList();
+        Assert.Equal(
+            [Autopilot.Describe(AutopilotPhase.ControlsTour), Autopilot.Describe(AutopilotPhase.Briefing), Autopilot.Describe(AutopilotPhase.DrivingToDeparture)],
+            phases.Where(p => p != "Autopilot: brake test done"));
+        Assert.Equal(f.Screen.TourNextButtons.Count + 1, pilot.Presses);
+    }
+}

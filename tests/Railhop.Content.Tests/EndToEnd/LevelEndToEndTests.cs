@@ -1,0 +1,112 @@
+using Railhop.Content.Levels;
+using Railhop.Content.Scenes;
+using Railhop.Game.Demo;
+using Railhop.Game.Level;
+using Railhop.Game.Stations;
+using Railhop.Platform;
+using Railhop.Platform.Core;
+using Railhop.Platform.Diagnostics;
+using Railhop.Platform.Hosting;
+using Railhop.Platform.Storage;
+
+namespace Railhop.Content.Tests.EndToEnd;
+
+/// <summary>
+/// Every level file played from a fresh store by the autopilot, through the real gameplay scene
+/// and its on-screen widgets, to the level-complete screen within the level's time allowance.
+/// </summary>
+[Collection(EndToEndCollection.Name)]
+public sealed class LevelEndToEndTests : IDisposable
+{
+    private const float FrameSeconds = 1f / 30f;
+
+    /// <summary>Game seconds past the allowance before giving up: the reward and outcome delays.</summary>
+    private const float MarginSeconds = 20f;
+
+    private static readonly string LevelFolder = Path.Combine(AppContext.BaseDirectory, "Data", "Levels");
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "railhop-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    public static TheoryData<string> LevelFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(LevelFolder, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal)) data.Add(file!);
+        return data;
+    }
+
+    private (Engine Engine, HeadlessHost Host, Scene Scene, List<LogEntry> Log) StartGameplay(int level, Action<KeyValueStore> prepare)
+    {
+        Directory.CreateDirectory(_folder);
+        var engine = new Engine(new KeyValueStore(Path.Combine(_folder, "progress.json")));
+        var log = engine.Log.Capture();
+        engine.Store.SetInt("SelectedLevel", level);
+        prepare(engine.Store);
+        GameplayScreensHandler.Instance = null;
+        ContentScenes.RegisterAll(engine.Scenes);
+        var scene = engine.Scenes.LoadNow("Gameplay");
+        return (engine, new HeadlessHost(engine, FrameSeconds), scene, log);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void The_autopilot_completes_the_level_within_its_time_allowance_and_is_paid(string file)
+    {
+        var levels = LevelLoader.LoadAll(LevelFolder);
+        int index = levels.ToList().FindIndex(l => l.File == file);
+        var level = levels[index];
+        // As the game holds it when this level is the newest one open to the player.
+        var (engine, host, scene, log) = StartGameplay(index, store =>
+        {
+            store.SetInt("TotalLevels", levels.Count);
+            store.SetInt("UnlockedLevelsCount", index + 1);
+        });
+        var pilot = Autopilot.AttachTo(scene);
+
+        float giveUpAt = level.TimeAllowanceSeconds + MarginSeconds;
+        int frameBudget = (int)(giveUpAt / FrameSeconds) * 3;
+        for (int i = 0; i < frameBudget && !pilot.IsFinished && engine.Clock.Time < giveUpAt; i++) host.RunFrame();
+
+        var hub = scene.FindFirst<GameplayController>()!;
+        Assert.True(pilot.Phase == AutopilotPhase.LevelComplete,
+            $"{file}: the autopilot ended in {pilot.Phase} after {engine.Clock.Time:0} s of game time, {pilot.DistanceToTarget:0.0} m from its target at speed {hub.Train.Speed:0.00}");
+        Assert.True(hub.gpScreensHandler.GCScreen!.ActiveSelf);
+
+        Assert.Equal(level.Reward, engine.Store.GetInt("TotalCoins"));
+        int expectedUnlocked = index + 1 < levels.Count ? index + 2 : index + 1;
+        Assert.Equal(expectedUnlocked, engine.Store.GetInt("UnlockedLevelsCount"));
+        Assert.Equal(0.01f, engine.Clock.TimeScale);
+        Assert.True(pilot.TopSpeed <= level.SpeedLimit, $"{file}: top speed {pilot.TopSpeed:0.00} over the limit {level.SpeedLimit}");
+
+        var cabin = hub.Train.GetComponent<TrainInfo>()!.TrainCabin.Transform;
+        var passengers = hub.currentLevel!.Passengers;
+        Assert.Equal(level.Departure.Passengers.Count, passengers.Length);
+        Assert.All(passengers, p => Assert.Same(cabin, p.Transform.Parent));
+        if (level.ConnectorLevel) Assert.InRange(pilot.CouplingEntrySpeedSeen, 0f, 9.99f);
+
+        Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_first_run_controls_tour_pages_through_to_the_briefing_and_the_drive()
+    {
+        var (engine, host, scene, log) = StartGameplay(1, _ => { });
+        var pilot = Autopilot.AttachTo(scene);
+
+        bool driving = host.RunUntil(() => pilot.Phase == AutopilotPhase.DrivingToDeparture, 120f);
+
+        Assert.True(driving, "the autopilot is still in " + pilot.Phase);
+        var hub = scene.FindFirst<GameplayController>()!;
+        string[] expected = [Autopilot.Describe(AutopilotPhase.ControlsTour), Autopilot.Describe(AutopilotPhase.Briefing)];
+        Assert.Equal(expected, log.Select(e => e.Message).Where(expected.Contains));
+        Assert.Equal(hub.Help!.ControlsHelp.Length + 1, pilot.Presses);
+        Assert.True(engine.Store.HasKey("InitialHelp"));
+        Assert.False(hub.Help.Owner.ActiveSelf);
+        Assert.False(hub.MissionObj.ActiveSelf);
+        Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+    }
+}
