@@ -221,6 +221,39 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.DoesNotContain(b.Log, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void Next_level_and_restart_load_the_gameplay_scene_again_through_the_loading_scene()
+    {
+        var b = Load(0);
+        int count = b.Parts.Levels.Count;
+        b.Engine.Store.SetInt("TotalLevels", count);
+        b.Parts.Hub.NextButtonPressed();
+        b.Host.RunFrames(3);
+        var next = GameplaySceneBuilder.Last!;
+        Assert.NotSame(b.Parts, next);
+        Assert.Equal(GameplaySceneBuilder.SceneName, b.Engine.Scenes.Current!.Name);
+        Assert.Equal(1, next.Hub.selectedLevel);
+        Assert.True(next.Levels[1].Root.ActiveInHierarchy);
+
+        next.Hub.RestartButtonPressed();
+        b.Host.RunFrames(3);
+        Assert.NotSame(next, GameplaySceneBuilder.Last);
+        Assert.Equal(1, GameplaySceneBuilder.Last!.Hub.selectedLevel);
+    }
+
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-3)]
+    public void A_level_number_outside_the_scene_plays_the_nearest_level(int selected)
+    {
+        var b = Load(selected);
+        int expected = selected < 0 ? 0 : b.Parts.Levels.Count - 1;
+        Assert.Equal(expected, b.Parts.Hub.selectedLevel);
+        Assert.Same(b.Parts.Levels[expected].Departure, b.Parts.Hub.currentLevel);
+        Assert.NotNull(b.Parts.Hub.Train.Cars[0].Waggon!.Spline);
+        Assert.Contains(b.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("is not among"));
+    }
+
     private static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);

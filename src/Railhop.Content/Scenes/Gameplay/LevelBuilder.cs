@@ -183,16 +183,20 @@ public static class LevelBuilder
     }
 
     /// <summary>
-    /// A station camera above the far side of the track, looking across at the coaches and the
-    /// platform; it starts switched off and glides back to the train camera when its glide is enabled.
+    /// A station camera above the platform ahead of the stop, looking back along the train at the
+    /// coach doors and the people on the platform; it starts switched off and glides back to the
+    /// train camera when its glide is enabled.
     /// </summary>
     private static SceneObject BuildStationCamera(SceneObject root, string name, StationParts station, StationData data, SceneObject trainCamera)
     {
         int side = SideSign(data.Side);
         float stop = data.StopPosition - data.Platform.At;
         var frame = station.Root.Transform;
-        var eye = frame.TransformPoint(new Vector3(-side * 9f, 5.5f, stop - 24f));
-        var look = frame.TransformPoint(new Vector3(side * 2.5f, 1.5f, stop - 14f));
+        // At the departure the camera looks back over the coach doors; at the destination it stands
+        // ahead of the locomotive, where the fuel crane across the track is in view.
+        bool departure = name == "DepartureCam";
+        var eye = frame.TransformPoint(departure ? new Vector3(side * 0.8f, 7.5f, stop - 10f) : new Vector3(side * 4.5f, 6.5f, stop + 16f));
+        var look = frame.TransformPoint(departure ? new Vector3(side * 2.8f, 1.2f, stop - 30f) : new Vector3(-side * 2f, 1.5f, stop - 6f));
 
         var cam = root.AddChild(name);
         cam.Transform.Position = eye;
