@@ -68,7 +68,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (parts of split meshes counted each).</summary>
     public int DrawnMeshes { get; private set; }
 
-    /// <summary>Whether the particle effects are simulated and drawn (the bare-loop benchmark turns them off).</summary>
+    /// <summary>The graphics quality level (0 low, 1 medium, 2 high): low draws no clouds and fewer particles.</summary>
+    public int QualityLevel { get; set; } = 2;
+
+    /// <summary>Whether the particle effects are simulated and drawn.</summary>
     public bool ParticlesEnabled { get; set; } = true;
 
     public ParticleRenderer Particles => _particles;
@@ -129,7 +132,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = _transparent[i];
             DrawRenderer(r, ref _gpu.MaterialFor(r.Material!));
         }
-        if (ParticlesEnabled) _particles.DrawAll(scene, camera, deltaSeconds);
+        if (ParticlesEnabled)
+        {
+            _particles.Density = QualityLevel <= 0 ? 0.4f : QualityLevel == 1 ? 0.7f : 1f;
+            _particles.DrawAll(scene, camera, deltaSeconds);
+        }
         Raylib.EndMode3D();
         if (ParticlesEnabled) _particles.DrawFlash(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
@@ -188,7 +195,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_sky, _locSkySun, ToVector(colors.Sun));
         SetFloat(_sky, _locSunVisible, colors.SunVisible);
         SetFloat(_sky, _locCloudBrightness, colors.CloudBrightness);
-        SetFloat(_sky, _locCloudCover, colors.CloudCover);
+        SetFloat(_sky, _locCloudCover, QualityLevel <= 0 ? 0f : colors.CloudCover);
         SetFloat(_sky, _locStars, colors.Stars);
         SetFloat(_sky, _locTime, (float)(time % 10000.0));
         SetVec3(_sky, _locSkyFog, ToVector(env.FogColor * colors.FogLight));
