@@ -39,13 +39,13 @@ public sealed class GameplaySceneTests : IDisposable
 
     private sealed record Built(Engine Engine, HeadlessHost Host, Scene Scene, GameplaySceneParts Parts, List<LogEntry> Log);
 
-    private Built Load(int level, int locomotive = 0)
+    private Built Load(int level, int locomotive = 0, bool firstRun = false)
     {
         var engine = new Engine();
         var log = engine.Log.Capture();
         engine.Store.SetInt("SelectedLevel", level);
         engine.Store.SetInt("SelectedVehicleNum", locomotive);
-        engine.Store.SetInt("InitialHelp", 1);
+        if (!firstRun) engine.Store.SetInt("InitialHelp", 1);
         ContentScenes.RegisterAll(engine.Scenes, _dataFolder);
         var scene = engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
         var host = new HeadlessHost(engine);
@@ -252,6 +252,24 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Same(b.Parts.Levels[expected].Departure, b.Parts.Hub.currentLevel);
         Assert.NotNull(b.Parts.Hub.Train.Cars[0].Waggon!.Spline);
         Assert.Contains(b.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("is not among"));
+    }
+
+    [Fact]
+    public void On_the_first_run_the_controls_tour_comes_first_and_opens_the_briefing_at_its_end()
+    {
+        var b = Load(1, firstRun: true);
+        var hub = b.Parts.Hub;
+        Assert.False(hub.MissionObj.ActiveSelf);
+        Assert.True(hub.Help!.Owner.ActiveInHierarchy);
+        foreach (var next in b.Parts.Screen.TourNextButtons)
+        {
+            if (!next.Owner.ActiveInHierarchy) continue;
+            Assert.True(next.Press());
+            b.Host.RunFrame();
+        }
+        Assert.True(hub.MissionObj.ActiveSelf);
+        Assert.False(hub.Help.Owner.ActiveInHierarchy);
+        Assert.DoesNotContain(b.Log, e => e.Level == LogLevel.Error);
     }
 
     private static void CopyFolder(string from, string to)
