@@ -272,6 +272,40 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.DoesNotContain(b.Log, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void A_level_with_a_junction_joins_the_named_control_points_of_its_tracks()
+    {
+        const string json = """
+        {
+          "title": "Junction test", "timeAllowanceSeconds": 120, "speedLimit": 20, "reward": 10,
+          "splines": [
+            { "name": "main", "points": [[0,0,0],[0,0,100],[0,0,200],[0,0,300]] },
+            { "name": "branch", "points": [[0,0,200],[20,0,280],[60,0,340]] }
+          ],
+          "connections": [ { "name": "j1", "points": [ { "spline": "main", "index": 2 }, { "spline": "branch", "index": 0 } ] } ],
+          "trainStart": { "spline": "main", "at": 40 },
+          "departure": { "name": "Upton", "spline": "main", "at": 100, "platformLength": 40, "side": "left",
+                         "parkingZone": { "spline": "main", "at": 110, "length": 8 }, "passengers": [ { "offset": 0 } ] },
+          "destination": { "name": "Downton", "spline": "branch", "at": 90, "platformLength": 30, "side": "right",
+                           "parkingZone": { "spline": "branch", "at": 95, "length": 8 } }
+        }
+        """;
+        var level = LevelLoader.Parse("junction.json", json);
+        var locomotives = Railhop.Content.Locomotives.LocomotiveLoader.LoadFile(Path.Combine(_dataFolder, "Locomotives", "locomotives.json"));
+        var engine = new Engine();
+        engine.Store.SetInt("InitialHelp", 1);
+        GameplaySceneBuilder.Register(engine.Scenes, [level], locomotives);
+        engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
+        new HeadlessHost(engine).RunFrames(3);
+
+        var parts = GameplaySceneBuilder.Last!.Levels[0];
+        var junction = parts.Root.FindChild("Connection j1")!.GetComponent<Railhop.Platform.Paths.Connection>()!;
+        Assert.Equal(2, junction.Count);
+        Assert.Same(parts.Splines["main"].ControlPoints[2], junction.ControlPoints[0]);
+        Assert.Same(parts.Splines["branch"].ControlPoints[0], junction.ControlPoints[1]);
+        Assert.Same(parts.Splines["main"], parts.TrainPath);
+    }
+
     private static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
