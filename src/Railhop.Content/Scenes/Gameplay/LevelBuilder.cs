@@ -195,8 +195,8 @@ public static class LevelBuilder
         // At the departure the camera looks back over the coach doors; at the destination it stands
         // ahead of the locomotive, where the fuel crane across the track is in view.
         bool departure = name == "DepartureCam";
-        var eye = frame.TransformPoint(departure ? new Vector3(side * 0.8f, 7.5f, stop - 10f) : new Vector3(side * 4.5f, 6.5f, stop + 16f));
-        var look = frame.TransformPoint(departure ? new Vector3(side * 2.8f, 1.2f, stop - 30f) : new Vector3(-side * 2f, 1.5f, stop - 6f));
+        var eye = frame.TransformPoint(departure ? new Vector3(side * 2.4f, 6f, stop - 9f) : new Vector3(side * 4.5f, 6.5f, stop + 16f));
+        var look = frame.TransformPoint(departure ? new Vector3(side * 0.4f, 1.2f, stop - 30f) : new Vector3(-side * 2f, 1.5f, stop - 6f));
 
         var cam = root.AddChild(name);
         cam.Transform.Position = eye;
