@@ -52,6 +52,5 @@ public static class Program
     {
         ContentScenes.RegisterAll(engine.Scenes);
         DemoScene.Register(engine.Scenes);
-        ContentScenes.RegisterAll(engine.Scenes);
     }
 }
