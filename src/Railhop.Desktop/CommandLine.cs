@@ -9,10 +9,14 @@ internal sealed class CommandLine
         Usage: Railhop [options]
           --data-dir DIR      where progress, logs and screenshots are kept
                               (default: $RAILHOP_DATA_DIR, $XDG_DATA_HOME/railhop or ~/.local/share/railhop)
-          --scene NAME        start in this scene (for development)
+          --scene NAME        start in this scene instead of the splash (for development)
           --frames N          run N frames, then exit
           --screenshot PATH   save a PNG of the last frame to PATH (with --frames: then exit)
-          --autoplay LEVEL    let the autopilot play a level (not available yet)
+          --autoplay LEVEL    the autopilot plays level LEVEL (0, 1, ...) to its outcome screen, then exits
+          --shots-dir DIR     with --autoplay: save a numbered screenshot of each step into DIR
+          --keep-open         with --autoplay: leave the window open at the end
+          --time-step SECONDS advance the game by this much every frame, drawing as fast as it can
+                              (e.g. 0.05 plays faster than real time on a slow screen)
           --help              show this help
         Keys: F11 full screen, F12 screenshot into the data directory, Escape back.
         """;
@@ -21,7 +25,10 @@ internal sealed class CommandLine
     public string? Scene { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
-    public string? Autoplay { get; private set; }
+    public int? Autoplay { get; private set; }
+    public string? ShotsDirectory { get; private set; }
+    public bool KeepOpen { get; private set; }
+    public float? TimeStep { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; a problem is reported in <paramref name="error"/> and null returned.</summary>
@@ -52,7 +59,23 @@ internal sealed class CommandLine
                     c.Screenshot = Value() ?? Fail(ref error, "--screenshot needs a file path");
                     break;
                 case "--autoplay":
-                    c.Autoplay = Value() ?? Fail(ref error, "--autoplay needs a level number");
+                    var level = Value();
+                    if (level is null || !int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out int l))
+                        Fail(ref error, "--autoplay needs a level number (0, 1, ...)");
+                    else c.Autoplay = l;
+                    break;
+                case "--shots-dir":
+                    c.ShotsDirectory = Value() ?? Fail(ref error, "--shots-dir needs a directory");
+                    break;
+                case "--keep-open":
+                    c.KeepOpen = true;
+                    break;
+                case "--time-step":
+                    var step = Value();
+                    // Above a third of a second the game's clock would cut the step short anyway.
+                    if (step is null || !float.TryParse(step, NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || !(t > 0f && t <= 1f / 3f))
+                        Fail(ref error, "--time-step needs seconds above 0 and at most 0.333");
+                    else c.TimeStep = t;
                     break;
                 case "--frames":
                     var text = Value();
@@ -65,6 +88,11 @@ internal sealed class CommandLine
                     break;
             }
             if (error is not null) return null;
+        }
+        if (c.Autoplay is null && (c.ShotsDirectory is not null || c.KeepOpen))
+        {
+            error = "--shots-dir and --keep-open go with --autoplay";
+            return null;
         }
         return c;
     }

@@ -7,6 +7,7 @@ using Railhop.Desktop.Input;
 using Railhop.Desktop.Interface;
 using Railhop.Desktop.Rendering;
 using Railhop.Platform;
+using Railhop.Platform.Core;
 
 namespace Railhop.Desktop;
 
@@ -44,6 +45,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Milliseconds of each frame of the last run (filled when <see cref="RecordFrameTimes"/> is set).</summary>
     public List<double> FrameTimes { get; } = new();
     public bool RecordFrameTimes { get; set; }
+
+    /// <summary>
+    /// When set, every frame advances the game by this many seconds whatever the clock says, and the
+    /// frames are not held back to a target rate: a recorded run plays the same at any drawing speed.
+    /// </summary>
+    public float? FixedTimeStep { get; set; }
+
+    /// <summary>Called after each engine frame, before it is drawn (the autoplay follows the game here).</summary>
+    public Action? AfterEngineFrame { get; set; }
+
+    /// <summary>Asked after each frame; true ends the run.</summary>
+    public Func<bool>? StopWhen { get; set; }
     internal SceneRenderer? Renderer => _renderer;
 
     public void Open()
@@ -66,24 +79,26 @@ public sealed class DesktopHost : IDisposable
     /// Runs the game from a scene until the window closes or the game quits; with
     /// <paramref name="frames"/>, for that many frames. A screenshot path saves the last frame.
     /// </summary>
-    public int Run(string scene, int? frames = null, string? screenshot = null)
+    /// <param name="started">Called with the first scene once it is loaded, before its first frame.</param>
+    public int Run(string scene, int? frames = null, string? screenshot = null, Action<Scene>? started = null)
     {
         Open();
         _engine.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _engine.Scenes.LoadNow(scene);
+        var first = _engine.Scenes.LoadNow(scene);
+        started?.Invoke(first);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
-            float dt = frame == 0 ? 1f / 60f : (float)(now - last);
+            float dt = FixedTimeStep ?? (frame == 0 ? 1f / 60f : (float)(now - last));
             last = now;
             bool lastFrame = frames is { } n && frame + 1 >= n;
             Step(dt, lastFrame ? screenshot : null);
             if (RecordFrameTimes) FrameTimes.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
             frame++;
-            if (lastFrame) break;
+            if (lastFrame || (StopWhen?.Invoke() ?? false)) break;
         }
         _engine.Shutdown();
         return 0;
@@ -96,6 +111,7 @@ public sealed class DesktopHost : IDisposable
         HandleWindowKeys();
         _input.Feed(_engine.Input, dt);
         _engine.RunFrame(dt);
+        AfterEngineFrame?.Invoke();
         DrawFrame(dt, screenshotPath);
     }
 
@@ -114,10 +130,10 @@ public sealed class DesktopHost : IDisposable
         }
         else Raylib.ClearBackground(new Color(40, 44, 52, 255));
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
-        if (_pendingShot is not null)
+        if (_pendingShots.Count > 0)
         {
-            SaveScreenshot(_pendingShot);
-            _pendingShot = null;
+            foreach (var shot in _pendingShots) SaveScreenshot(shot);
+            _pendingShots.Clear();
         }
         Raylib.EndDrawing();
     }
@@ -147,10 +163,13 @@ public sealed class DesktopHost : IDisposable
     public string TakeNumberedScreenshot()
     {
         string path = NextScreenshotPath(_engine.Store, _dataDir);
-        _pendingShot = path;
+        SaveScreenshotAtEndOfFrame(path);
         _engine.FlushStore();
         return path;
     }
+
+    /// <summary>Saves this frame, once drawn, to <paramref name="path"/>.</summary>
+    public void SaveScreenshotAtEndOfFrame(string path) => _pendingShots.Add(path);
 
     /// <summary>The next numbered screenshot's path; the running number under "ImageName" moves on by one.</summary>
     public static string NextScreenshotPath(Railhop.Platform.Storage.KeyValueStore store, string dataDir)
@@ -160,7 +179,7 @@ public sealed class DesktopHost : IDisposable
         return Path.Combine(dataDir, number.ToString(CultureInfo.InvariantCulture) + ".png");
     }
 
-    private string? _pendingShot;
+    private readonly List<string> _pendingShots = new();
 
     private void SaveScreenshot(string path)
     {
@@ -186,7 +205,7 @@ public sealed class DesktopHost : IDisposable
             _appliedTargetFps = int.MinValue;
         }
         // With vertical sync on, the display paces the frames (every second refresh for 2).
-        int target = g.VSyncCount > 0 ? (g.VSyncCount >= 2 ? Math.Max(1, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) / 2) : 0) : Math.Max(0, g.TargetFrameRate);
+        int target = FixedTimeStep is not null ? 0 : g.VSyncCount > 0 ? (g.VSyncCount >= 2 ? Math.Max(1, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) / 2) : 0) : Math.Max(0, g.TargetFrameRate);
         if (target != _appliedTargetFps)
         {
             _appliedTargetFps = target;

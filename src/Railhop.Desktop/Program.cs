@@ -1,6 +1,12 @@
+using Railhop.Content.Loading;
 using Railhop.Content.Scenes;
-using Railhop.Content.Scenes.Gameplay;
+using Railhop.Content.Scenes.Loading;
+using Railhop.Game.Level;
+using Railhop.Game.Progress;
+using Railhop.Game.Shell;
+using Railhop.Game.Shell.Advertising;
 using Railhop.Platform;
+using Railhop.Platform.Core;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Storage;
 
@@ -8,9 +14,10 @@ namespace Railhop.Desktop;
 
 public static class Program
 {
-    /// <summary>The scene the game opens with when no --scene is given: the driving scene, or the demo without it.</summary>
+    /// <summary>The scene the game opens with when no --scene is given: the splash, which goes on to the main menu.</summary>
     public static string DefaultStartScene(Engine engine) =>
-        engine.Scenes.Contains(GameplaySceneBuilder.SceneName) ? GameplaySceneBuilder.SceneName : DemoScene.Name;
+        engine.Scenes.Contains(SplashSceneBuilder.Name) ? SplashSceneBuilder.Name
+        : engine.Scenes.Contains(GameplayScreensHandler.GameplaySceneName) ? GameplayScreensHandler.GameplaySceneName : DemoScene.Name;
 
     public static int Main(string[] args)
     {
@@ -33,24 +40,71 @@ public static class Program
         log.AttachFile(Path.Combine(dataDir, "railhop.log"));
         var store = new KeyValueStore(Path.Combine(dataDir, KeyValueStore.FileName), log);
         var engine = new Engine(store, log);
-        RegisterScenes(engine);
-        string scene = options.Scene ?? DefaultStartScene(engine);
+        try
+        {
+            Prepare(engine);
+        }
+        catch (DataFileException ex)
+        {
+            Console.Error.WriteLine($"Railhop: {ex.Message}");
+            return 1;
+        }
+
+        string scene = options.Scene ?? (options.Autoplay is not null ? GameplayScreensHandler.GameplaySceneName : DefaultStartScene(engine));
         if (!engine.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"Railhop: no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");
             return 2;
         }
-        if (options.Autoplay is not null) log.Warning("--autoplay is not available in this build yet; starting normally.");
-        using var host = new DesktopHost(engine, dataDir);
+        AutoplayDirector? director = null;
+        if (options.Autoplay is int level)
+        {
+            int levels = LevelCount();
+            if (level >= levels)
+            {
+                Console.Error.WriteLine($"Railhop: there is no level {level}; the levels are 0 to {levels - 1}.");
+                return 2;
+            }
+            store.SetInt(PlayerKeys.SelectedLevel, level);
+        }
+
+        using var host = new DesktopHost(engine, dataDir) { FixedTimeStep = options.TimeStep };
+        if (options.Autoplay is not null)
+        {
+            director = new AutoplayDirector(engine, options.ShotsDirectory, host.SaveScreenshotAtEndOfFrame);
+            host.AfterEngineFrame = director.AfterFrame;
+            if (!options.KeepOpen) host.StopWhen = () => director.Done;
+        }
         // A screenshot without a frame count is taken after a second of play.
         int? frames = options.Frames ?? (options.Screenshot is not null ? 60 : null);
-        return host.Run(scene, frames, options.Screenshot);
+        host.Run(scene, frames, options.Screenshot, StartApp);
+        if (director is null) return 0;
+        if (options.ShotsDirectory is not null) Console.WriteLine($"Screenshots of the autoplay: {Path.GetFullPath(options.ShotsDirectory)}");
+        Console.WriteLine($"Autoplay of level {options.Autoplay}: {director.Pilot?.Phase.ToString() ?? "the gameplay scene never started"}");
+        return director.ExitCode;
     }
 
-    /// <summary>Every scene the game can load, by name.</summary>
-    public static void RegisterScenes(Engine engine)
+    /// <summary>
+    /// Everything the game needs before its first scene: the settings files read and registered,
+    /// scene switches bound to this engine, and every scene registered.
+    /// </summary>
+    public static void Prepare(Engine engine, string? dataFolder = null)
     {
-        ContentScenes.RegisterAll(engine.Scenes);
+        ContentSettings.LoadAndRegister(dataFolder);
+        KOVAApplication.Attach(engine);
+        RegisterScenes(engine, dataFolder);
+    }
+
+    /// <summary>What the game does once at start in its first scene: the app-wide settings go to the engine and the store.</summary>
+    public static void StartApp(Scene first) => first.CreateObject("AppStart").AddComponent<AdInitializer>();
+
+    /// <summary>Every scene the game can load, by name.</summary>
+    public static void RegisterScenes(Engine engine, string? dataFolder = null)
+    {
+        ContentScenes.RegisterAll(engine.Scenes, dataFolder);
         DemoScene.Register(engine.Scenes);
     }
+
+    private static int LevelCount() =>
+        Directory.GetFiles(Path.Combine(ContentScenes.DefaultDataFolder, "Levels"), "*.json").Length;
 }

@@ -14,27 +14,14 @@ public sealed class WindowTests : IDisposable
     [Theory]
     [InlineData("Demo")]
     [InlineData("Gameplay")]
+    [InlineData("MainMenu")]
     public void ScenesRenderAPictureWithSkyGroundAndWidgets(string scene)
     {
         string shot = Path.Combine(_dir, "shots", scene + ".png");
         var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", scene, "--frames", "45", "--screenshot", shot });
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.DoesNotContain("[error]", result.Errors);
-        var (width, height, rgba) = GameProcess.ReadPng(shot);
-        Assert.Equal((1280, 720), (width, height));
-
-        // Not blank and not one colour: many distinct colours, bright and dark parts.
-        var colours = new HashSet<int>();
-        int min = 255 * 3, max = 0;
-        for (int i = 0; i < rgba.Length; i += 4 * 7)
-        {
-            colours.Add((rgba[i] >> 3) << 10 | (rgba[i + 1] >> 3) << 5 | rgba[i + 2] >> 3);
-            int sum = rgba[i] + rgba[i + 1] + rgba[i + 2];
-            min = Math.Min(min, sum);
-            max = Math.Max(max, sum);
-        }
-        Assert.True(colours.Count > 200, $"only {colours.Count} colours");
-        Assert.True(max - min > 300, $"brightness spans only {min}..{max}");
+        var (width, height, rgba) = AssertPicture(shot);
         if (scene != "Demo") return;
         // Sky at the top is bluer than the grass at the bottom, which is greener.
         var top = Average(rgba, width, 600, 8);
@@ -44,6 +31,48 @@ public sealed class WindowTests : IDisposable
         // The interface panel (dark, top-left) and its title are drawn.
         var panel = Average(rgba, width, 40, 300);
         Assert.True(panel.R + panel.G + panel.B < top.R + top.G + top.B, $"panel {panel}");
+    }
+
+    /// <summary>Reads a screenshot and checks it is a full window's picture: not blank, not one colour.</summary>
+    private static (int Width, int Height, byte[] Rgba) AssertPicture(string shot)
+    {
+        var (width, height, rgba) = GameProcess.ReadPng(shot);
+        Assert.Equal((1280, 720), (width, height));
+        var colours = new HashSet<int>();
+        int min = 255 * 3, max = 0;
+        for (int i = 0; i < rgba.Length; i += 4 * 7)
+        {
+            colours.Add((rgba[i] >> 3) << 10 | (rgba[i + 1] >> 3) << 5 | rgba[i + 2] >> 3);
+            int sum = rgba[i] + rgba[i + 1] + rgba[i + 2];
+            min = Math.Min(min, sum);
+            max = Math.Max(max, sum);
+        }
+        Assert.True(colours.Count > 200, $"{Path.GetFileName(shot)}: only {colours.Count} colours");
+        Assert.True(max - min > 300, $"{Path.GetFileName(shot)}: brightness spans only {min}..{max}");
+        return (width, height, rgba);
+    }
+
+    [Fact]
+    public void AutoplayDrivesLevelOneToItsEndAndPhotographsEachStep()
+    {
+        string shots = Path.Combine(_dir, "autoplay");
+        string data = Path.Combine(_dir, "data");
+        var result = GameProcess.Run(new[] { "--data-dir", data, "--autoplay", "1", "--shots-dir", shots, "--time-step", "0.05" }, timeoutSeconds: 300);
+        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+        Assert.Contains("Autoplay of level 1: LevelComplete", result.Output);
+        Assert.DoesNotContain("[error]", result.Errors);
+
+        // The level's reward reached the saved progress.
+        var store = new Railhop.Platform.Storage.KeyValueStore(Path.Combine(data, Railhop.Platform.Storage.KeyValueStore.FileName));
+        Assert.Equal(150, store.GetInt("TotalCoins"));
+
+        var files = Directory.GetFiles(shots, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        foreach (var step in new[] { "briefing", "boarding", "driving", "station-camera", "level-complete" })
+            Assert.Contains(files, f => f!.EndsWith("-" + step + ".png", StringComparison.Ordinal));
+        // Numbered in the order they were taken, the outcome last.
+        Assert.EndsWith("-level-complete.png", files[^1]);
+        Assert.StartsWith("01-", files[0]);
+        foreach (var f in files) AssertPicture(Path.Combine(shots, f!));
     }
 
     private static (int R, int G, int B) Average(byte[] rgba, int width, int x, int y)
@@ -77,6 +106,11 @@ public sealed class WindowTests : IDisposable
     [InlineData(2, "--frames", "0")]
     [InlineData(2, "--bogus")]
     [InlineData(2, "--scene", "Nowhere")]
+    [InlineData(2, "--autoplay", "first")]
+    [InlineData(2, "--autoplay", "99")]
+    [InlineData(2, "--shots-dir", "shots")]
+    [InlineData(2, "--time-step", "0")]
+    [InlineData(2, "--time-step", "2")]
     public void CommandLineIsChecked(int exitCode, params string[] args)
     {
         var result = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(_dir, "data")), needsDisplay: false);

@@ -1,0 +1,151 @@
+using System.Globalization;
+using Railhop.Game.Demo;
+using Railhop.Game.Level;
+using Railhop.Platform;
+using Railhop.Platform.Core;
+
+namespace Railhop.Desktop;
+
+/// <summary>
+/// Runs a level with the autopilot at the wheel for <c>--autoplay</c>: once the gameplay scene is
+/// up it puts the autopilot in, saves a numbered screenshot a moment after each of the autopilot's
+/// phase changes and a few while the train runs at speed, and ends the run once the level-complete
+/// screen has been shown (or the level failed).
+/// </summary>
+public sealed class AutoplayDirector
+{
+    /// <summary>Real seconds the outcome screen stays up before the run ends, so its animations settle.</summary>
+    public const float OutcomeHoldSeconds = 2.5f;
+
+    /// <summary>Shots taken while driving at speed, at most.</summary>
+    public const int DrivingShots = 3;
+
+    /// <summary>Game seconds between two driving shots.</summary>
+    public const float DrivingShotSpacing = 6f;
+
+    private readonly Engine _engine;
+    private readonly string? _shotsDir;
+    private readonly Action<string> _takeShot;
+    private Scene? _scene;
+    private Autopilot? _pilot;
+    private GameplayController? _hub;
+    private int _shotNumber;
+    private string? _pendingName;
+    private double _pendingAt;
+    private int _drivingShots;
+    private double _lastDrivingShot = double.NegativeInfinity;
+    private float _cruise;
+    private double _finishedAt = -1;
+
+    /// <param name="takeShot">Saves the frame being drawn to the given path.</param>
+    public AutoplayDirector(Engine engine, string? shotsDir, Action<string> takeShot)
+    {
+        _engine = engine;
+        _shotsDir = shotsDir is null ? null : Path.GetFullPath(shotsDir);
+        _takeShot = takeShot;
+        if (_shotsDir is not null) Directory.CreateDirectory(_shotsDir);
+    }
+
+    /// <summary>The autopilot in the gameplay scene, once it is there.</summary>
+    public Autopilot? Pilot => _pilot;
+
+    /// <summary>Paths of the screenshots saved so far, in order.</summary>
+    public List<string> Shots { get; } = new();
+
+    /// <summary>True once the outcome has been shown long enough: the run may end.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>0 when the level was completed, 1 when it failed or ran out of time, 2 while unfinished.</summary>
+    public int ExitCode => _pilot?.Phase == AutopilotPhase.LevelComplete ? 0 : _pilot is { IsFinished: true } ? 1 : 2;
+
+    /// <summary>Called after each engine frame, before drawing: follows the scene and plans the shots.</summary>
+    public void AfterFrame()
+    {
+        var scene = _engine.CurrentScene;
+        if (scene is null) return;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _pilot = null;
+            _hub = null;
+            if (scene.Name == GameplayScreensHandler.GameplaySceneName)
+            {
+                _pilot = Autopilot.AttachTo(scene);
+                _pilot.PhaseChanged += OnPhaseChanged;
+            }
+        }
+        if (_pilot is null) return;
+        _hub ??= scene.FindFirst<GameplayController>();
+        double now = _engine.Clock.UnscaledTime;
+
+        if (_pilot.Phase == AutopilotPhase.DrivingToDestination && _hub?.Train is { } train)
+        {
+            _cruise = MathF.Max(_cruise, _pilot.TargetSpeed);
+            if (_drivingShots < DrivingShots && _pendingName is null && train.Speed >= 3f && train.Speed >= 0.8f * _cruise
+                && _engine.Clock.Time - _lastDrivingShot >= DrivingShotSpacing)
+            {
+                _drivingShots++;
+                _lastDrivingShot = _engine.Clock.Time;
+                Plan("driving", 0);
+            }
+        }
+
+        if (_pendingName is not null && now >= _pendingAt)
+        {
+            Shoot(_pendingName);
+            _pendingName = null;
+        }
+
+        if (_pilot.IsFinished)
+        {
+            if (_finishedAt < 0) _finishedAt = now;
+            if (now - _finishedAt >= OutcomeHoldSeconds && _pendingName is null) Done = true;
+        }
+    }
+
+    private void OnPhaseChanged(AutopilotPhase phase)
+    {
+        // A shot still waiting for its moment is taken now, before the next one is planned.
+        if (_pendingName is not null)
+        {
+            Shoot(_pendingName);
+            _pendingName = null;
+        }
+        var (name, delay) = ShotFor(phase);
+        if (name is not null) Plan(name, delay);
+    }
+
+    /// <summary>The screenshot a phase calls for and how many real seconds after its start (the view settles first).</summary>
+    public static (string? Name, float Delay) ShotFor(AutopilotPhase phase) => phase switch
+    {
+        AutopilotPhase.ControlsTour => ("tour", 0.3f),
+        AutopilotPhase.Briefing => ("briefing", 0.4f),
+        AutopilotPhase.DrivingToDeparture => ("departing", 1.5f),
+        // Parked at the departure the screen fades to black while the station camera takes over: no shot.
+        AutopilotPhase.Boarding => ("boarding", 2.5f),
+        AutopilotPhase.ParkedAtDestination => ("station-camera", 0.3f),
+        AutopilotPhase.WaitingForLevelComplete => ("arrived", 1.5f),
+        AutopilotPhase.DrivingToCoupling => ("to-coupling", 3f),
+        AutopilotPhase.Coupling => ("coupling", 0.3f),
+        AutopilotPhase.LevelComplete => ("level-complete", 1.5f),
+        AutopilotPhase.LevelFailed => ("level-failed", 1f),
+        AutopilotPhase.TimesUp => ("times-up", 1f),
+        _ => (null, 0f),
+    };
+
+    private void Plan(string name, float delay)
+    {
+        if (_shotsDir is null) return;
+        _pendingName = name;
+        _pendingAt = _engine.Clock.UnscaledTime + delay;
+    }
+
+    private void Shoot(string name)
+    {
+        if (_shotsDir is null) return;
+        _shotNumber++;
+        string path = Path.Combine(_shotsDir, _shotNumber.ToString("00", CultureInfo.InvariantCulture) + "-" + name + ".png");
+        Shots.Add(path);
+        _takeShot(path);
+    }
+}
