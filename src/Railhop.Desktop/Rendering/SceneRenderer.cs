@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles = new();
     private readonly Raylib_cs.Mesh _skyMesh;
     private Raylib_cs.Material _skyMaterial;
+    private readonly Texture2D _clouds;
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<MeshRenderer> _drawn = new();
     private Frustum _frustum;
@@ -60,9 +61,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locSkyFog = Raylib.GetShaderLocation(_sky, "fogColor");
         _locHorizonFog = Raylib.GetShaderLocation(_sky, "horizonFog");
         _locUseTexture = Raylib.GetShaderLocation(_sky, "useTexture");
-        _skyMesh = Raylib.GenMeshSphere(1f, 18, 28);
+        _skyMesh = Raylib.GenMeshSphere(1f, 32, 40);
         _skyMaterial = Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _sky;
+        _clouds = CloudTexture.Create();
+        _skyMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _clouds;
     }
 
     public GpuResources Resources => _gpu;
@@ -200,7 +203,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_sky, _locZenith, ToVector(colors.Zenith));
         SetVec3(_sky, _locHorizon, ToVector(colors.Horizon));
         SetVec3(_sky, _locGround, ToVector(colors.Ground));
-        SetVec3(_sky, _locTowardsSun, Mirror(-env.SunDirection));
+        SetVec3(_sky, _locTowardsSun, Vector3.Normalize(Mirror(-env.SunDirection)));
         SetVec3(_sky, _locSkySun, ToVector(colors.Sun));
         SetFloat(_sky, _locSunVisible, colors.SunVisible);
         SetFloat(_sky, _locCloudBrightness, colors.CloudBrightness);
@@ -232,6 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu.Dispose();
         Raylib.UnloadMesh(_skyMesh);
+        Raylib.UnloadTexture(_clouds);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
     }
