@@ -9,14 +9,15 @@ namespace Railhop.Content.Scenery;
 /// <summary>
 /// The countryside around a line: a wide ground, woods and single trees kept clear of the track,
 /// fields, rocks and a ring of hills and snow-capped mountains on the horizon. Trees, rocks and
-/// fields are baked with vertex colours into one mesh per square tile of ground and per kind, so a
-/// forest costs a handful of draws and the tiles behind the camera are skipped. Trees are built
+/// fields are baked with vertex colours into one mesh per square tile of ground (hills into
+/// larger tiles of their own), so a forest costs a handful of draws and the tiles behind the
+/// camera are skipped. Trees are built
 /// from a few flat faces each (about fifty triangles), the game's low-poly look.
 /// </summary>
 public static class Landscape
 {
-    /// <summary>The side of a square of ground whose trees, rocks or fields share one mesh.</summary>
-    public const float TileSize = 100f;
+    /// <summary>The side of a square of ground whose trees, rocks and fields share one mesh.</summary>
+    public const float TileSize = 120f;
 
     /// <summary>The side of a square of the horizon ring whose hills share one mesh.</summary>
     public const float HillTileSize = 250f;
@@ -38,9 +39,8 @@ public static class Landscape
         Shapes.Primitive(root, "Ground", PrimitiveShape.Plane, new Vector3(centre.X, -0.02f, centre.Z), new Vector3(extent * 2.4f, 1, extent * 2.4f), Palette.Grass);
         Palette.Grass.TextureScale = extent / 6f;
 
-        var fields = new Dictionary<(int, int), MeshBuilder>();
-        var trees = new Dictionary<(int, int), MeshBuilder>();
-        var rocks = new Dictionary<(int, int), MeshBuilder>();
+        // Fields, trees and rocks of a tile share one mesh: every draw has a cost of its own.
+        var tiles = new Dictionary<(int, int), MeshBuilder>();
         for (int i = 0; i < 14; i++)
         {
             var at = RandomPoint(random, centre, extent * 0.8f);
@@ -52,7 +52,7 @@ public static class Landscape
                 1 => Color.FromBytes(126, 168, 80),
                 _ => Color.FromBytes(150, 110, 70),
             };
-            AddFlat(TileAt(fields, at, TileSize), at + new Vector3(0, 0.02f + i * 0.002f, 0), w, d, (float)random.NextDouble() * MathF.PI, colour);
+            AddFlat(TileAt(tiles, at, TileSize), at + new Vector3(0, 0.02f + i * 0.002f, 0), w, d, (float)random.NextDouble() * MathF.PI, colour);
         }
 
         int placed = 0;
@@ -64,7 +64,7 @@ public static class Landscape
                 ? lastTree + new Vector3((float)random.NextDouble() * 16 - 8, 0, (float)random.NextDouble() * 16 - 8)
                 : RandomPoint(random, centre, extent * 0.9f);
             if (DistanceToTrack(at, trackPoints) < clearance || InClearing(at, clearings, 0f)) continue;
-            AddTree(TileAt(trees, at, TileSize), at, random);
+            AddTree(TileAt(tiles, at, TileSize), at, random);
             lastTree = at;
             placed++;
         }
@@ -73,7 +73,7 @@ public static class Landscape
             var at = RandomPoint(random, centre, extent * 0.9f);
             if (DistanceToTrack(at, trackPoints) < clearance - 2f || InClearing(at, clearings, 0f)) continue;
             float size = 0.6f + (float)random.NextDouble() * 1.6f;
-            AddRock(TileAt(rocks, at, TileSize), at, size, random);
+            AddRock(TileAt(tiles, at, TileSize), at, size, random);
         }
 
         var hills = new Dictionary<(int, int), MeshBuilder>();
@@ -90,9 +90,7 @@ public static class Landscape
         }
 
         var vertexColoured = Palette.Get("VertexColoured", Color.White);
-        AddTiles(root, "Fields", fields, vertexColoured);
-        AddTiles(root, "Trees", trees, vertexColoured);
-        AddTiles(root, "Rocks", rocks, vertexColoured);
+        AddTiles(root, "Countryside", tiles, vertexColoured);
         AddTiles(root, "Hills", hills, vertexColoured);
         return root;
     }
@@ -104,7 +102,7 @@ public static class Landscape
         return b;
     }
 
-    /// <summary>One scene object per tile, named after the kind and the tile ("Trees 2,-1"), in a fixed order.</summary>
+    /// <summary>One scene object per tile, named after the kind and the tile ("Countryside 2,-1"), in a fixed order.</summary>
     private static void AddTiles(SceneObject root, string kind, Dictionary<(int, int), MeshBuilder> tiles, Material material)
     {
         var keys = new List<(int X, int Z)>(tiles.Keys);

@@ -108,8 +108,8 @@ internal static class Shaders
         }
         """;
 
+    // Preceded by the version line and the defines of the parts the sky needs (see SkyProgram).
     public const string SkyFragment = """
-        #version 330
         in vec3 direction;
         in vec3 skyColor;
         in vec3 sunGlow;
@@ -124,7 +124,6 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform sampler2D texture0;  // the skybox picture, when the scene has one
         uniform sampler2D texture1;  // the cloud pattern
-        uniform float useTexture;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
 
@@ -135,13 +134,13 @@ internal static class Shaders
             vec3 d = normalize(direction);
             float h = d.y;
             vec3 color = skyColor;
-            if (useTexture > 0.5)
-            {
-                vec2 uv = vec2(atan(d.x, d.z) / 6.2831853 + 0.5, 1.0 - acos(clamp(d.y, -1.0, 1.0)) / 3.1415927);
-                color = mix(color, texture(texture0, uv).rgb * colDiffuse.rgb, 0.85);
-            }
+        #ifdef SKYBOX
+            vec2 uv = vec2(atan(d.x, d.z) / 6.2831853 + 0.5, 1.0 - acos(clamp(d.y, -1.0, 1.0)) / 3.1415927);
+            color = mix(color, texture(texture0, uv).rgb * colDiffuse.rgb, 0.85);
+        #endif
+        #ifdef STARS
             // Stars on a dark sky: one small point in some cells of a fine grid.
-            if (stars > 0.0 && h > 0.0)
+            if (h > 0.0)
             {
                 vec2 g = vec2(atan(d.x, d.z), asin(h)) * 240.0;
                 vec2 cell = floor(g);
@@ -149,19 +148,20 @@ internal static class Shaders
                 float point = smoothstep(0.32, 0.08, length(fract(g) - 0.5));
                 color += vec3(step(0.993, s) * point * stars * (0.6 + 0.4 * hash(cell + 3.1)) * smoothstep(0.0, 0.2, h));
             }
+        #endif
             // Sun glow and disc.
-            color += sunGlow;
-            if (sunVisible > 0.0)
-                color += sunColor * (sunVisible * 2.5) * pow(max(dot(d, towardsSun), 0.0), 350.0);
-            // Clouds on a flat layer above.
-            if (h > 0.02 && cloudCover > 0.0)
-            {
-                vec2 p = d.xz / (h + 0.1) * 3.2 + vec2(time * 0.01, time * 0.004);
-                float n = texture(texture1, p * (1.0 / 8.0)).r;
-                float amount = smoothstep(1.0 - cloudCover, 1.15 - cloudCover * 0.6, n) * smoothstep(0.02, 0.25, h);
-                vec3 cloud = mix(vec3(0.35, 0.37, 0.42), vec3(1.0), cloudBrightness) * (0.55 + 0.45 * sunColor);
-                color = mix(color, cloud, amount * 0.85);
-            }
+            // The disc is pow(cos, 350) near the sun, worked out as (1 - 87.5 (1 - cos))^4 without a power.
+            float disc = max(1.0 - (1.0 - dot(d, towardsSun)) * 87.5, 0.0);
+            disc *= disc;
+            color += sunGlow + sunColor * (sunVisible * 2.5) * (disc * disc);
+        #ifdef CLOUDS
+            // Clouds on a flat layer above, from the pattern: one repeat spans 8 units of the layer.
+            vec2 p = d.xz / (max(h, 0.0) + 0.1) * 3.2 + vec2(time * 0.01, time * 0.004);
+            float n = texture(texture1, p * (1.0 / 8.0)).r;
+            float amount = smoothstep(1.0 - cloudCover, 1.15 - cloudCover * 0.6, n) * smoothstep(0.02, 0.25, h);
+            vec3 cloud = mix(vec3(0.35, 0.37, 0.42), vec3(1.0), cloudBrightness) * (0.55 + 0.45 * sunColor);
+            color = mix(color, cloud, amount * 0.85);
+        #endif
             finalColor = vec4(mix(color, fogColor, fogAmount), 1.0);
         }
         """;
