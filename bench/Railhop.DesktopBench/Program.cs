@@ -31,14 +31,7 @@ int meshes = renderer.DrawnMeshes;
 // The bare loop: the same uploaded meshes, materials and poses the last frame drew, in a plain loop.
 var scene = engine.CurrentScene!;
 var draws = new List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Matrix4x4 Model)>();
-foreach (var r in renderer.Drawn)
-{
-    if (r.Mesh is null || r.Material is null) continue;
-    var gpu = renderer.Resources.MeshFor(r.Mesh);
-    var material = renderer.Resources.MaterialFor(r.Material).Material;
-    var model = Matrix4x4.Transpose(SceneRenderer.MirrorMatrix(r.Transform.LocalToWorld));
-    foreach (var part in gpu.Parts) draws.Add((part, material, model));
-}
+foreach (var d in renderer.DrawnParts) draws.Add((d.Part, d.Material, d.Model));
 SceneRenderer.TryMakeCamera(scene, out var view, out _);
 long triangles = 0;
 foreach (var d in draws) triangles += d.Mesh.TriangleCount;
