@@ -15,7 +15,7 @@ const int warmUp = 60;
 
 string sceneName = args.Length > 1 ? args[1] : DemoScene.Name;
 var engine = new Engine();
-Railhop.Desktop.Program.RegisterScenes(engine);
+Railhop.Desktop.Program.Prepare(engine);
 engine.Graphics.TargetFrameRate = 0;
 engine.Graphics.VSyncCount = 0;
 var data = Path.Combine(Path.GetTempPath(), "railhop-bench");
@@ -31,15 +31,14 @@ int meshes = renderer.DrawnMeshes;
 // The bare loop: the same uploaded meshes, materials and poses the last frame drew, in a plain loop.
 var scene = engine.CurrentScene!;
 var draws = new List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Matrix4x4 Model)>();
-foreach (var r in renderer.Drawn)
-{
-    if (r.Mesh is null || r.Material is null) continue;
-    var gpu = renderer.Resources.MeshFor(r.Mesh);
-    var material = renderer.Resources.MaterialFor(r.Material).Material;
-    var model = Matrix4x4.Transpose(SceneRenderer.MirrorMatrix(r.Transform.LocalToWorld));
-    foreach (var part in gpu.Parts) draws.Add((part, material, model));
-}
+foreach (var d in renderer.DrawnParts) draws.Add((d.Part, d.Material, d.Model));
 SceneRenderer.TryMakeCamera(scene, out var view, out _);
+long triangles = 0;
+foreach (var d in draws) triangles += d.Mesh.TriangleCount;
+// The heaviest meshes in view, by triangles: where vertex work goes on a software renderer.
+var heavy = new List<(int Triangles, string Name)>();
+foreach (var r in renderer.Drawn) heavy.Add((r.Mesh!.TriangleCount, r.Owner.Name));
+heavy.Sort((a, b) => b.Triangles.CompareTo(a.Triangles));
 void Bare()
 {
     Raylib.BeginDrawing();
@@ -65,14 +64,29 @@ for (int round = 0; round < rounds; round++)
     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
     bareRounds.Add(Measure(perRound, Bare));
 }
+// Where a frame's time goes: the engine's frame alone, the world alone, the interface alone.
+var engineRounds = new List<double>();
+var worldRounds = new List<double>();
+var interfaceRounds = new List<double>();
+var ui = host.Interface!;
+for (int round = 0; round < rounds; round++)
+{
+    engineRounds.Add(Measure(perRound, () => engine.RunFrame(1f / 60f)));
+    worldRounds.Add(Measure(perRound, () => { Raylib.BeginDrawing(); renderer.Draw(scene, 1f / 60f, engine.Clock.UnscaledTime); Raylib.EndDrawing(); }));
+    interfaceRounds.Add(Measure(perRound, () => { Raylib.BeginDrawing(); Raylib.ClearBackground(Color.SkyBlue); ui.Draw(scene); Raylib.EndDrawing(); }));
+}
 double ours = Median(oursRounds), bare = Median(bareRounds);
 frames = perRound * rounds;
 
-Console.WriteLine($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames, {meshes} meshes drawn per frame ({draws.Count} in the bare loop)");
+Console.WriteLine($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames, {meshes} meshes drawn per frame ({draws.Count} in the bare loop), {triangles} triangles");
+Console.Write("Heaviest   :");
+for (int i = 0; i < Math.Min(4, heavy.Count); i++) Console.Write($" {heavy[i].Name} {heavy[i].Triangles}");
+Console.WriteLine();
 Console.WriteLine($"{sceneName,-11}: {ours:F2} ms a frame (median of {rounds} rounds) ({1000 / ours:F0} fps)");
 Console.WriteLine($"Bare loop  : {bare:F2} ms a frame ({1000 / bare:F0} fps)");
-Console.WriteLine($"Ratio      : {ours / bare:F2} (demo / bare)");
-Console.WriteLine($"Allocated during the measured demo frames: {allocated} bytes ({allocated / (double)frames:F1} a frame)");
+Console.WriteLine($"Parts      : engine frame {Median(engineRounds):F2} ms, world {Median(worldRounds):F2} ms, interface {Median(interfaceRounds):F2} ms (each drawn alone)");
+Console.WriteLine($"Ratio      : {ours / bare:F2} (scene / bare)");
+Console.WriteLine($"Allocated during the measured scene frames: {allocated} bytes ({allocated / (double)frames:F1} a frame)");
 engine.Shutdown();
 return 0;
 

@@ -58,6 +58,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Asked after each frame; true ends the run.</summary>
     public Func<bool>? StopWhen { get; set; }
     internal SceneRenderer? Renderer => _renderer;
+    internal InterfaceRenderer? Interface => _interface;
 
     public void Open()
     {

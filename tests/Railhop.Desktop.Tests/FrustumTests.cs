@@ -35,4 +35,36 @@ public sealed class FrustumTests
         var pose = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(world);
         Assert.Equal(seen, frustum.Sees(Primitives.Get(PrimitiveShape.Cube), pose));
     }
+
+    [Theory]
+    [InlineData(60, 3000, 1)]      // a house: small, stays whole
+    [InlineData(600, 1000, 1)]     // wide but too few triangles to be worth more draws
+    [InlineData(600, 3000, 64)]    // a forest 600 m across: cut into 80 m cells
+    public void WideHeavyMeshesAreCutByGroundCellsKeepingEveryTriangle(float width, int triangles, int cellsAtMost)
+    {
+        // Small triangles scattered over a square of the ground.
+        var random = new Random(4);
+        var b = new MeshBuilder();
+        for (int i = 0; i < triangles; i++)
+        {
+            var at = new Vector3((float)random.NextDouble() * width, 0, (float)random.NextDouble() * width);
+            b.AddTriangle(b.AddVertex(at, Vector3.UnitY, Vector2.Zero), b.AddVertex(at + Vector3.UnitX, Vector3.UnitY, Vector2.Zero),
+                b.AddVertex(at + Vector3.UnitZ, Vector3.UnitY, Vector2.Zero));
+        }
+        var mesh = b.Build("Scatter");
+
+        var cells = GpuResources.TrianglesByCell(mesh);
+
+        Assert.InRange(cells.Count, 1, cellsAtMost);
+        if (cellsAtMost > 1) Assert.True(cells.Count > 16, $"only {cells.Count} cells");
+        // Every triangle once, none lost or doubled.
+        var all = cells.SelectMany(c => c).Order().ToList();
+        Assert.Equal(Enumerable.Range(0, triangles).Select(t => t * 3), all);
+        // Within a cell the triangles' centres lie no further apart than a cell.
+        foreach (var cell in cells.Where(_ => cells.Count > 1))
+        {
+            var xs = cell.Select(t => mesh.Vertices[mesh.Indices[t]].X).ToList();
+            Assert.True(xs.Max() - xs.Min() <= GpuResources.CellSize + 1f);
+        }
+    }
 }

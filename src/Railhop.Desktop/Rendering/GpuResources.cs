@@ -12,11 +12,19 @@ namespace Railhop.Desktop.Rendering;
 /// uploaded once per <see cref="PlatformMesh.Version"/> (split into parts of at most 65 535
 /// vertices, the limit of 16-bit indices), a texture once, and a material's colour and texture
 /// are refreshed when its version changes, so a change to a shared material shows on every
-/// object that draws with it.
+/// object that draws with it. A mesh that spreads wide over the ground (a forest baked into one
+/// mesh, a long track) is cut into parts by square cells of the ground, each with its own
+/// bounds, so the parts out of the camera's view can be skipped.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
     private const int MaxVerticesPerPart = 65535;
+
+    /// <summary>Side of the ground cells a wide mesh is cut into, in metres.</summary>
+    public const float CellSize = 80f;
+
+    /// <summary>Meshes with fewer triangles are never cut: a part costs a draw of its own.</summary>
+    public const int MinTrianglesToCut = 2000;
 
     private readonly Dictionary<PlatformMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance as IEqualityComparer<PlatformMesh>);
     private readonly Dictionary<PlatformTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance as IEqualityComparer<PlatformTexture>);
@@ -121,26 +129,73 @@ internal sealed unsafe class GpuResources : IDisposable
         Array.Fill(remap, -1);
         var partVertices = new List<int>();
         var partIndices = new List<int>();
+        var cells = TrianglesByCell(mesh);
+        gpu.Cut = cells.Count > 1;
+        foreach (var cell in cells)
+        {
+            foreach (int t in cell)
+            {
+                int needed = 0;
+                for (int k = 0; k < 3; k++) if (remap[indices[t + k]] < 0) needed++;
+                if (partVertices.Count + needed > MaxVerticesPerPart) Flush(gpu, mesh, partVertices, partIndices, remap);
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = indices[t + k];
+                    if (remap[v] < 0) { remap[v] = partVertices.Count; partVertices.Add(v); }
+                    partIndices.Add(remap[v]);
+                }
+            }
+            // Each cell of a cut mesh starts a part of its own.
+            if (gpu.Cut) Flush(gpu, mesh, partVertices, partIndices, remap);
+        }
+        Flush(gpu, mesh, partVertices, partIndices, remap);
+        return gpu;
+
+        static void Flush(GpuMesh gpu, PlatformMesh mesh, List<int> vertices, List<int> indices, int[] remap)
+        {
+            if (indices.Count == 0) return;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var v in vertices)
+            {
+                min = Vector3.Min(min, mesh.Vertices[v]);
+                max = Vector3.Max(max, mesh.Vertices[v]);
+                remap[v] = -1;
+            }
+            gpu.Parts.Add(UploadPart(mesh, vertices, indices));
+            gpu.PartBounds.Add((min, max));
+            vertices.Clear();
+            indices.Clear();
+        }
+    }
+
+    /// <summary>
+    /// The mesh's triangles (by their first index) grouped by the ground cell their centre lies in;
+    /// a mesh too small or too narrow to be worth cutting comes back as one group in its own order.
+    /// </summary>
+    internal static List<List<int>> TrianglesByCell(PlatformMesh mesh)
+    {
+        var indices = mesh.Indices;
+        var size = mesh.BoundsMax - mesh.BoundsMin;
+        var groups = new List<List<int>>();
+        if (indices.Length / 3 < MinTrianglesToCut || MathF.Max(size.X, size.Z) < 2 * CellSize)
+        {
+            var all = new List<int>(indices.Length / 3);
+            for (int t = 0; t < indices.Length; t += 3) all.Add(t);
+            groups.Add(all);
+            return groups;
+        }
+        var cells = new Dictionary<(int, int), List<int>>();
+        var vertices = mesh.Vertices;
         for (int t = 0; t < indices.Length; t += 3)
         {
-            int needed = 0;
-            for (int k = 0; k < 3; k++) if (remap[indices[t + k]] < 0) needed++;
-            if (partVertices.Count + needed > MaxVerticesPerPart)
-            {
-                gpu.Parts.Add(UploadPart(mesh, partVertices, partIndices));
-                foreach (var v in partVertices) remap[v] = -1;
-                partVertices.Clear();
-                partIndices.Clear();
-            }
-            for (int k = 0; k < 3; k++)
-            {
-                int v = indices[t + k];
-                if (remap[v] < 0) { remap[v] = partVertices.Count; partVertices.Add(v); }
-                partIndices.Add(remap[v]);
-            }
+            var centre = (vertices[indices[t]] + vertices[indices[t + 1]] + vertices[indices[t + 2]]) / 3f;
+            var key = ((int)MathF.Floor((centre.X - mesh.BoundsMin.X) / CellSize), (int)MathF.Floor((centre.Z - mesh.BoundsMin.Z) / CellSize));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
+            list.Add(t);
         }
-        if (partIndices.Count > 0) gpu.Parts.Add(UploadPart(mesh, partVertices, partIndices));
-        return gpu;
+        groups.AddRange(cells.Values);
+        return groups;
     }
 
     private static Mesh UploadPart(PlatformMesh source, List<int> vertices, List<int> indices)
@@ -206,10 +261,17 @@ internal sealed class GpuMesh
     public bool HasColors;
     public readonly List<Mesh> Parts = new();
 
+    /// <summary>Each part's bounds in the mesh's own space.</summary>
+    public readonly List<(Vector3 Min, Vector3 Max)> PartBounds = new();
+
+    /// <summary>True when the mesh was cut by ground cells: its parts are worth testing against the view one by one.</summary>
+    public bool Cut;
+
     public void Unload()
     {
         foreach (var p in Parts) Raylib.UnloadMesh(p);
         Parts.Clear();
+        PartBounds.Clear();
     }
 }
 

@@ -24,8 +24,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Raylib_cs.Mesh _skyMesh;
     private Raylib_cs.Material _skyMaterial;
     private readonly Texture2D _clouds;
-    private readonly List<MeshRenderer> _transparent = new();
     private readonly List<MeshRenderer> _drawn = new();
+    private readonly List<DrawnPart> _drawnParts = new();
+    // This frame's see-through renderers in view and their distance before the camera (negated).
+    private MeshRenderer[] _transparent = new MeshRenderer[32];
+    private float[] _transparentDepth = new float[32];
     private Frustum _frustum;
 
     private readonly int _locSunDirection, _locSunColor, _locAmbient, _locLit, _locShininess, _locView, _locFogColor, _locFogDensity, _locFogMode, _locTexScale, _locColorScale;
@@ -56,6 +59,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The renderers drawn in the last frame (those in view), in drawing order.</summary>
     public IReadOnlyList<MeshRenderer> Drawn => _drawn;
+
+    /// <summary>The mesh parts drawn in the last frame with their material and pose as handed to the card.</summary>
+    public IReadOnlyList<DrawnPart> DrawnParts => _drawnParts;
 
     /// <summary>Meshes drawn in the last frame (parts of split meshes counted each).</summary>
     public int DrawnMeshes { get; private set; }
@@ -108,25 +114,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetFrameUniforms(env, view.Position, env.FogColor * colors.FogLight);
         DrawnMeshes = 0;
-        _transparent.Clear();
         _drawn.Clear();
+        _drawnParts.Clear();
         _frustum = Frustum.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()));
         var renderers = scene.Rendering.Renderers;
+        int transparent = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null || r.Material is null) continue;
-            if (!_frustum.Sees(r.Mesh, r.Transform.LocalToWorld)) continue;
+            if (!_frustum.Sees(r.Mesh, r.Transform.LocalToWorld, out float depth)) continue;
             ref var m = ref _gpu.MaterialFor(r.Material);
-            if (m.Transparent) { _transparent.Add(r); continue; }
+            if (m.Transparent) { AddTransparent(r, -depth, ref transparent); continue; }
             DrawRenderer(r, ref m);
         }
         DrawSky(view.Position, camera.FarClip, colors, env, time);
-        for (int i = 0; i < _transparent.Count; i++)
-        {
-            var r = _transparent[i];
-            DrawRenderer(r, ref _gpu.MaterialFor(r.Material!));
-        }
+        // See-through things farthest first, so nearer ones blend over farther ones.
+        Array.Sort(_transparentDepth, _transparent, 0, transparent);
+        for (int i = 0; i < transparent; i++) DrawRenderer(_transparent[i], ref _gpu.MaterialFor(_transparent[i].Material!));
+        // The list keeps no renderer of a scene that may be unloaded.
+        Array.Clear(_transparent, 0, transparent);
         if (ParticlesEnabled)
         {
             _particles.Density = QualityLevel <= 0 ? 0.4f : QualityLevel == 1 ? 0.7f : 1f;
@@ -134,6 +141,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
         if (ParticlesEnabled) _particles.DrawFlash(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void AddTransparent(MeshRenderer r, float key, ref int count)
+    {
+        if (count == _transparent.Length)
+        {
+            Array.Resize(ref _transparent, count * 2);
+            Array.Resize(ref _transparentDepth, count * 2);
+        }
+        _transparent[count] = r;
+        _transparentDepth[count] = key;
+        count++;
     }
 
     private void DrawRenderer(MeshRenderer r, ref GpuMaterial m)
@@ -145,10 +164,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetIfChanged(_locShininess, m.Shininess, ref _lastShininess);
         SetIfChanged(_locTexScale, m.TextureScale, ref _lastTexScale);
         SetIfChanged(_locColorScale, gpuMesh.HasColors ? 2f : 1f, ref _lastColorScale);
-        var model = Matrix4x4.Transpose(MirrorMatrix(r.Transform.LocalToWorld));
+        var localToWorld = r.Transform.LocalToWorld;
+        var model = Matrix4x4.Transpose(MirrorMatrix(localToWorld));
         for (int p = 0; p < gpuMesh.Parts.Count; p++)
         {
+            // The parts of a mesh cut by ground cells that lie out of view are skipped.
+            if (gpuMesh.Cut)
+            {
+                var (min, max) = gpuMesh.PartBounds[p];
+                if (!_frustum.Sees(min, max, localToWorld, out _)) continue;
+            }
             Raylib.DrawMesh(gpuMesh.Parts[p], m.Material, model);
+            _drawnParts.Add(new DrawnPart(gpuMesh.Parts[p], m.Material, model));
             DrawnMeshes++;
         }
     }
@@ -229,6 +256,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 }
 
+/// <summary>A mesh part drawn in a frame: the card's mesh, its material, and the model matrix handed over.</summary>
+internal readonly record struct DrawnPart(Raylib_cs.Mesh Part, Raylib_cs.Material Material, Matrix4x4 Model);
+
 /// <summary>
 /// The camera's view volume in the game's space, for skipping objects out of view: each mesh's
 /// bounding sphere is tested against the near, far and four side planes.
@@ -257,14 +287,22 @@ internal struct Frustum
         return f;
     }
 
-    public readonly bool Sees(Railhop.Platform.Rendering.Mesh mesh, in Matrix4x4 localToWorld)
+    public readonly bool Sees(Railhop.Platform.Rendering.Mesh mesh, in Matrix4x4 localToWorld) => Sees(mesh, localToWorld, out _);
+
+    /// <summary>Whether the mesh may be in view; <paramref name="depth"/> is its centre's distance in front of the camera.</summary>
+    public readonly bool Sees(Railhop.Platform.Rendering.Mesh mesh, in Matrix4x4 localToWorld, out float depth) =>
+        Sees(mesh.BoundsMin, mesh.BoundsMax, localToWorld, out depth);
+
+    /// <summary>Whether a box given in an object's own space may be in view once placed by <paramref name="localToWorld"/>.</summary>
+    public readonly bool Sees(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 localToWorld, out float depth)
     {
-        var centreLocal = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
-        float radiusLocal = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
+        var centreLocal = (boundsMin + boundsMax) * 0.5f;
+        float radiusLocal = (boundsMax - boundsMin).Length() * 0.5f;
         float scale = MathF.Sqrt(MathF.Max(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(),
             MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared(), new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared())));
         float r = radiusLocal * scale;
         var c = Vector3.Transform(Vector3.Transform(centreLocal, localToWorld), _worldToCamera);
+        depth = c.Z;
         if (c.Z + r < _near || c.Z - r > _far) return false;
         if (_orthographic) return MathF.Abs(c.X) - r <= _halfWidth && MathF.Abs(c.Y) - r <= _halfHeight;
         if ((c.X - c.Z * _tanH) * _invH > r || (-c.X - c.Z * _tanH) * _invH > r) return false;
