@@ -91,6 +91,31 @@ public sealed class MonkeyTests : IDisposable
         Assert.Contains("MainMenu", scenesSeen);
     }
 
+    /// <summary>The autopilot brings the game to a moment random play rarely reaches, then the monkey takes over.</summary>
+    [Theory]
+    [InlineData(11, 1, AutopilotPhase.Boarding)]
+    [InlineData(12, 2, AutopilotPhase.DrivingToDestination)]
+    [InlineData(13, 3, AutopilotPhase.ParkedAtDestination)]
+    [InlineData(14, 0, AutopilotPhase.Coupling)]
+    public void Random_input_from_the_middle_of_a_level_never_throws_nor_logs_an_error(int seed, int level, AutopilotPhase from)
+    {
+        var (engine, host, log) = StartGameplay(seed, level);
+        engine.Store.SetInt("UnlockedLevelsCount", level + 1);
+        var pilot = Autopilot.AttachTo(engine.CurrentScene!);
+        Assert.True(host.RunUntil(() => pilot.Phase == from || pilot.IsFinished, 600f) && pilot.Phase == from, "the autopilot ended in " + pilot.Phase);
+        pilot.Enabled = false;
+
+        var monkey = new Monkey(engine, seed);
+        for (int frame = 0; frame < 2000; frame++)
+        {
+            monkey.Act(frame);
+            host.RunFrame(monkey.FrameSeconds());
+        }
+
+        AssertSoundAfterwards(engine, host);
+        Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void Random_input_on_the_level_complete_screen_goes_on_to_the_next_level_without_a_fault()
     {
@@ -149,7 +174,7 @@ public sealed class MonkeyTests : IDisposable
         public float FrameSeconds()
         {
             double roll = _random.NextDouble();
-            return roll < 0.01 ? 1.5f : roll < 0.03 ? 0f : 1f / 30f + (float)(_random.NextDouble() * 0.03);
+            return roll < 0.002 ? 600f : roll < 0.01 ? 1.5f : roll < 0.03 ? 0f : 1f / 30f + (float)(_random.NextDouble() * 0.03);
         }
 
         public void Act(int frame)
@@ -168,6 +193,12 @@ public sealed class MonkeyTests : IDisposable
             if (!Input.PointerHeld)
             {
                 if (roll < 0.2) Input.PressPointer(Target());
+                else if (roll < 0.25)
+                {
+                    // A tap shorter than a frame: down and up before the frame sees it.
+                    Input.PressPointer(Target());
+                    Input.ReleasePointer();
+                }
                 else if (roll < 0.3) Input.MovePointer(RandomPoint());
                 return;
             }
