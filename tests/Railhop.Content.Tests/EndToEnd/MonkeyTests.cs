@@ -49,7 +49,7 @@ public sealed class MonkeyTests : IDisposable
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
-    private (Engine Engine, HeadlessHost Host, List<LogEntry> Log) StartGameplay(int seed, int level)
+    private (Engine Engine, HeadlessHost Host, List<LogEntry> Log) StartGameplay(int seed, int level, string first = "Gameplay")
     {
         Directory.CreateDirectory(_folder);
         var engine = new Engine(new KeyValueStore(Path.Combine(_folder, "progress.json")));
@@ -60,19 +60,20 @@ public sealed class MonkeyTests : IDisposable
         ContentSettings.LoadAndRegister(DataFolder);
         ContentScenes.RegisterAll(engine.Scenes, DataFolder);
         engine.Store.SetInt("SelectedLevel", level);
-        var scene = engine.Scenes.LoadNow("Gameplay");
+        var scene = engine.Scenes.LoadNow(first);
         // What the game's first scene does at app start: the settings go to the store ("TotalLevels").
         scene.CreateObject("AppStart").AddComponent<AdInitializer>();
         return (engine, new HeadlessHost(engine, 1f / 30f), log);
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 1)]
-    [InlineData(3, 4)]
-    public void Random_input_through_the_scenes_never_throws_nor_logs_an_error(int seed, int level)
+    [InlineData(1, 0, "Gameplay")]
+    [InlineData(2, 1, "Gameplay")]
+    [InlineData(3, 4, "Gameplay")]
+    [InlineData(4, 0, "Splash")]
+    public void Random_input_through_the_scenes_never_throws_nor_logs_an_error(int seed, int level, string first)
     {
-        var (engine, host, log) = StartGameplay(seed, level);
+        var (engine, host, log) = StartGameplay(seed, level, first);
         var monkey = new Monkey(engine, seed);
 
         var scenesSeen = new List<string> { engine.CurrentScene!.Name };
