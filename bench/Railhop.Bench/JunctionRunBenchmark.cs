@@ -38,10 +38,21 @@ public class JunctionRunBenchmark
     /// <summary>Loops in the layout.</summary>
     public int LoopCount { get; private set; }
 
+    /// <summary>Whether the log goes to a file as in the desktop game (the junction lines are then written out).</summary>
+    [Params(false, true)]
+    public bool LogToFile;
+
+    private string? _logPath;
+
     [GlobalSetup]
     public void SetUp()
     {
         var engine = new Engine();
+        if (LogToFile)
+        {
+            _logPath = Path.Combine(Path.GetTempPath(), "railhop-bench-" + Guid.NewGuid().ToString("N") + ".log");
+            engine.Log.AttachFile(_logPath);
+        }
         engine.Random.Reseed(7);
         Spline main = null!;
         engine.Scenes.Register("Bench", sc =>
@@ -134,6 +145,12 @@ public class JunctionRunBenchmark
     private void SwitchOver(PathController _)
     {
         foreach (var s in _switches) s.Toggle();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (_logPath is not null && File.Exists(_logPath)) File.Delete(_logPath);
     }
 
     /// <summary>One frame of running (time and bytes reported per frame).</summary>

@@ -12,23 +12,28 @@ public static class Probe
     {
         if (name.EndsWith("-detail"))
         {
-            var engine = SetUpEngine(name[..^"-detail".Length]);
+            var g = new GameplayDriveBenchmark { Cruising = name.StartsWith("cruise") };
+            g.SetUp();
+            var engine = g.Hub.Engine;
             new FrameAnatomy(engine).Run(100);
             var anatomy = new FrameAnatomy(engine) { Verbose = Environment.GetEnvironmentVariable("PROBE_VERBOSE") == "1" };
             if (anatomy.Verbose) engine.Log.AddSink(e => Console.WriteLine($"    frame {engine.Clock.FrameCount} log: {e.Message}"));
             anatomy.Run(frames);
             Console.WriteLine($"Bytes per phase over {frames} frames:");
             anatomy.Print(frames);
+            g.Cleanup();
             return;
         }
         Action frame;
+        Action done = () => { };
         switch (name.ToLowerInvariant())
         {
             case "junction":
-                var j = new JunctionRunBenchmark();
+                var j = new JunctionRunBenchmark { LogToFile = Environment.GetEnvironmentVariable("PROBE_LOG_FILE") == "1" };
                 j.SetUp();
                 Console.WriteLine($"loops {j.LoopCount}, taken in warm-up {j.BranchVisits}");
                 frame = j.Frame;
+                done = j.Cleanup;
                 break;
             case "platform":
                 var p = new PlatformFrameBenchmark();
@@ -43,18 +48,13 @@ public static class Probe
                 Console.WriteLine($"speed {g.Train.Speed:F2} of {g.Train.SpeedToAchieve:F2}, front at {g.Train.Cars[0].Position:F1}");
                 var host = new Railhop.Platform.Hosting.HeadlessHost(g.Hub.Engine);
                 frame = host.RunFrame;
+                done = g.Cleanup;
                 break;
             default:
                 throw new ArgumentException("Unknown probe " + name);
         }
         Measure(frame, frames);
-    }
-
-    private static Railhop.Platform.Engine SetUpEngine(string name)
-    {
-        var g = new GameplayDriveBenchmark { Cruising = name == "cruise" };
-        g.SetUp();
-        return g.Hub.Engine;
+        done();
     }
 
     private static void Measure(Action frame, int frames)

@@ -13,24 +13,25 @@ using Railhop.Platform;
 int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
 const int warmUp = 60;
 
+string sceneName = args.Length > 1 ? args[1] : DemoScene.Name;
 var engine = new Engine();
-DemoScene.Register(engine.Scenes);
+Railhop.Desktop.Program.RegisterScenes(engine);
 engine.Graphics.TargetFrameRate = 0;
 engine.Graphics.VSyncCount = 0;
 var data = Path.Combine(Path.GetTempPath(), "railhop-bench");
 using var host = new DesktopHost(engine, data);
 host.Open();
-engine.Scenes.LoadNow(DemoScene.Name);
+engine.Scenes.LoadNow(sceneName);
 
 var clock = Stopwatch.StartNew();
 for (int i = 0; i < warmUp; i++) host.Step(1f / 60f);
 var renderer = host.Renderer!;
 int meshes = renderer.DrawnMeshes;
 
-// The bare loop: the same uploaded meshes, materials and poses, drawn in a plain loop.
+// The bare loop: the same uploaded meshes, materials and poses the last frame drew, in a plain loop.
 var scene = engine.CurrentScene!;
 var draws = new List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Matrix4x4 Model)>();
-foreach (var r in scene.Rendering.Renderers)
+foreach (var r in renderer.Drawn)
 {
     if (r.Mesh is null || r.Material is null) continue;
     var gpu = renderer.Resources.MeshFor(r.Mesh);
@@ -68,7 +69,7 @@ double ours = Median(oursRounds), bare = Median(bareRounds);
 frames = perRound * rounds;
 
 Console.WriteLine($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames, {meshes} meshes drawn per frame ({draws.Count} in the bare loop)");
-Console.WriteLine($"Demo scene : {ours:F2} ms a frame (median of {rounds} rounds) ({1000 / ours:F0} fps)");
+Console.WriteLine($"{sceneName,-11}: {ours:F2} ms a frame (median of {rounds} rounds) ({1000 / ours:F0} fps)");
 Console.WriteLine($"Bare loop  : {bare:F2} ms a frame ({1000 / bare:F0} fps)");
 Console.WriteLine($"Ratio      : {ours / bare:F2} (demo / bare)");
 Console.WriteLine($"Allocated during the measured demo frames: {allocated} bytes ({allocated / (double)frames:F1} a frame)");

@@ -106,7 +106,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         if (scene is not null)
         {
-            _renderer!.Draw(scene, dt, _engine.Clock.UnscaledTime);
+            _renderer!.QualityLevel = _engine.Graphics.QualityLevel;
+            _renderer.Draw(scene, dt, _engine.Clock.UnscaledTime);
             _interface!.Draw(scene);
             var listener = scene.Rendering.ActiveCamera?.Transform.Position ?? Vector3.Zero;
             _sound!.Update(_engine, listener);
@@ -142,15 +143,21 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Saves "N.png" into the data directory, N being the running number kept under "ImageName".</summary>
+    /// <summary>Saves "N.png" into the data directory at the end of this frame, N being the running number kept under "ImageName".</summary>
     public string TakeNumberedScreenshot()
     {
-        int number = _engine.Store.GetInt(ImageNameKey);
-        string path = Path.Combine(_dataDir, number.ToString(CultureInfo.InvariantCulture) + ".png");
+        string path = NextScreenshotPath(_engine.Store, _dataDir);
         _pendingShot = path;
-        _engine.Store.SetInt(ImageNameKey, number + 1);
         _engine.FlushStore();
         return path;
+    }
+
+    /// <summary>The next numbered screenshot's path; the running number under "ImageName" moves on by one.</summary>
+    public static string NextScreenshotPath(Railhop.Platform.Storage.KeyValueStore store, string dataDir)
+    {
+        int number = store.GetInt(ImageNameKey);
+        store.SetInt(ImageNameKey, number + 1);
+        return Path.Combine(dataDir, number.ToString(CultureInfo.InvariantCulture) + ".png");
     }
 
     private string? _pendingShot;

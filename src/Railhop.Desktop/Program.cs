@@ -1,4 +1,5 @@
 using Railhop.Content.Scenes;
+using Railhop.Content.Scenes.Gameplay;
 using Railhop.Platform;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Storage;
@@ -7,8 +8,9 @@ namespace Railhop.Desktop;
 
 public static class Program
 {
-    /// <summary>The scene the game opens with when no --scene is given.</summary>
-    public const string DefaultStartScene = DemoScene.Name;
+    /// <summary>The scene the game opens with when no --scene is given: the driving scene, or the demo without it.</summary>
+    public static string DefaultStartScene(Engine engine) =>
+        engine.Scenes.Contains(GameplaySceneBuilder.SceneName) ? GameplaySceneBuilder.SceneName : DemoScene.Name;
 
     public static int Main(string[] args)
     {
@@ -32,7 +34,7 @@ public static class Program
         var store = new KeyValueStore(Path.Combine(dataDir, KeyValueStore.FileName), log);
         var engine = new Engine(store, log);
         RegisterScenes(engine);
-        string scene = options.Scene ?? DefaultStartScene;
+        string scene = options.Scene ?? DefaultStartScene(engine);
         if (!engine.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"Railhop: no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");
@@ -48,7 +50,7 @@ public static class Program
     /// <summary>Every scene the game can load, by name.</summary>
     public static void RegisterScenes(Engine engine)
     {
-        DemoScene.Register(engine.Scenes);
         ContentScenes.RegisterAll(engine.Scenes);
+        DemoScene.Register(engine.Scenes);
     }
 }

@@ -39,13 +39,13 @@ public sealed class GameplaySceneTests : IDisposable
 
     private sealed record Built(Engine Engine, HeadlessHost Host, Scene Scene, GameplaySceneParts Parts, List<LogEntry> Log);
 
-    private Built Load(int level, int locomotive = 0)
+    private Built Load(int level, int locomotive = 0, bool firstRun = false)
     {
         var engine = new Engine();
         var log = engine.Log.Capture();
         engine.Store.SetInt("SelectedLevel", level);
         engine.Store.SetInt("SelectedVehicleNum", locomotive);
-        engine.Store.SetInt("InitialHelp", 1);
+        if (!firstRun) engine.Store.SetInt("InitialHelp", 1);
         ContentScenes.RegisterAll(engine.Scenes, _dataFolder);
         var scene = engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
         var host = new HeadlessHost(engine);
@@ -219,6 +219,110 @@ public sealed class GameplaySceneTests : IDisposable
         }
         Assert.Equal(data.Reward, b.Engine.Store.GetInt("TotalCoins"));
         Assert.DoesNotContain(b.Log, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void On_a_coupling_level_resting_at_the_yard_platform_keeps_the_controls()
+    {
+        var b = Load(0);
+        var hub = b.Parts.Hub;
+        var data = LevelLoader.LoadAll(Path.Combine(_dataFolder, "Levels"))[0];
+        var train = hub.Train;
+        hub.Ok_Mission();
+
+        // Put the locomotive's front on the yard platform's stop and let it stand there.
+        float centre = data.Departure.ParkingZone.Place.At;
+        train.Position = centre - train.CarSize / 2;
+        train.Cars[0].Waggon!.AbsolutePosition = train.Position;
+        b.Host.RunSeconds(8f);
+
+        Assert.True(hub.TrainControls.ActiveSelf);
+        Assert.False(hub.DoorOpenButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void Next_level_and_restart_load_the_gameplay_scene_again_through_the_loading_scene()
+    {
+        var b = Load(0);
+        int count = b.Parts.Levels.Count;
+        b.Engine.Store.SetInt("TotalLevels", count);
+        b.Parts.Hub.NextButtonPressed();
+        b.Host.RunFrames(3);
+        var next = GameplaySceneBuilder.Last!;
+        Assert.NotSame(b.Parts, next);
+        Assert.Equal(GameplaySceneBuilder.SceneName, b.Engine.Scenes.Current!.Name);
+        Assert.Equal(1, next.Hub.selectedLevel);
+        Assert.True(next.Levels[1].Root.ActiveInHierarchy);
+
+        next.Hub.RestartButtonPressed();
+        b.Host.RunFrames(3);
+        Assert.NotSame(next, GameplaySceneBuilder.Last);
+        Assert.Equal(1, GameplaySceneBuilder.Last!.Hub.selectedLevel);
+    }
+
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-3)]
+    public void A_level_number_outside_the_scene_plays_the_nearest_level(int selected)
+    {
+        var b = Load(selected);
+        int expected = selected < 0 ? 0 : b.Parts.Levels.Count - 1;
+        Assert.Equal(expected, b.Parts.Hub.selectedLevel);
+        Assert.Same(b.Parts.Levels[expected].Departure, b.Parts.Hub.currentLevel);
+        Assert.NotNull(b.Parts.Hub.Train.Cars[0].Waggon!.Spline);
+        Assert.Contains(b.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("is not among"));
+    }
+
+    [Fact]
+    public void On_the_first_run_the_controls_tour_comes_first_and_opens_the_briefing_at_its_end()
+    {
+        var b = Load(1, firstRun: true);
+        var hub = b.Parts.Hub;
+        Assert.False(hub.MissionObj.ActiveSelf);
+        Assert.True(hub.Help!.Owner.ActiveInHierarchy);
+        foreach (var next in b.Parts.Screen.TourNextButtons)
+        {
+            if (!next.Owner.ActiveInHierarchy) continue;
+            Assert.True(next.Press());
+            b.Host.RunFrame();
+        }
+        Assert.True(hub.MissionObj.ActiveSelf);
+        Assert.False(hub.Help.Owner.ActiveInHierarchy);
+        Assert.DoesNotContain(b.Log, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_level_with_a_junction_joins_the_named_control_points_of_its_tracks()
+    {
+        const string json = """
+        {
+          "title": "Junction test", "timeAllowanceSeconds": 120, "speedLimit": 20, "reward": 10,
+          "splines": [
+            { "name": "main", "points": [[0,0,0],[0,0,100],[0,0,200],[0,0,300]] },
+            { "name": "branch", "points": [[0,0,200],[20,0,280],[60,0,340]] }
+          ],
+          "connections": [ { "name": "j1", "points": [ { "spline": "main", "index": 2 }, { "spline": "branch", "index": 0 } ] } ],
+          "trainStart": { "spline": "main", "at": 40 },
+          "departure": { "name": "Upton", "spline": "main", "at": 100, "platformLength": 40, "side": "left",
+                         "parkingZone": { "spline": "main", "at": 110, "length": 8 }, "passengers": [ { "offset": 0 } ] },
+          "destination": { "name": "Downton", "spline": "branch", "at": 90, "platformLength": 30, "side": "right",
+                           "parkingZone": { "spline": "branch", "at": 95, "length": 8 } }
+        }
+        """;
+        var level = LevelLoader.Parse("junction.json", json);
+        var locomotives = Railhop.Content.Locomotives.LocomotiveLoader.LoadFile(Path.Combine(_dataFolder, "Locomotives", "locomotives.json"));
+        var engine = new Engine();
+        engine.Store.SetInt("InitialHelp", 1);
+        GameplaySceneBuilder.Register(engine.Scenes, [level], locomotives);
+        engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
+        new HeadlessHost(engine).RunFrames(3);
+
+        var parts = GameplaySceneBuilder.Last!.Levels[0];
+        var junction = parts.Root.FindChild("Connection j1")!.GetComponent<Railhop.Platform.Paths.Connection>()!;
+        Assert.Equal(2, junction.Count);
+        Assert.Same(parts.Splines["main"].ControlPoints[2], junction.ControlPoints[0]);
+        Assert.Same(parts.Splines["branch"].ControlPoints[0], junction.ControlPoints[1]);
+        Assert.Same(parts.Splines["main"], parts.TrainPath);
     }
 
     private static void CopyFolder(string from, string to)

@@ -11,11 +11,13 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
-    public void DemoSceneRendersAPictureWithSkyTrackTrainAndWidgets()
+    [Theory]
+    [InlineData("Demo")]
+    [InlineData("Gameplay")]
+    public void ScenesRenderAPictureWithSkyGroundAndWidgets(string scene)
     {
-        string shot = Path.Combine(_dir, "shots", "demo.png");
-        var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", "Demo", "--frames", "45", "--screenshot", shot });
+        string shot = Path.Combine(_dir, "shots", scene + ".png");
+        var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", scene, "--frames", "45", "--screenshot", shot });
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.DoesNotContain("[error]", result.Errors);
         var (width, height, rgba) = GameProcess.ReadPng(shot);
@@ -33,6 +35,7 @@ public sealed class WindowTests : IDisposable
         }
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
         Assert.True(max - min > 300, $"brightness spans only {min}..{max}");
+        if (scene != "Demo") return;
         // Sky at the top is bluer than the grass at the bottom, which is greener.
         var top = Average(rgba, width, 600, 8);
         var bottom = Average(rgba, width, 600, height - 60);
@@ -53,6 +56,19 @@ public sealed class WindowTests : IDisposable
                 r += rgba[o]; g += rgba[o + 1]; b += rgba[o + 2]; n++;
             }
         return (r / n, g / n, b / n);
+    }
+
+    [Fact]
+    public void NumberedScreenshotsCountUpAndTheCountIsKept()
+    {
+        string file = Path.Combine(_dir, "progress.json");
+        var store = new Railhop.Platform.Storage.KeyValueStore(file);
+        Assert.Equal(Path.Combine(_dir, "0.png"), DesktopHost.NextScreenshotPath(store, _dir));
+        Assert.Equal(Path.Combine(_dir, "1.png"), DesktopHost.NextScreenshotPath(store, _dir));
+        store.Flush();
+        var reopened = new Railhop.Platform.Storage.KeyValueStore(file);
+        Assert.Equal(Path.Combine(_dir, "2.png"), DesktopHost.NextScreenshotPath(reopened, _dir));
+        Assert.Equal(3, reopened.GetInt(DesktopHost.ImageNameKey));
     }
 
     [Theory]

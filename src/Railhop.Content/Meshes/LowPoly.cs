@@ -31,6 +31,19 @@ public static class LowPoly
         return b.Build("Cone");
     }
 
+    /// <summary>A flat disc of diameter 1 facing up, at y = 0 (soft ground shadows).</summary>
+    public static Mesh Disc(int slices)
+    {
+        var b = new MeshBuilder();
+        var below = new Vector3(0, -1, 0);
+        for (int i = 0; i < slices; i++)
+        {
+            float a0 = MathF.Tau * i / slices, a1 = MathF.Tau * (i + 1) / slices;
+            Face(b, Vector3.Zero, new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * 0.5f, new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * 0.5f, below);
+        }
+        return b.Build("Disc");
+    }
+
     /// <summary>A rough ball of diameter 1: an icosahedron, subdivided <paramref name="subdivisions"/> times, with a little jitter.</summary>
     public static Mesh Ball(float diameter, int subdivisions, int seed = 3)
     {

@@ -12,7 +12,9 @@ namespace Railhop.Content.Scenery;
 /// </summary>
 public static class Landscape
 {
-    public static SceneObject Build(SceneObject parent, IReadOnlyList<Vector3> trackPoints, int seed, float clearance = 9f)
+    /// <param name="clearings">Round places (ground centre and radius) kept free as well, such as station grounds.</param>
+    public static SceneObject Build(SceneObject parent, IReadOnlyList<Vector3> trackPoints, int seed, float clearance = 9f,
+        IReadOnlyList<(Vector3 Centre, float Radius)>? clearings = null)
     {
         var root = parent.AddChild("Landscape");
         var random = new Random(seed);
@@ -29,7 +31,7 @@ public static class Landscape
         for (int i = 0; i < 14; i++)
         {
             var at = RandomPoint(random, centre, extent * 0.8f);
-            if (DistanceToTrack(at, trackPoints) < clearance + 14f) continue;
+            if (DistanceToTrack(at, trackPoints) < clearance + 14f || InClearing(at, clearings, 14f)) continue;
             float w = 20 + (float)random.NextDouble() * 40, d = 20 + (float)random.NextDouble() * 40;
             var colour = random.Next(3) switch
             {
@@ -48,7 +50,7 @@ public static class Landscape
             var at = placed > 0 && random.Next(3) > 0
                 ? lastTree + new Vector3((float)random.NextDouble() * 16 - 8, 0, (float)random.NextDouble() * 16 - 8)
                 : RandomPoint(random, centre, extent * 0.9f);
-            if (DistanceToTrack(at, trackPoints) < clearance) continue;
+            if (DistanceToTrack(at, trackPoints) < clearance || InClearing(at, clearings, 0f)) continue;
             AddTree(trees, at, random);
             lastTree = at;
             placed++;
@@ -56,7 +58,7 @@ public static class Landscape
         for (int i = 0; i < 60; i++)
         {
             var at = RandomPoint(random, centre, extent * 0.9f);
-            if (DistanceToTrack(at, trackPoints) < clearance - 2f) continue;
+            if (DistanceToTrack(at, trackPoints) < clearance - 2f || InClearing(at, clearings, 0f)) continue;
             float size = 0.6f + (float)random.NextDouble() * 1.6f;
             AddRock(rocks, at, size, random);
         }
@@ -139,6 +141,14 @@ public static class Landscape
 
     private static Vector3 RandomPoint(Random random, Vector3 centre, float extent)
         => centre + new Vector3(((float)random.NextDouble() * 2 - 1) * extent, 0, ((float)random.NextDouble() * 2 - 1) * extent);
+
+    private static bool InClearing(Vector3 at, IReadOnlyList<(Vector3 Centre, float Radius)>? clearings, float margin)
+    {
+        if (clearings is null) return false;
+        foreach (var (centre, radius) in clearings)
+            if (Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(centre.X, centre.Z)) < radius + margin) return true;
+        return false;
+    }
 
     public static float DistanceToTrack(Vector3 at, IReadOnlyList<Vector3> track)
     {

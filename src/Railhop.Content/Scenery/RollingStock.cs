@@ -118,8 +118,10 @@ public static class RollingStock
         }
         foreach (var end in new[] { -1f, 1f })
             Shapes.Box(model, "EndWall", new Vector3(0, floor + 1.15f, end * l / 2), new Vector3(Width, 2.3f, 0.1f), body);
-        var roof = Shapes.LyingCylinder(model, "Roof", new Vector3(0, floor + 2.3f, 0), Width + 0.1f, l, Palette.Get(name + "Roof", Color.FromBytes(80, 84, 90)));
-        roof.Transform.LocalScale = new Vector3(Width + 0.1f, l, 0.7f);
+        // A low ridged roof on an eave slab: real faces, so it takes the light like the rest of the body.
+        var roofColour = Palette.Get(name + "Roof", Color.FromBytes(132, 136, 144), 0.2f);
+        Shapes.Box(model, "Eaves", new Vector3(0, floor + 2.36f, 0), new Vector3(Width + 0.12f, 0.12f, l + 0.1f), roofColour);
+        Shapes.Mesh(model, "Roof", Shapes.GableRoof(name + "Roof", new Vector3(Width + 0.12f, 0.38f, l + 0.1f)), roofColour, new Vector3(0, floor + 2.42f, 0));
 
         var cabin = car.AddChild("Cabin");
         var seats = new List<SceneObject>();

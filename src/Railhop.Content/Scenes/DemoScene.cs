@@ -45,9 +45,9 @@ public static class DemoScene
         var path = Polyline.SmoothCurve(controls, 2f, closed: true);
 
         var materials = new DemoMaterials();
-        BuildGround(scene, path, materials);
+        var ground = BuildGround(scene, path, materials);
         BuildTrack(scene, path, materials);
-        BuildScenery(scene, path, materials);
+        BuildScenery(scene, path, materials, ground);
         var train = BuildTrain(scene, path, materials);
 
         var cameraObject = scene.CreateObject("Main Camera");
@@ -111,6 +111,7 @@ public static class DemoScene
         public readonly Material Cab = Plain("Cab", new Color(0.95f, 0.85f, 0.3f), 0.3f);
         public readonly Material Window = Plain("Window", new Color(0.2f, 0.3f, 0.4f), 0.9f);
         public readonly Material Chassis = Plain("Chassis", new Color(0.16f, 0.16f, 0.18f));
+        public readonly Material Shadow = new("Shadow") { Color = new Color(0.05f, 0.08f, 0.04f, 0.35f), Lit = false };
         public readonly Material[] Wagons =
         {
             Plain("Wagon blue", new Color(0.2f, 0.42f, 0.75f), 0.2f),
@@ -131,7 +132,10 @@ public static class DemoScene
 
     private static void Add(SceneObject o, Mesh mesh, Material material) => MeshRenderer.Add(o, mesh, material);
 
-    private static void BuildGround(Scene scene, Polyline path, DemoMaterials m)
+    /// <summary>The ground's height at a point, on the same triangles that are drawn.</summary>
+    private delegate float GroundHeight(float x, float z);
+
+    private static GroundHeight BuildGround(Scene scene, Polyline path, DemoMaterials m)
     {
         // Flat-shaded hills, level near the line so the track sits on the ground.
         const int cells = 48;
@@ -165,6 +169,16 @@ public static class DemoScene
             }
         var ground = scene.CreateObject("Ground");
         Add(ground, b.Build("Ground"), m.Grass);
+        return (x, z) =>
+        {
+            float gx = Math.Clamp((x + size / 2) / step, 0, cells - 1e-3f), gz = Math.Clamp((z + size / 2) / step, 0, cells - 1e-3f);
+            int i = (int)gx, k = (int)gz;
+            float fx = gx - i, fz = gz - k;
+            // Cells are split along the diagonal from (i, k) to (i + 1, k + 1).
+            return fz >= fx
+                ? heights[i, k] + (heights[i + 1, k + 1] - heights[i, k + 1]) * fx + (heights[i, k + 1] - heights[i, k]) * fz
+                : heights[i, k] + (heights[i + 1, k] - heights[i, k]) * fx + (heights[i + 1, k + 1] - heights[i + 1, k]) * fz;
+        };
     }
 
     private static void Triangle(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d, Color tint)
@@ -201,7 +215,7 @@ public static class DemoScene
         Add(track.AddChild("Rails"), TrackMeshes.Rails(path), m.Steel);
     }
 
-    private static void BuildScenery(Scene scene, Polyline path, DemoMaterials m)
+    private static void BuildScenery(Scene scene, Polyline path, DemoMaterials m, GroundHeight ground)
     {
         // The station: a platform beside the line at the start, with a small brick building.
         var stationAt = 12f;
@@ -234,6 +248,7 @@ public static class DemoScene
         var pine = LowPoly.Cone(7, 1f, 1f);
         var trunk = LowPoly.Cone(5, 0.2f, 1f, 0.14f);
         var rock = LowPoly.Ball(1f, 0);
+        var disc = LowPoly.Disc(12);
         int placed = 0;
         for (int attempt = 0; attempt < 900 && placed < 140; attempt++)
         {
@@ -242,10 +257,14 @@ public static class DemoScene
             if (d < 9f || MathF.Abs(p.Z - 105) < 16) continue;
             placed++;
             var tree = scene.CreateObject("Tree");
-            tree.Transform.LocalPosition = p + new Vector3(0, -0.2f, 0);
+            tree.Transform.LocalPosition = p + new Vector3(0, ground(p.X, p.Z) - 0.2f, 0);
             tree.Transform.LocalRotation = MathUtil.Euler(0, random.NextSingle() * 360, 0);
             float s = 0.8f + random.NextSingle() * 0.8f;
             tree.Transform.LocalScale = new Vector3(s);
+            var shade = tree.AddChild("Shadow");
+            shade.Transform.LocalPosition = new Vector3(1.2f, 0.3f, 0.6f);
+            shade.Transform.LocalScale = new Vector3(4.6f, 1f, 4.6f);
+            Add(shade, disc, m.Shadow);
             var t = tree.AddChild("Trunk");
             t.Transform.LocalScale = new Vector3(1.2f, 2.5f, 1.2f);
             t.Transform.LocalPosition = new Vector3(0, 1.25f, 0);
@@ -266,7 +285,7 @@ public static class DemoScene
             if (random.Next(4) == 0)
             {
                 var r = scene.CreateObject("Rock");
-                r.Transform.LocalPosition = p + new Vector3(3, 0, 1);
+                r.Transform.LocalPosition = new Vector3(p.X + 3, ground(p.X + 3, p.Z + 1), p.Z + 1);
                 r.Transform.LocalScale = new Vector3(1.4f, 0.8f, 1.1f) * (0.6f + random.NextSingle());
                 Add(r, rock, m.Rock);
             }
@@ -280,11 +299,16 @@ public static class DemoScene
         train.Path = path;
         var cube = Primitives.Get(PrimitiveShape.Cube);
         var wheel = LowPoly.Wheel(10);
+        var disc = LowPoly.Disc(16);
         const float bed = TrackMeshes.SleeperTop + TrackMeshes.RailHeight;
 
         SceneObject Car(string name, float length)
         {
             var car = trainObject.AddChild(name);
+            var shadow = car.AddChild("Shadow");
+            shadow.Transform.LocalPosition = new Vector3(0.5f, TrackMeshes.SleeperTop + 0.01f, 0);
+            shadow.Transform.LocalScale = new Vector3(3.6f, 1f, length + 0.6f);
+            Add(shadow, disc, m.Shadow);
             var chassis = car.AddChild("Chassis");
             chassis.Transform.LocalPosition = new Vector3(0, bed + 0.75f, 0);
             chassis.Transform.LocalScale = new Vector3(2.6f, 0.35f, length);

@@ -24,7 +24,10 @@ internal sealed unsafe class SoundOutput : IDisposable
     public SoundOutput(Railhop.Platform.Diagnostics.Log log)
     {
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+        // A missing device is reported once, by the warning below, not by the library too.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Enabled = Raylib.IsAudioDeviceReady();
         if (!Enabled) log.Warning("No sound device could be opened; the game runs silent.");
     }

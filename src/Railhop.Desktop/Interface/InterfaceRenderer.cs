@@ -28,6 +28,8 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private readonly Utf8Cache _text = new();
     private readonly GpuResources _gpu;
     private readonly List<Widget> _widgets = new();
+    private readonly Dictionary<TextLabel, LabelLayout> _layouts = new(ReferenceEqualityComparer.Instance as IEqualityComparer<TextLabel>);
+    private Scene? _scene;
     private float _scale = 1f;
 
     public InterfaceRenderer(GpuResources gpu, Log log)
@@ -41,6 +43,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     public void Draw(Scene scene)
     {
         var world = scene.Interface;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            // Layouts belong to the labels of one scene.
+            _layouts.Clear();
+            _scene = scene;
+        }
         world.CollectDrawList(_widgets);
         for (int i = 0; i < _widgets.Count; i++)
         {
@@ -51,8 +59,8 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             switch (w)
             {
                 case PImage image: DrawImage(world, image, alpha); break;
-                case Slider slider: DrawSlider(world, slider, alpha); break;
-                case Toggle toggle: DrawToggle(world, toggle, alpha); break;
+                case Slider slider when slider.FillImage is null: DrawSlider(world, slider, alpha); break;
+                case Toggle toggle when toggle.TargetGraphic is null && toggle.CheckMark is null: DrawToggle(world, toggle, alpha); break;
                 case Dropdown dropdown: DrawDropdown(world, dropdown, alpha); break;
                 case Button button when button.TargetGraphic is null: DrawPlainButton(world, button, alpha); break;
                 case TextLabel label: DrawLabel(world, label, alpha); break;
@@ -73,19 +81,21 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     // ---- widgets
 
-    private static PColor StateColor(Selectable s)
-    {
-        if (!s.IsUsable) return s.DisabledColor;
-        return s.IsPressed ? s.PressedColor : s.NormalColor;
-    }
+    private static PColor StateColor(Selectable s) => s.CurrentColor;
 
     private void DrawImage(InterfaceWorld world, PImage image, float alpha)
     {
+        DrawImageOnly(world, image);
+        // A slider drawn from images gets its handle on top of its fill.
+        if (image.Owner.Parent?.GetComponent<Slider>() is { } slider && ReferenceEquals(slider.FillImage, image))
+            DrawSlider(world, slider, alpha);
+    }
+
+    private void DrawImageOnly(InterfaceWorld world, PImage image)
+    {
         var r = RectOf(world, image.Owner);
-        var color = image.Color;
-        var selectable = image.Owner.GetComponent<Selectable>();
-        if (selectable is not null && ReferenceEquals(selectable.TargetGraphic, image)) color *= StateColor(selectable);
-        color = color.WithAlpha(color.A * alpha);
+        // Own colour × the look of the widget it shows × the groups' alpha.
+        var color = image.DrawColor;
         if (color.A <= 0.003f) return;
         var rc = GpuResources.ToColor(color);
         float fill = image.FillAmount;
@@ -101,12 +111,17 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 float w = MathF.Min(r.Width, r.Height * aspect), h = w / aspect;
                 dst = new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
             }
-            if (fill < 1f && image.FillMethod == FillMethod.Horizontal) { src.Width *= fill; dst.Width *= fill; }
+            if (fill < 1f && image.FillMethod == FillMethod.Horizontal)
+            {
+                float cut = 1f - fill;
+                if (image.FillReversed) { src.X += src.Width * cut; dst.X += dst.Width * cut; }
+                src.Width *= fill; dst.Width *= fill;
+            }
             else if (fill < 1f && image.FillMethod == FillMethod.Vertical)
             {
                 float cut = 1f - fill;
-                src.Y += src.Height * cut; src.Height *= fill;
-                dst.Y += dst.Height * cut; dst.Height *= fill;
+                if (!image.FillReversed) { src.Y += src.Height * cut; dst.Y += dst.Height * cut; }
+                src.Height *= fill; dst.Height *= fill;
             }
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, rc);
             return;
@@ -115,10 +130,15 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         {
             switch (image.FillMethod)
             {
-                case FillMethod.Horizontal: r = r with { Width = r.Width * fill }; break;
-                case FillMethod.Vertical: r = new ScreenRect(r.X, r.Y + r.Height * (1 - fill), r.Width, r.Height * fill); break;
+                case FillMethod.Horizontal:
+                    r = image.FillReversed ? new ScreenRect(r.Right - r.Width * fill, r.Y, r.Width * fill, r.Height) : r with { Width = r.Width * fill };
+                    break;
+                case FillMethod.Vertical:
+                    r = image.FillReversed ? r with { Height = r.Height * fill } : new ScreenRect(r.X, r.Y + r.Height * (1 - fill), r.Width, r.Height * fill);
+                    break;
                 case FillMethod.Radial:
-                    Raylib.DrawCircleSector(r.Center, MathF.Min(r.Width, r.Height) / 2, -90f, -90f + 360f * fill, 48, rc);
+                    float sweep = 360f * fill * (image.FillReversed ? -1f : 1f);
+                    Raylib.DrawCircleSector(r.Center, MathF.Min(r.Width, r.Height) / 2, -90f, -90f + sweep, 48, rc);
                     return;
             }
         }
@@ -142,6 +162,8 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     private void DrawSlider(InterfaceWorld world, Slider slider, float alpha)
     {
+        // Drawn from images: the track is its target graphic, the handle comes with the fill image.
+        bool fromImages = slider.TargetGraphic is not null || slider.FillImage is not null;
         var r = RectOf(world, slider.Owner);
         var state = StateColor(slider);
         bool vertical = slider.Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
@@ -167,9 +189,12 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             knob = new Vector2(r.X + r.Width / 2, fromBottom ? r.Bottom - h : r.Y + h);
         }
         float radius = MathF.Min(track.Width, track.Height) / 2;
-        FillRect(track, radius, Tint(Track, alpha));
-        if (t > 0) FillRect(filled, radius, Tint(Accent * state, alpha));
-        float knobRadius = (vertical ? r.Width : r.Height) * 0.5f;
+        if (!fromImages)
+        {
+            FillRect(track, radius, Tint(Track, alpha));
+            if (t > 0) FillRect(filled, radius, Tint(Accent * state, alpha));
+        }
+        float knobRadius = MathF.Min(vertical ? r.Width : r.Height, 56f * _scale) * 0.5f;
         Raylib.DrawCircleV(knob + new Vector2(0, 1.5f * _scale), knobRadius, Tint(new PColor(0, 0, 0, 0.3f), alpha));
         Raylib.DrawCircleV(knob, knobRadius, Tint(Field * state, alpha));
     }
@@ -225,7 +250,42 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     {
         if (label.Text.Length == 0) return;
         var r = RectOf(world, label.Owner);
-        DrawText(label.Text, r, label.FontSize * _scale, label.Bold, label.Alignment, label.Color, alpha, label.Shadow);
+        if (!_layouts.TryGetValue(label, out var layout))
+        {
+            layout = new LabelLayout();
+            _layouts[label] = layout;
+        }
+        layout.Update(label, r, _scale, _fonts);
+        var color = label.Color;
+        float y = label.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => r.Y,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => r.Bottom - layout.Height,
+            _ => r.Y + (r.Height - layout.Height) / 2,
+        };
+        var lines = layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var (utf8, width) = lines[i];
+            float x = label.Alignment switch
+            {
+                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => r.X,
+                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => r.Right - width,
+                _ => r.X + (r.Width - width) / 2,
+            };
+            // Glyphs sit a little below the top of their line box.
+            var position = new Vector2(MathF.Round(x), MathF.Round(y + i * layout.LineHeight + (layout.LineHeight - layout.Size) / 2));
+            fixed (byte* p = utf8)
+            {
+                var text = (sbyte*)p;
+                if (label.Shadow)
+                {
+                    float offset = MathF.Max(1f, layout.Size * 0.06f);
+                    Raylib.DrawTextEx(layout.Font, text, position + new Vector2(offset, offset), layout.Size, layout.Spacing, Tint(new PColor(0, 0, 0, 0.45f * color.A), alpha));
+                }
+                Raylib.DrawTextEx(layout.Font, text, position, layout.Size, layout.Spacing, Tint(color, alpha));
+            }
+        }
     }
 
     private void DrawText(string text, ScreenRect r, float pixelSize, bool bold, TextAlignment alignment, PColor color, float alpha, bool shadow)

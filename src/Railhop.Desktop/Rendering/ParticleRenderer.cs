@@ -18,6 +18,9 @@ internal sealed class ParticleRenderer
     private Scene? _scene;
     private float _flash;
 
+    /// <summary>Share of each emitter's rate that is emitted (lower quality levels emit fewer).</summary>
+    public float Density { get; set; } = 1f;
+
     /// <summary>Particles alive after the last frame, over all emitters.</summary>
     public int LiveParticles { get; private set; }
 
@@ -82,7 +85,7 @@ internal sealed class ParticleRenderer
         }
         else
         {
-            pool.Accumulator = MathF.Min(pool.Accumulator + e.Rate * dt, pool.Capacity);
+            pool.Accumulator = MathF.Min(pool.Accumulator + e.Rate * Density * dt, pool.Capacity);
             while (pool.Accumulator >= 1f && pool.Count < pool.Capacity)
             {
                 Spawn(e, pool, centre);

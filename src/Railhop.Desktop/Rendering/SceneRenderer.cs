@@ -24,6 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Raylib_cs.Mesh _skyMesh;
     private Raylib_cs.Material _skyMaterial;
     private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<MeshRenderer> _drawn = new();
+    private Frustum _frustum;
 
     private readonly int _locSunDirection, _locSunColor, _locAmbient, _locLit, _locShininess, _locView, _locFogColor, _locFogDensity, _locFogMode, _locTexScale, _locColorScale;
     private readonly int _locZenith, _locHorizon, _locGround, _locTowardsSun, _locSkySun, _locSunVisible, _locCloudBrightness, _locCloudCover, _locStars, _locTime, _locSkyFog, _locHorizonFog, _locUseTexture;
@@ -65,10 +67,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuResources Resources => _gpu;
 
+    /// <summary>The renderers drawn in the last frame (those in view), in drawing order.</summary>
+    public IReadOnlyList<MeshRenderer> Drawn => _drawn;
+
     /// <summary>Meshes drawn in the last frame (parts of split meshes counted each).</summary>
     public int DrawnMeshes { get; private set; }
 
-    /// <summary>Whether the particle effects are simulated and drawn (the bare-loop benchmark turns them off).</summary>
+    /// <summary>The graphics quality level (0 low, 1 medium, 2 high): low draws no clouds and fewer particles.</summary>
+    public int QualityLevel { get; set; } = 2;
+
+    /// <summary>Whether the particle effects are simulated and drawn.</summary>
     public bool ParticlesEnabled { get; set; } = true;
 
     public ParticleRenderer Particles => _particles;
@@ -114,11 +122,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(env, view.Position, env.FogColor * colors.FogLight);
         DrawnMeshes = 0;
         _transparent.Clear();
+        _drawn.Clear();
+        _frustum = Frustum.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()));
         var renderers = scene.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null || r.Material is null) continue;
+            if (!_frustum.Sees(r.Mesh, r.Transform.LocalToWorld)) continue;
             ref var m = ref _gpu.MaterialFor(r.Material);
             if (m.Transparent) { _transparent.Add(r); continue; }
             DrawRenderer(r, ref m);
@@ -129,7 +140,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = _transparent[i];
             DrawRenderer(r, ref _gpu.MaterialFor(r.Material!));
         }
-        if (ParticlesEnabled) _particles.DrawAll(scene, camera, deltaSeconds);
+        if (ParticlesEnabled)
+        {
+            _particles.Density = QualityLevel <= 0 ? 0.4f : QualityLevel == 1 ? 0.7f : 1f;
+            _particles.DrawAll(scene, camera, deltaSeconds);
+        }
         Raylib.EndMode3D();
         if (ParticlesEnabled) _particles.DrawFlash(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
@@ -138,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var gpuMesh = _gpu.MeshFor(r.Mesh!);
         if (gpuMesh.Parts.Count == 0) return;
+        _drawn.Add(r);
         SetIfChanged(_locLit, m.Lit, ref _lastLit);
         SetIfChanged(_locShininess, m.Shininess, ref _lastShininess);
         SetIfChanged(_locTexScale, m.TextureScale, ref _lastTexScale);
@@ -188,7 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_sky, _locSkySun, ToVector(colors.Sun));
         SetFloat(_sky, _locSunVisible, colors.SunVisible);
         SetFloat(_sky, _locCloudBrightness, colors.CloudBrightness);
-        SetFloat(_sky, _locCloudCover, colors.CloudCover);
+        SetFloat(_sky, _locCloudCover, QualityLevel <= 0 ? 0f : colors.CloudCover);
         SetFloat(_sky, _locStars, colors.Stars);
         SetFloat(_sky, _locTime, (float)(time % 10000.0));
         SetVec3(_sky, _locSkyFog, ToVector(env.FogColor * colors.FogLight));
@@ -218,5 +234,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_skyMesh);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
+    }
+}
+
+/// <summary>
+/// The camera's view volume in the game's space, for skipping objects out of view: each mesh's
+/// bounding sphere is tested against the near, far and four side planes.
+/// </summary>
+internal struct Frustum
+{
+    private Matrix4x4 _worldToCamera;
+    private float _near, _far, _tanH, _tanV, _invH, _invV, _halfWidth, _halfHeight;
+    private bool _orthographic;
+
+    public static Frustum Of(Camera camera, float aspect)
+    {
+        var f = new Frustum
+        {
+            _worldToCamera = camera.Transform.WorldToLocal,
+            _near = camera.NearClip,
+            _far = camera.FarClip,
+            _orthographic = camera.Orthographic,
+        };
+        f._tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        f._tanH = f._tanV * aspect;
+        f._invV = 1f / MathF.Sqrt(1f + f._tanV * f._tanV);
+        f._invH = 1f / MathF.Sqrt(1f + f._tanH * f._tanH);
+        f._halfHeight = camera.OrthographicSize;
+        f._halfWidth = camera.OrthographicSize * aspect;
+        return f;
+    }
+
+    public readonly bool Sees(Railhop.Platform.Rendering.Mesh mesh, in Matrix4x4 localToWorld)
+    {
+        var centreLocal = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        float radiusLocal = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared(),
+            MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared(), new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared())));
+        float r = radiusLocal * scale;
+        var c = Vector3.Transform(Vector3.Transform(centreLocal, localToWorld), _worldToCamera);
+        if (c.Z + r < _near || c.Z - r > _far) return false;
+        if (_orthographic) return MathF.Abs(c.X) - r <= _halfWidth && MathF.Abs(c.Y) - r <= _halfHeight;
+        if ((c.X - c.Z * _tanH) * _invH > r || (-c.X - c.Z * _tanH) * _invH > r) return false;
+        return (c.Y - c.Z * _tanV) * _invV <= r && (-c.Y - c.Z * _tanV) * _invV <= r;
     }
 }

@@ -110,6 +110,9 @@ public sealed class Autopilot : Component
     /// <summary>Buttons pressed so far.</summary>
     public int Presses { get; private set; }
 
+    /// <summary>Raised after each phase change, with the new phase (the desktop takes its screenshots on it).</summary>
+    public event Action<AutopilotPhase>? PhaseChanged;
+
     /// <summary>The level is over (complete, failed or out of time): the autopilot touches nothing more.</summary>
     public bool IsFinished => Phase >= AutopilotPhase.LevelComplete;
 
@@ -128,6 +131,8 @@ public sealed class Autopilot : Component
     // The current target: a place along the track and its half-length there.
     private Spline? _track;
     private Collider? _trainBody;
+    private PathController? _lead;
+    private float _bodyOffset;
     private float _trainHalfLength;
     private float _targetAt;
     private float _targetHalfLength;
@@ -253,14 +258,14 @@ public sealed class Autopilot : Component
         return list.ToArray();
     }
 
+    private static readonly string[] MovingOnNames = { "Next", "Ok", "Collect", "Close", "Hide", "Continue", "Start", "Play", "GotIt" };
+
+    // Next first, then OK, then the other ways of moving on; any other button last.
     private static int Preference(string name)
     {
-        if (name.Contains("Next", StringComparison.OrdinalIgnoreCase)) return 0;
-        if (name.Contains("OK", StringComparison.OrdinalIgnoreCase)) return 1;
-        if (name.Contains("Close", StringComparison.OrdinalIgnoreCase) || name.Contains("Hide", StringComparison.OrdinalIgnoreCase)
-            || name.Contains("Continue", StringComparison.OrdinalIgnoreCase) || name.Contains("Start", StringComparison.OrdinalIgnoreCase)
-            || name.Contains("Play", StringComparison.OrdinalIgnoreCase) || name.Contains("Claim", StringComparison.OrdinalIgnoreCase)) return 2;
-        return 3;
+        for (int i = 0; i < MovingOnNames.Length; i++)
+            if (name.StartsWith(MovingOnNames[i], StringComparison.OrdinalIgnoreCase)) return i;
+        return MovingOnNames.Length;
     }
 
     private static Button? FirstUsable(Button[] buttons)
@@ -338,6 +343,7 @@ public sealed class Autopilot : Component
         if (Phase == phase) return;
         Phase = phase;
         Log.Info(PhaseLines[(int)phase]);
+        PhaseChanged?.Invoke(phase);
     }
 
     // ---- targets
@@ -399,6 +405,8 @@ public sealed class Autopilot : Component
         if (_track is null) return false;
         _trainBody = FindTrainBody(train);
         _trainHalfLength = _trainBody is not null ? HalfLengthAlongTrack(_trainBody) : train.CarSize * 0.5f;
+        _lead = lead;
+        _bodyOffset = _trainBody is not null && lead is not null ? _track.ProjectDistance(_trainBody.WorldCenter) - lead.AbsolutePosition : 0f;
         var volume = zone.GetComponent<Collider>();
         _targetAt = _track.ProjectDistance(ZoneCentre(zone));
         _targetHalfLength = volume is not null ? HalfLengthAlongTrack(volume) : 2f;
@@ -424,8 +432,12 @@ public sealed class Autopilot : Component
         return null;
     }
 
+    /// <summary>Where the train's lead body is along the target's track.</summary>
     private float TrainPlace()
     {
+        // Along the same track the lead car's own place is exact and cheap; on another track
+        // (after a junction) the body is found on the target's track by its position.
+        if (_lead is not null && _lead.Spline == _track) return _lead.AbsolutePosition + _bodyOffset;
         if (_trainBody is not null && _trainBody.IsActiveAndEnabled) return _track!.ProjectDistance(_trainBody.WorldCenter);
         var cars = _hub!.Train.Cars;
         return cars.Length > 0 && cars[0].Waggon is { } w ? w.AbsolutePosition : _hub.Train.Position;
@@ -456,8 +468,12 @@ public sealed class Autopilot : Component
             return false;
         }
 
+        // On the way to a coupling, a stopping zone on the line (the departure's) must be passed
+        // briskly: resting in it for the zone's time would end the drive there.
+        bool passingAZone = couple && hub.Parking is { ActiveInHierarchy: true };
+
         // The running brake test: once moving, the brake is held until it has shown its strength.
-        if (!BrakesKnown && (v >= BrakeTestSpeed || (_testingBrakes && v > 0.3f)))
+        if (!BrakesKnown && !passingAZone && (v >= BrakeTestSpeed || (_testingBrakes && v > 0.3f)))
         {
             _testingBrakes = true;
             TargetSpeed = 0f;
@@ -473,14 +489,14 @@ public sealed class Autopilot : Component
         float curve = toEnd <= 0f ? endSpeed : endSpeed + CurveShare * BrakeRate * toEnd;
         if (!couple && remaining <= _stopTolerance) curve = 0f;
         float target = MathF.Min(CruiseSpeed(hub), curve);
-        if (!BrakesKnown) target = MathF.Min(target, BrakeTestSpeed * 1.2f);
+        if (!BrakesKnown && !passingAZone) target = MathF.Min(target, BrakeTestSpeed * 1.2f);
         TargetSpeed = target;
 
         if (target <= 0f || v > target * 1.02f + 0.05f || (_braking && v > target)) Brake(v);
         else Run(train, v, target, MathF.Min(Ceiling(hub), target * 1.5f + 1f));
 
         // A completed zone hides the controls and shows the door-open button: parked, wherever the train stands.
-        if (!couple && IsUsable(_doorOpen)) return true;
+        if (!couple && _doorOpen is not null && _doorOpen.Owner.ActiveInHierarchy) return true;
         return !couple && target <= 0f && v <= StandstillSpeed;
     }
 

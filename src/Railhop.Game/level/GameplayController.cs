@@ -173,7 +173,7 @@ public sealed class GameplayController : Component
         _levelCompleted = true;
         int reward = currentLevel?.info.LevelCompleteReward ?? 0;
         if (LevelCompleteReward is not null) LevelCompleteReward.Text = reward.ToString(CultureInfo.InvariantCulture);
-        Store.SetInt(PlayerKeys.TotalCoins, Store.GetInt(PlayerKeys.TotalCoins) + reward);
+        Balances.AddCoins(Store, reward);
         gpScreensHandler.LevelDidCompletedNonStatic();
     }
 
@@ -183,7 +183,7 @@ public sealed class GameplayController : Component
     public void TimesUp()
     {
         TimesUpScreen.SetActive(true);
-        Time.TimeScale = 0.01f;
+        Time.TimeScale = GameplayScreensHandler.OverlayTimeScale;
     }
 
     public void PauseButtonPressed()

@@ -61,6 +61,7 @@ public sealed class GameplayScreensHandler : Component
         var handler = Instance;
         if (handler is null) return;
         handler.Time.TimeScale = OverlayTimeScale;
+        // Without a card screen to give the card, the level would never reach its complete screen.
         if (handler.GiveCardOnLevelComplete && handler.RandomCardScreen is not null)
         {
             handler.RandomCardScreen.SetActive(true);
@@ -71,6 +72,7 @@ public sealed class GameplayScreensHandler : Component
 
     public void LevelDidCompletedNonStatic()
     {
+        // An outcome can be reported before this handler's first frame has set the instance.
         Instance ??= this;
         LevelDidCompleted();
     }

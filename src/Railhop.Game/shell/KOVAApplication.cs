@@ -21,7 +21,8 @@ public static class KOVAApplication
     /// <summary>The engine the one-argument <see cref="LoadLevel(string)"/> acts on; the host sets it at start.</summary>
     public static Engine? AttachedEngine { get; private set; }
 
-    public static void Attach(Engine engine) => AttachedEngine = engine;
+    /// <summary>Sets the engine scene switches act on; null detaches it.</summary>
+    public static void Attach(Engine? engine) => AttachedEngine = engine;
 
     /// <summary>Switches to <paramref name="name"/> through the loading scene.</summary>
     public static void LoadLevel(Engine engine, string name)
@@ -30,9 +31,9 @@ public static class KOVAApplication
         engine.Scenes.Load(LoadingSceneName);
     }
 
+    /// <summary>Switches to <paramref name="name"/> through the loading scene of the attached engine; with none attached nothing happens.</summary>
     public static void LoadLevel(string name)
     {
-        var engine = AttachedEngine ?? throw new InvalidOperationException("No engine is attached to the scene loader.");
-        LoadLevel(engine, name);
+        if (AttachedEngine is { } engine) LoadLevel(engine, name);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
+using Railhop.Game.Progress;
 using Railhop.Platform.Core;
 
 namespace Railhop.Game.Stations;
@@ -12,9 +13,9 @@ namespace Railhop.Game.Stations;
 /// arrival from then on.
 /// </summary>
 /// <remarks>
-/// Its start-up runs before every other component's: the train lays out its cars from the track and
-/// position set here, and the help overlay writes "InitialHelp" in its own start-up, which must not
-/// be seen here until the next level start.
+/// Its start-up runs before the train's and the help overlay's: the train lays out its cars from the
+/// track and position set here, and the help overlay writes "InitialHelp" in its own start-up, which
+/// must not be seen here until the next level start.
 /// </remarks>
 [RunOrder(-100)]
 public sealed class DepartureController : Component
@@ -56,7 +57,7 @@ public sealed class DepartureController : Component
     public void IninitalSettings()
     {
         // Absent on the very first start: the controls tour runs first and opens the briefing when it ends.
-        if (Store.HasKey("InitialHelp")) gpController.MissionObj.SetActive(true);
+        if (Store.HasKey(PlayerKeys.InitialHelp)) gpController.MissionObj.SetActive(true);
 
         foreach (var passenger in Passengers)
         {
@@ -75,7 +76,7 @@ public sealed class DepartureController : Component
             for (int i = 1; i < cars.Length; i++) cars[i].Owner.SetActive(false);
         }
 
-        int level = Store.GetInt("SelectedLevel");
+        int level = Store.GetInt(PlayerKeys.SelectedLevel);
         var mission = gpController.MissionObj.GetComponent<MissionStatement>();
         if (mission is null) return;
         if (level != 0) mission._PickAndDropMission();

@@ -20,7 +20,7 @@ public sealed class EngineConnector : ProgressZone
         var train = gpController.Train;
         if (train.Speed >= CouplingSpeed) return;
 
-        // The controls' own brake step, so the brake slider and the train agree.
+        // The controls' own brake step: the throttle slider drops to zero with the train's target.
         gpController.TrainControls.GetComponent<InputController>()?.BrakePressed();
         train.Speed = 0f;
         gpController.Parking?.SetActive(true);

@@ -64,7 +64,9 @@ public sealed class TrainInfo : Component
             if (label is not null && (whole != _shownDistance || !ReferenceEquals(label.Text, _shownText)))
             {
                 _shownDistance = whole;
-                _shownText = whole.ToString(CultureInfo.InvariantCulture) + " km";
+                // Scene units are metres (the briefing says " m" of the same figure), so the
+                // live read-out says metres too rather than kilometres.
+                _shownText = whole.ToString(CultureInfo.InvariantCulture) + " m";
                 label.Text = _shownText;
             }
         }

@@ -205,15 +205,36 @@ public sealed class Scene
     internal void OnObjectsActiveChanged(List<SceneObject> changed)
     {
         if (!IsStarted) return;
-        var components = new List<Component>();
-        foreach (var o in changed) components.AddRange(o.Components);
-        SortByRunOrder(components);
-        foreach (var c in components)
+        var components = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+        try
         {
-            if (c.IsDestroyed) continue;
-            if (c.Owner.ActiveInHierarchy) CreateAndActivate(c);
-            else Deactivate(c);
+            foreach (var o in changed) components.AddRange(o.Components);
+            SortByRunOrder(components);
+            foreach (var c in components)
+            {
+                if (c.IsDestroyed) continue;
+                if (c.Owner.ActiveInHierarchy) CreateAndActivate(c);
+                else Deactivate(c);
+            }
         }
+        finally
+        {
+            components.Clear();
+            _componentLists.Push(components);
+        }
+    }
+
+    // Lists reused by switching objects on and off, so that a panel shown and hidden during play
+    // allocates nothing once warm. A switch made from an activation call takes a list of its own.
+    private readonly Stack<List<Component>> _componentLists = new();
+    private readonly Stack<List<SceneObject>> _objectLists = new();
+
+    internal List<SceneObject> RentObjectList() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+
+    internal void ReturnObjectList(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
     }
 
     internal void OnComponentEnabledChanged(Component c)

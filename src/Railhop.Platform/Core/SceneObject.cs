@@ -268,16 +268,32 @@ public sealed class SceneObject
     /// </summary>
     internal void RefreshActiveInHierarchy()
     {
-        var changed = new List<SceneObject>();
-        CollectActiveChanges(changed);
-        if (changed.Count == 0 || Scene is null) return;
-        Scene.OnObjectsActiveChanged(changed);
+        // When this object keeps its state nothing below it changes either; most switches of a
+        // panel whose parent is hidden end here.
+        if (ActiveInHierarchyNow() == ActiveInHierarchy) return;
+        var scene = Scene;
+        if (scene is null)
+        {
+            CollectActiveChanges(new List<SceneObject>());
+            return;
+        }
+        var changed = scene.RentObjectList();
+        try
+        {
+            CollectActiveChanges(changed);
+            if (changed.Count > 0) scene.OnObjectsActiveChanged(changed);
+        }
+        finally
+        {
+            scene.ReturnObjectList(changed);
+        }
     }
+
+    private bool ActiveInHierarchyNow() => _activeSelf && (Parent?.ActiveInHierarchy ?? (Scene is not null)) && !IsDestroyed;
 
     private void CollectActiveChanges(List<SceneObject> changed)
     {
-        bool parentActive = Parent?.ActiveInHierarchy ?? (Scene is not null);
-        bool now = _activeSelf && parentActive && !IsDestroyed;
+        bool now = ActiveInHierarchyNow();
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         changed.Add(this);

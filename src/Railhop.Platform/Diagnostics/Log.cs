@@ -40,28 +40,52 @@ public sealed class Log
 
     /// <summary>Writes every line to standard error, warnings and errors marked.</summary>
     public void AttachStandardError(LogLevel minimum = LogLevel.Information) =>
-        AddSink(e => { if (e.Level >= minimum) Console.Error.WriteLine(Format(e)); });
+        AddSink(e =>
+        {
+            if (e.Level < minimum) return;
+            // The mark and the message are written apart, so a line costs no new text.
+            var error = Console.Error;
+            lock (error)
+            {
+                error.Write(Mark(e.Level));
+                error.WriteLine(e.Message);
+            }
+        });
 
-    /// <summary>Appends every line to a file (created with its folder if needed), flushing each line so a crash keeps it.</summary>
+    /// <summary>
+    /// Appends every line to a file (created with its folder if needed), flushing each line so a crash
+    /// keeps it. A line is written in its parts (time, mark, message), so logging makes no new text.
+    /// </summary>
     public void AttachFile(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         AddSink(e =>
         {
             lock (writer)
             {
                 // A full disk must not stop the game: the line is lost, the other sinks still get it.
-                try { writer.WriteLine(e.Time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + Format(e)); }
+                try
+                {
+                    Span<char> stamp = stackalloc char[32];
+                    e.Time.TryFormat(stamp, out int length, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                    writer.Write(stamp[..length]);
+                    writer.Write(' ');
+                    writer.Write(Mark(e.Level));
+                    writer.WriteLine(e.Message);
+                    writer.Flush();
+                }
                 catch (IOException) { }
             }
         });
     }
 
-    public static string Format(LogEntry e) => e.Level switch
+    private static string Mark(LogLevel level) => level switch
     {
-        LogLevel.Warning => "[warning] " + e.Message,
-        LogLevel.Error => "[error] " + e.Message,
-        _ => e.Message,
+        LogLevel.Warning => "[warning] ",
+        LogLevel.Error => "[error] ",
+        _ => "",
     };
+
+    public static string Format(LogEntry e) => e.Level == LogLevel.Information ? e.Message : Mark(e.Level) + e.Message;
 }

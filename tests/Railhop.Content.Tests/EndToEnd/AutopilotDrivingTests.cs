@@ -26,16 +26,54 @@ public class AutopilotDrivingTests
     }
 
     [Fact]
+    public void A_train_that_starts_past_the_departure_zone_backs_into_it_and_turns_forward_again_for_the_destination()
+    {
+        var f = StraightLineLevel.Build(s => s.Start = 130f);
+        var pilot = Autopilot.AttachTo(f.Scene);
+
+        bool parked = f.Host.RunUntil(() => pilot.Phase == AutopilotPhase.ParkedAtDeparture, 300f);
+        Assert.True(parked, "stuck in " + pilot.Phase);
+        Assert.Equal(Railhop.Platform.Paths.MovementDirection.Backward, f.Train.TrainCabins[0].Direction);
+
+        bool done = f.Host.RunUntil(() => pilot.IsFinished, 600f);
+        Assert.True(done, "stuck in " + pilot.Phase);
+        Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
+        Assert.Equal(Railhop.Platform.Paths.MovementDirection.Forward, f.Train.TrainCabins[0].Direction);
+    }
+
+    [Fact]
+    public void A_shown_button_that_cannot_be_used_is_left_alone_until_it_can()
+    {
+        var f = StraightLineLevel.Build();
+        var pilot = Autopilot.AttachTo(f.Scene);
+        var doorOpen = f.Screen.DoorOpenButton;
+        doorOpen.Interactable = false;
+
+        Assert.True(f.Host.RunUntil(() => doorOpen.Owner.ActiveInHierarchy, 300f));
+        int presses = pilot.Presses;
+        f.Host.RunSeconds(5f);
+        Assert.Equal(AutopilotPhase.ParkedAtDeparture, pilot.Phase);
+        Assert.Equal(presses, pilot.Presses);
+
+        doorOpen.Interactable = true;
+        Assert.True(f.Host.RunUntil(() => pilot.Phase == AutopilotPhase.Boarding, 5f));
+        Assert.Equal(presses + 1, pilot.Presses);
+    }
+
+    [Fact]
     public void A_coupling_level_enters_the_coupling_zone_below_the_coupling_speed()
     {
         var f = StraightLineLevel.Build(s => s.Coupling = true);
         var pilot = Autopilot.AttachTo(f.Scene);
+        var phases = new List<AutopilotPhase>();
+        pilot.PhaseChanged += phases.Add;
 
         bool done = f.Host.RunUntil(() => pilot.IsFinished, 600f);
 
         Assert.True(done, "stuck in " + pilot.Phase);
         Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
         Assert.InRange(pilot.CouplingEntrySpeedSeen, 0.5f, 9.5f);
+        Assert.Equal([AutopilotPhase.Briefing, AutopilotPhase.DrivingToCoupling, AutopilotPhase.Coupling, AutopilotPhase.LevelComplete], phases);
     }
 
     [Fact]

@@ -109,4 +109,31 @@ public sealed class LevelEndToEndTests : IDisposable
         Assert.False(hub.MissionObj.ActiveSelf);
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void From_the_splash_through_the_menu_a_level_is_played_and_home_returns_to_the_menu()
+    {
+        Directory.CreateDirectory(_folder);
+        var engine = new Engine(new KeyValueStore(Path.Combine(_folder, "progress.json")));
+        var log = engine.Log.Capture();
+        engine.Store.SetInt("InitialHelp", 1);
+        GameplayScreensHandler.Instance = null;
+        ContentScenes.RegisterAll(engine.Scenes);
+        var host = new HeadlessHost(engine, FrameSeconds);
+        engine.Scenes.LoadNow("Splash");
+
+        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 3f));
+        host.RunFrame();
+        Assert.True(engine.CurrentScene!.FindByName("Level1")!.GetComponent<Railhop.Platform.Interface.Button>()!.Press());
+        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "Gameplay", 1f));
+        var pilot = Autopilot.AttachTo(engine.CurrentScene!);
+        Assert.True(host.RunUntil(() => pilot.IsFinished, 400f), "the autopilot is still in " + pilot.Phase);
+        Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
+
+        var home = engine.CurrentScene!.FindAll<Railhop.Platform.Interface.Button>().First(b => b.Owner.Name == "HomeButton" && b.IsUsable);
+        Assert.True(home.Press());
+        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 1f));
+        Assert.Equal(1f, engine.Clock.TimeScale);
+        Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+    }
 }

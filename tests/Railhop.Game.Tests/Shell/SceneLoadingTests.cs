@@ -43,16 +43,27 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void LoadLevel_without_an_engine_goes_through_the_attached_one()
+    public void LoadLevel_without_an_engine_goes_through_the_attached_one_and_does_nothing_when_none_is()
     {
         var (engine, host, _) = NewEngine();
         engine.Scenes.LoadNow("MainMenu");
-        KOVAApplication.Attach(engine);
+        try
+        {
+            KOVAApplication.Attach(null);
+            KOVAApplication.LoadLevel("Gameplay");
+            host.RunFrames(3);
+            Assert.Equal("MainMenu", engine.CurrentScene!.Name);
+            Assert.False(engine.Store.HasKey("KOVASceneToLoadName"));
 
-        KOVAApplication.LoadLevel("Gameplay");
-        host.RunFrames(3);
-
-        Assert.Equal("Gameplay", engine.CurrentScene!.Name);
+            KOVAApplication.Attach(engine);
+            KOVAApplication.LoadLevel("Gameplay");
+            host.RunFrames(3);
+            Assert.Equal("Gameplay", engine.CurrentScene!.Name);
+        }
+        finally
+        {
+            KOVAApplication.Attach(null);
+        }
     }
 
     [Fact]

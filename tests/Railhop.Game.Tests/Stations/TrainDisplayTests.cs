@@ -8,10 +8,10 @@ namespace Railhop.Game.Tests.Stations;
 public class TrainDisplayTests
 {
     [Theory]
-    [InlineData(812.9f, "812 km")]
-    [InlineData(1f, "1 km")]
-    [InlineData(0.999f, "0 km")]
-    [InlineData(0f, "0 km")]
+    [InlineData(812.9f, "812 m")]
+    [InlineData(1f, "1 m")]
+    [InlineData(0.999f, "0 m")]
+    [InlineData(0f, "0 m")]
     public void The_distance_read_out_shows_whole_steps_rounded_down(float left, string shown)
     {
         var f = StationsScene.Build();

@@ -58,4 +58,21 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(400, lines.Length);
         Assert.All(lines, l => Assert.Matches(@" line \d+$", l));
     }
+
+    [Fact]
+    public void Writing_a_line_to_the_file_makes_no_new_text()
+    {
+        var path = Path.Combine(_dir, "quiet.log");
+        var log = new Log();
+        log.AttachFile(path);
+        const string line = "What is jc :Junction 3";
+        for (int i = 0; i < 5; i++) { log.Info(line); log.Warning(line); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { log.Info(line); log.Warning(line); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var lines = ReadShared(path);
+        Assert.Equal(210, lines.Length);
+        Assert.EndsWith(" [warning] What is jc :Junction 3", lines[^1]);
+    }
 }

@@ -45,6 +45,15 @@ public static class GameplaySceneBuilder
     {
         var store = scene.Engine.Store;
         int selectedLevel = store.GetInt(PlayerKeys.SelectedLevel);
+        if (selectedLevel < 0 || selectedLevel >= levels.Count)
+        {
+            // A level number beyond the scene's levels (the stored level count may promise more
+            // levels than the data holds) would leave no level and no track: the nearest level is played.
+            int nearest = Math.Clamp(selectedLevel, 0, levels.Count - 1);
+            scene.Engine.Log.Warning($"Level {selectedLevel} is not among the {levels.Count} levels of the gameplay scene; level {nearest} is played.");
+            store.SetInt(PlayerKeys.SelectedLevel, nearest);
+            selectedLevel = nearest;
+        }
         int selectedTrain = store.GetInt(PlayerKeys.SelectedVehicleNum);
 
         var sky = WorldBuilder.BuildEnvironment(scene);
@@ -72,8 +81,7 @@ public static class GameplaySceneBuilder
 
         var follow = camera.GetComponent<CamSmoothFollow>()!;
         follow.target = train.Bodies[0].Transform;
-        if (selectedLevel >= 0 && selectedLevel < levels.Count)
-            PlaceAtStart(train, camera, follow, levelParts[selectedLevel], levels[selectedLevel]);
+        PlaceAtStart(train, camera, follow, levelParts[selectedLevel], levels[selectedLevel]);
 
         var screen = BuildScreen(scene, hub);
 
@@ -98,14 +106,15 @@ public static class GameplaySceneBuilder
         camera.NearClip = 0.3f;
         camera.FarClip = 1500f;
         var follow = o.AddComponent<CamSmoothFollow>();
-        follow.distance = 24f;
-        follow.height = 8f;
+        follow.distance = 34f;
+        follow.height = 11f;
         follow.targetHeightRatio = 0.35f;
         var orbit = o.AddComponent<DragMouseOrbit>();
-        orbit.distance = 14f;
+        orbit.distance = 18f;
         orbit.distanceMin = 6f;
         orbit.distanceMax = 30f;
-        orbit.yMinLimit = 2f;
+        orbit.yMinLimit = 6f;
+        orbit.Layermask = ~(1 << TrainBuilder.TrainLayer);
         orbit.Enabled = false;
         var zoom = o.AddComponent<PinchZoom>();
         zoom.camera = camera;

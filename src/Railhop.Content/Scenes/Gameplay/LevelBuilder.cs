@@ -80,6 +80,13 @@ public static class LevelBuilder
         var departureParking = departureZone.AddComponent<ParkingController>();
         departureParking.departure = departure;
         departureParking.StopObj = departureStation.StopMarker;
+        if (level.ConnectorLevel)
+        {
+            // The locomotive leaves the yard alone and nobody boards: a completed stop here would
+            // hide the controls and wait for a door-close prompt that never comes.
+            departureZone.GetComponent<BoxCollider>()!.Enabled = false;
+            departureStation.StopMarker.SetActive(false);
+        }
         departure.Cam = BuildStationCamera(root, "DepartureCam", departureStation, level.Departure, trainCamera);
         departure.StopPosition = level.Departure.StopPosition;
         departure.Passengers = BuildPassengers(root, departureStation, level.Departure);
@@ -102,9 +109,13 @@ public static class LevelBuilder
         EngineConnector? coupling = null;
         if (level.Coupling is { } couplingData) coupling = BuildCoupling(root, couplingData, splines);
 
+        // The countryside keeps clear of the track and of both stations' platforms and buildings.
         var allPoints = new List<Vector3>();
         foreach (var data in level.Splines) allPoints.AddRange(Sample(splines[data.Name]));
-        Landscape.Build(root, allPoints, level.ScenerySeed);
+        var clearings = new List<(Vector3, float)>();
+        AddFootprint(clearings, departureStation, level.Departure);
+        AddFootprint(clearings, destinationStation, level.Destination);
+        Landscape.Build(root, allPoints, level.ScenerySeed, clearings: clearings);
 
         return new LevelParts(root, departure, destination, departureParking, destinationParking, coupling, splines, trainPath, departure.Passengers);
     }
@@ -135,6 +146,15 @@ public static class LevelBuilder
         var material = Palette.Get(name, colour);
         if (material.MainTex is null) material.MainTex = texture;
         return material;
+    }
+
+    /// <summary>Round clearings along a station's platform and building, kept free of trees and rocks.</summary>
+    private static void AddFootprint(List<(Vector3, float)> clearings, StationParts station, StationData data)
+    {
+        int side = SideSign(data.Side);
+        var frame = station.Root.Transform;
+        for (float z = -data.PlatformLength / 2; z <= data.PlatformLength / 2 + 0.1f; z += 6f)
+            clearings.Add((frame.TransformPoint(new Vector3(side * 10f, 0, z)), 9f));
     }
 
     private static List<Vector3> Sample(Spline spline)
@@ -183,16 +203,20 @@ public static class LevelBuilder
     }
 
     /// <summary>
-    /// A station camera above the far side of the track, looking across at the coaches and the
-    /// platform; it starts switched off and glides back to the train camera when its glide is enabled.
+    /// A station camera above the platform ahead of the stop, looking back along the train at the
+    /// coach doors and the people on the platform; it starts switched off and glides back to the
+    /// train camera when its glide is enabled.
     /// </summary>
     private static SceneObject BuildStationCamera(SceneObject root, string name, StationParts station, StationData data, SceneObject trainCamera)
     {
         int side = SideSign(data.Side);
         float stop = data.StopPosition - data.Platform.At;
         var frame = station.Root.Transform;
-        var eye = frame.TransformPoint(new Vector3(-side * 9f, 5.5f, stop - 24f));
-        var look = frame.TransformPoint(new Vector3(side * 2.5f, 1.5f, stop - 14f));
+        // At the departure the camera looks back over the coach doors; at the destination it stands
+        // ahead of the locomotive, where the fuel crane across the track is in view.
+        bool departure = name == "DepartureCam";
+        var eye = frame.TransformPoint(departure ? new Vector3(side * 2.4f, 6f, stop - 9f) : new Vector3(side * 4.5f, 6.5f, stop + 16f));
+        var look = frame.TransformPoint(departure ? new Vector3(side * 0.4f, 1.2f, stop - 30f) : new Vector3(-side * 2f, 1.5f, stop - 6f));
 
         var cam = root.AddChild(name);
         cam.Transform.Position = eye;
@@ -241,8 +265,12 @@ public static class LevelBuilder
         var spline = splines[data.Zone.Place.Spline];
         var zone = BuildZone(root, "CouplingZone", data.Zone, splines);
         var glow = new MeshBuilder();
+        // A glowing bed over the rails with a low glowing kerb on each side, seen from afar.
         TrackMeshes.AddOrientedBox(glow, new Vector3(0, TrainBuilder.RailHead + 0.03f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
             new Vector3(3.4f, 0.04f, data.Zone.Length), withBottom: false);
+        foreach (float x in new[] { -1.8f, 1.8f })
+            TrackMeshes.AddOrientedBox(glow, new Vector3(x, TrainBuilder.RailHead + 0.35f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
+                new Vector3(0.15f, 0.7f, data.Zone.Length), withBottom: false);
         MeshRenderer.Add(zone, glow.Build("CouplingGlow"), Palette.ZoneGlow).CastShadows = false;
         var connector = zone.AddComponent<EngineConnector>();
 

@@ -43,6 +43,9 @@ public static class TrainBuilder
     /// <summary>Height of the rail head above the track's centre line (the spline), where wheels stand.</summary>
     public const float RailHead = TrackMeshes.SleeperTop + TrackMeshes.RailHeight;
 
+    /// <summary>Layer of the train's own colliders; the orbit camera's view test looks past them.</summary>
+    public const int TrainLayer = 8;
+
     /// <summary>Half the width of a coach's inner floor: clear of the side walls, so walkers enter only at the doors.</summary>
     public const float InnerFloorHalfWidth = 1.25f;
 
@@ -88,6 +91,7 @@ public static class TrainBuilder
 
             var body = car.AddChild("Body");
             body.Tag = "train";
+            body.Layer = TrainLayer;
             manager.Waggon = body.AddComponent<PathController>();
             var rigid = body.AddComponent<RigidBody>();
             rigid.IsKinematic = true;
@@ -113,6 +117,7 @@ public static class TrainBuilder
                 // The line-side volumes react to this one sensor at the very front of the train.
                 sensor = body.AddChild("FrontSensor");
                 sensor.Tag = "Player";
+                sensor.Layer = TrainLayer;
                 sensor.Transform.LocalPosition = new Vector3(0, RailHead + 1.5f, CarLength / 2 - 0.5f);
                 var box = sensor.AddComponent<BoxCollider>();
                 box.IsTrigger = true;

@@ -99,12 +99,11 @@ public static class MainMenuPlaceholderScene
         cameraObject.AddComponent<Camera>().FieldOfView = 50f;
         var circle = cameraObject.AddComponent<ShowroomCamera>();
         circle.Target = new Vector3(0, 2.2f, 0);
-        circle.Radius = 17f;
-        circle.Height = 3.5f;
+        circle.Radius = 23f;
+        circle.Height = 4.5f;
+        circle.SideShift = 4.5f;
         // Placed once now, so the first drawn frame already looks at the locomotive.
-        cameraObject.Transform.Position = circle.Target + new Vector3(MathF.Sin(circle.Angle * MathF.PI / 180f) * circle.Radius, circle.Height,
-            MathF.Cos(circle.Angle * MathF.PI / 180f) * circle.Radius);
-        cameraObject.Transform.Rotation = MathUtil.LookRotation(circle.Target - cameraObject.Transform.Position, Vector3.UnitY);
+        circle.Place();
     }
 
     private static LocomotiveData? FindDiesel(IReadOnlyList<LocomotiveData> locomotives)
@@ -124,7 +123,9 @@ public static class MainMenuPlaceholderScene
         Label(canvas, "Subtitle", "Drive the line, pick up your passengers, park on the mark.", 34f, TopLeft, new Vector2(96, 215),
             new Vector2(1100, 60), TextAlignment.Left);
 
-        var panel = Panel(canvas, "LevelList", PanelColour, Left, new Vector2(90, 90), new Vector2(620, 150 + 104 * levels.Count));
+        // Rows shrink when there are many levels, so the list always ends above the quit button.
+        float row = MathF.Min(104f, 560f / Math.Max(1, levels.Count));
+        var panel = Panel(canvas, "LevelList", PanelColour, TopLeft, new Vector2(90, 300), new Vector2(620, 120 + row * levels.Count));
         panel.CornerRadius = 18f;
         Label(panel.Owner, "Heading", "Choose a level", 40f, Top, new Vector2(0, 22), new Vector2(560, 60));
 
@@ -133,8 +134,8 @@ public static class MainMenuPlaceholderScene
         {
             int level = i;
             string caption = (i + 1).ToString(CultureInfo.InvariantCulture) + "   " + levels[i].Title;
-            var button = Button(panel.Owner, "Level" + i.ToString(CultureInfo.InvariantCulture), caption, Top, new Vector2(0, 100 + 104 * i),
-                new Vector2(560, 88), ButtonColour, 34f);
+            var button = Button(panel.Owner, "Level" + i.ToString(CultureInfo.InvariantCulture), caption, Top, new Vector2(0, 100 + row * i),
+                new Vector2(560, row - 16f), ButtonColour, MathF.Min(34f, row * 0.4f));
             button.Owner.GetComponent<Image>()!.CornerRadius = 12f;
             button.OnClick.AddListener(() =>
             {
@@ -143,7 +144,7 @@ public static class MainMenuPlaceholderScene
             });
         }
 
-        var quit = Button(canvas, "QuitButton", "Quit", BottomLeft, new Vector2(90, -70), new Vector2(260, 84), QuitColour, 34f);
+        var quit = Button(canvas, "QuitButton", "Quit", BottomLeft, new Vector2(90, -40), new Vector2(260, 84), QuitColour, 34f);
         quit.Owner.GetComponent<Image>()!.CornerRadius = 12f;
         quit.OnClick.AddListener(engine.App.Quit);
     }

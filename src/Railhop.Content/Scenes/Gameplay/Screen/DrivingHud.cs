@@ -48,7 +48,7 @@ internal static class DrivingHud
         // Distance left to the destination.
         var distanceCard = kit.Card(canvas, "DistancePanel", Top, new Vector2(0, 30), new Vector2(380, 130));
         kit.Caption(distanceCard.Owner, "TO DESTINATION", 380);
-        controller.Distance = kit.Text(distanceCard.Owner, "Distance", "0 km", HudKit.FigureSize * 0.9f, Top, new Vector2(0, 44), new Vector2(360, 76));
+        controller.Distance = kit.Text(distanceCard.Owner, "Distance", "0 m", HudKit.FigureSize * 0.9f, Top, new Vector2(0, 44), new Vector2(360, 76));
         parts.DistanceText = controller.Distance;
 
         // Experience: the score manager's label, its popup, and the counter of the experience display.

@@ -60,7 +60,7 @@ public static class ScreenPreview
             case "Tour":
                 break;
             default:
-                controller.Distance!.Text = "812 km";
+                controller.Distance!.Text = "812 m";
                 controller.SpeedLimitWarningText!.Text = "Speed Limit 40 km/h";
                 controller.SpeedLimitWarning!.SetActive(true);
                 controller.Parking!.SetActive(true);
