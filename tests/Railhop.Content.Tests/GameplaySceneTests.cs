@@ -222,6 +222,25 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
+    public void On_a_coupling_level_resting_at_the_yard_platform_keeps_the_controls()
+    {
+        var b = Load(0);
+        var hub = b.Parts.Hub;
+        var data = LevelLoader.LoadAll(Path.Combine(_dataFolder, "Levels"))[0];
+        var train = hub.Train;
+        hub.Ok_Mission();
+
+        // Put the locomotive's front on the yard platform's stop and let it stand there.
+        float centre = data.Departure.ParkingZone.Place.At;
+        train.Position = centre - train.CarSize / 2;
+        train.Cars[0].Waggon!.AbsolutePosition = train.Position;
+        b.Host.RunSeconds(8f);
+
+        Assert.True(hub.TrainControls.ActiveSelf);
+        Assert.False(hub.DoorOpenButton.ActiveSelf);
+    }
+
+    [Fact]
     public void Next_level_and_restart_load_the_gameplay_scene_again_through_the_loading_scene()
     {
         var b = Load(0);

@@ -80,6 +80,13 @@ public static class LevelBuilder
         var departureParking = departureZone.AddComponent<ParkingController>();
         departureParking.departure = departure;
         departureParking.StopObj = departureStation.StopMarker;
+        if (level.ConnectorLevel)
+        {
+            // The locomotive leaves the yard alone and nobody boards: a completed stop here would
+            // hide the controls and wait for a door-close prompt that never comes.
+            departureZone.GetComponent<BoxCollider>()!.Enabled = false;
+            departureStation.StopMarker.SetActive(false);
+        }
         departure.Cam = BuildStationCamera(root, "DepartureCam", departureStation, level.Departure, trainCamera);
         departure.StopPosition = level.Departure.StopPosition;
         departure.Passengers = BuildPassengers(root, departureStation, level.Departure);
