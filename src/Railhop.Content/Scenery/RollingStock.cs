@@ -17,6 +17,8 @@ public sealed record CoachParts(SceneObject Cabin, SceneObject[] Seats, SceneObj
 /// <summary>
 /// Builds the drawn bodies of locomotives and coaches from boxes and cylinders. A car's frame:
 /// +z forward, y up from the rail head, centred between its bogies.
+/// A car's "Model" child holds its rigid body, merged per material into a few meshes that ride
+/// with the car; the doors (they slide) and the cabin's seat spots stay separate objects.
 /// </summary>
 public static class RollingStock
 {
@@ -75,6 +77,8 @@ public static class RollingStock
             Shapes.Box(pantograph, "Head", new Vector3(0, 1.25f, 0), new Vector3(1.6f, 0.06f, 0.2f), Palette.DarkMetal);
             Headlights(model, l / 2 - 0.2f, 1.75f);
         }
+
+        StaticBatching.Combine(model);
 
         // The orbit camera circles this marker; it sits at the locomotive's centre of mass.
         var centre = car.AddChild("CentreOfMass");
@@ -137,6 +141,8 @@ public static class RollingStock
                 seats.Add(spot);
             }
 
+        StaticBatching.Combine(model);
+
         var doors = new List<SceneObject>();
         foreach (var side in new[] { -1f, 1f })
             foreach (var dz in doorZ)
@@ -146,6 +152,7 @@ public static class RollingStock
                 Shapes.Box(door, "Leaf", Vector3.Zero, new Vector3(0.06f, 2.1f, 2 * doorHalf), stripe);
                 Shapes.Box(door, "Window", new Vector3(side * 0.02f, 0.35f, 0), new Vector3(0.04f, 0.7f, 0.7f), Palette.Glass);
                 door.AddComponent<Animator>();
+                door.AddComponent<KeepUnbatched>();
                 var slide = door.AddComponent<SlidingDoor>();
                 slide.OpenOffset = new Vector3(side * 0.1f, 0, dz < 0 ? 1.15f : -1.15f);
                 doors.Add(door);

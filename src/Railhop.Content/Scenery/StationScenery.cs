@@ -22,6 +22,8 @@ public sealed record StationParts(
 /// tank that are shown when the doors open there.
 /// The station's local frame follows the track: +z runs along the track, +x is the platform side
 /// when <paramref name="side"/> is 1 (−x when it is −1), y is up from the rail head.
+/// The platform's drawn pieces are merged per material under the platform (their objects stay);
+/// the stop marker and the fuel filling keep their own renderers.
 /// </summary>
 public static class StationScenery
 {
@@ -47,8 +49,15 @@ public static class StationScenery
         BuildNameBoard(platform, s, displayName, length * 0.36f);
         BuildNameBoard(platform, s, displayName, -length * 0.08f);
 
+        // The platform and all that stands on it never moves or hides: a few meshes draw it all.
+        StaticBatching.Combine(platform);
+
+        // The stop marker and the fuel filling are shown and hidden while playing, so a merge of
+        // anything above them must leave them whole.
         var stop = BuildStopMarker(root, s, stopOffset);
+        stop.AddComponent<KeepUnbatched>();
         var fuel = withFuel ? BuildFuelFilling(root, s, stopOffset) : Array.Empty<SceneObject>();
+        foreach (var piece in fuel) piece.AddComponent<KeepUnbatched>();
 
         var spots = new SceneObject[waitingSpots];
         for (int i = 0; i < waitingSpots; i++)
