@@ -166,4 +166,29 @@ public class LifecycleTests
         host.RunSeconds(11f);
         Assert.Equal(new[] { 1, 2, 3 }, steps);
     }
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_routine_started_on_a_disabled_or_inactive_component_never_runs(bool enabled, bool objectActive)
+    {
+        Plain c = null!;
+        var (engine, host, _) = NewScene(s => { c = s.CreateObject("x").AddComponent(new Plain { Id = "rt-off" }); });
+        c.Enabled = enabled;
+        c.Owner.SetActive(objectActive);
+        var log = engine.Log.Capture();
+        int steps = 0;
+        IEnumerator<object?> Body()
+        {
+            while (true) { steps++; yield return null; }
+        }
+        var routine = c.StartRoutine(Body());
+        Assert.True(routine.IsFinished);
+        // Switching back on does not revive it.
+        c.Enabled = true;
+        c.Owner.SetActive(true);
+        host.RunFrames(3);
+        Assert.Equal(0, steps);
+        Assert.Equal(0, engine.Routines.Count);
+        Assert.Contains(log, e => e.Level == Railhop.Platform.Diagnostics.LogLevel.Warning && e.Message.Contains("Routine not started"));
+    }
 }
