@@ -42,6 +42,23 @@ public class SceneLoadingTests
         Assert.Equal("Gameplay", engine.Store.GetString("KOVASceneToLoadName"));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("Nowhere")]
+    public void The_loading_scene_goes_to_the_main_menu_when_the_remembered_scene_is_empty_or_unknown(string? target)
+    {
+        var (engine, host, _) = NewEngine();
+        var log = engine.Log.Capture();
+        if (target is not null) engine.Store.SetString(KOVAApplication.SceneToLoadKey, target);
+        engine.Scenes.LoadNow(KOVAApplication.LoadingSceneName);
+
+        host.RunFrames(2);
+
+        Assert.Equal("MainMenu", engine.CurrentScene!.Name);
+        Assert.Contains(log, l => l.Level == Railhop.Platform.Diagnostics.LogLevel.Warning && l.Message.Contains($"'{target}'"));
+    }
+
     [Fact]
     public void LoadLevel_without_an_engine_goes_through_the_attached_one_and_does_nothing_when_none_is()
     {
