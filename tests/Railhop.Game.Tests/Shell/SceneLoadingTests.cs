@@ -97,6 +97,33 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void The_splash_and_the_loading_fallback_go_to_the_main_menu_the_settings_name()
+    {
+        PackagedResources.Register(KOVAGameplaySettings.ResourceName, new KOVAGameplaySettings { MAIN_MENU_NAME = "Menu2" });
+        KOVAGameplaySettings.Unload();
+        try
+        {
+            var (engine, host, _) = NewEngine();
+            engine.Scenes.Register("Menu2", scene => new SceneObject("Menu2Root", scene));
+            engine.Scenes.Register("Start", scene => new SceneObject("Splash", scene).AddComponent<KOVAStartLoading>());
+            engine.Scenes.LoadNow("Start");
+            host.RunSeconds(1.3f);
+            Assert.Equal("Menu2", engine.CurrentScene!.Name);
+
+            engine.Store.SetString(KOVAApplication.SceneToLoadKey, "Nowhere");
+            engine.Scenes.LoadNow(KOVAApplication.LoadingSceneName);
+            host.RunFrames(2);
+            Assert.Equal("Menu2", engine.CurrentScene!.Name);
+            Assert.Equal("Menu2", Railhop.Game.Level.GameplayScreensHandler.MainMenuSceneName);
+        }
+        finally
+        {
+            PackagedResources.Remove(KOVAGameplaySettings.ResourceName);
+            KOVAGameplaySettings.Unload();
+        }
+    }
+
+    [Fact]
     public void The_asynchronous_loader_fills_the_bar_and_switches_when_ready()
     {
         var engine = new Engine();
