@@ -17,7 +17,7 @@ namespace Railhop.Bench;
 /// and physics-step calls, a repeating scheduled operation, routines waiting on time, on a condition
 /// and frame by frame, a kinematic body running through trigger volumes on a path controller, falling
 /// bodies landing on a floor, a walker pacing between two points of a walkable area, and the pointer
-/// dragging a slider and clicking a button. Steady frames must allocate nothing.
+/// dragging a slider and clicking a button, and a warning panel blinking. Steady frames must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class PlatformFrameBenchmark
@@ -26,6 +26,7 @@ public class PlatformFrameBenchmark
     private Engine _engine = null!;
     private Slider _slider = null!;
     private Button _button = null!;
+    private SceneObject _warning = null!;
     private long _frame;
 
     public int Clicks { get; private set; }
@@ -82,6 +83,9 @@ public class PlatformFrameBenchmark
             _button = InterfaceBuilder.Button(canvas, "Horn", "Horn", InterfaceBuilder.Right, new Vector2(-100, 0), new Vector2(120, 60));
             _button.OnClick.AddListener(() => Clicks++);
             InterfaceBuilder.Label(canvas, "Speed", "0 km/h", 24, InterfaceBuilder.Top, new Vector2(0, 40), new Vector2(300, 40));
+            _warning = InterfaceBuilder.Panel(canvas, "Warning", new Railhop.Platform.Mathematics.Color(1f, 0f, 0f), InterfaceBuilder.Top,
+                new Vector2(0, 100), new Vector2(300, 60)).Owner;
+            InterfaceBuilder.Label(_warning, "Text", "Slow down", 24);
         });
         _engine.Scenes.LoadNow("Busy");
         _host = new HeadlessHost(_engine);
@@ -106,6 +110,7 @@ public class PlatformFrameBenchmark
         else if (phase == 90) input.ReleasePointer();
         else if (phase == 100) input.PressPointer(buttonRect.Center);
         else if (phase == 102) input.ReleasePointer();
+        if (f % 30 == 0) _warning.SetActive(!_warning.ActiveSelf);
         _host.RunFrame();
     }
 

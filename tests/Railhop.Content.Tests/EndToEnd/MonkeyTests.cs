@@ -49,7 +49,7 @@ public sealed class MonkeyTests : IDisposable
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
-    private (Engine Engine, HeadlessHost Host, List<LogEntry> Log) StartGameplay(int seed, int level)
+    private (Engine Engine, HeadlessHost Host, List<LogEntry> Log) StartGameplay(int seed, int level, string first = "Gameplay")
     {
         Directory.CreateDirectory(_folder);
         var engine = new Engine(new KeyValueStore(Path.Combine(_folder, "progress.json")));
@@ -60,19 +60,20 @@ public sealed class MonkeyTests : IDisposable
         ContentSettings.LoadAndRegister(DataFolder);
         ContentScenes.RegisterAll(engine.Scenes, DataFolder);
         engine.Store.SetInt("SelectedLevel", level);
-        var scene = engine.Scenes.LoadNow("Gameplay");
+        var scene = engine.Scenes.LoadNow(first);
         // What the game's first scene does at app start: the settings go to the store ("TotalLevels").
         scene.CreateObject("AppStart").AddComponent<AdInitializer>();
         return (engine, new HeadlessHost(engine, 1f / 30f), log);
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 1)]
-    [InlineData(3, 4)]
-    public void Random_input_through_the_scenes_never_throws_nor_logs_an_error(int seed, int level)
+    [InlineData(1, 0, "Gameplay")]
+    [InlineData(2, 1, "Gameplay")]
+    [InlineData(3, 4, "Gameplay")]
+    [InlineData(4, 0, "Splash")]
+    public void Random_input_through_the_scenes_never_throws_nor_logs_an_error(int seed, int level, string first)
     {
-        var (engine, host, log) = StartGameplay(seed, level);
+        var (engine, host, log) = StartGameplay(seed, level, first);
         var monkey = new Monkey(engine, seed);
 
         var scenesSeen = new List<string> { engine.CurrentScene!.Name };
@@ -89,6 +90,31 @@ public sealed class MonkeyTests : IDisposable
         // The widgets took the monkey out of the gameplay scene and back in again.
         Assert.True(scenesSeen.Count(n => n == "Gameplay") >= 2, "scenes: " + string.Join(" > ", scenesSeen));
         Assert.Contains("MainMenu", scenesSeen);
+    }
+
+    /// <summary>The autopilot brings the game to a moment random play rarely reaches, then the monkey takes over.</summary>
+    [Theory]
+    [InlineData(11, 1, AutopilotPhase.Boarding)]
+    [InlineData(12, 2, AutopilotPhase.DrivingToDestination)]
+    [InlineData(13, 3, AutopilotPhase.ParkedAtDestination)]
+    [InlineData(14, 0, AutopilotPhase.Coupling)]
+    public void Random_input_from_the_middle_of_a_level_never_throws_nor_logs_an_error(int seed, int level, AutopilotPhase from)
+    {
+        var (engine, host, log) = StartGameplay(seed, level);
+        engine.Store.SetInt("UnlockedLevelsCount", level + 1);
+        var pilot = Autopilot.AttachTo(engine.CurrentScene!);
+        Assert.True(host.RunUntil(() => pilot.Phase == from || pilot.IsFinished, 600f) && pilot.Phase == from, "the autopilot ended in " + pilot.Phase);
+        pilot.Enabled = false;
+
+        var monkey = new Monkey(engine, seed);
+        for (int frame = 0; frame < 2000; frame++)
+        {
+            monkey.Act(frame);
+            host.RunFrame(monkey.FrameSeconds());
+        }
+
+        AssertSoundAfterwards(engine, host);
+        Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -149,7 +175,7 @@ public sealed class MonkeyTests : IDisposable
         public float FrameSeconds()
         {
             double roll = _random.NextDouble();
-            return roll < 0.01 ? 1.5f : roll < 0.03 ? 0f : 1f / 30f + (float)(_random.NextDouble() * 0.03);
+            return roll < 0.002 ? 600f : roll < 0.01 ? 1.5f : roll < 0.03 ? 0f : 1f / 30f + (float)(_random.NextDouble() * 0.03);
         }
 
         public void Act(int frame)
@@ -168,6 +194,12 @@ public sealed class MonkeyTests : IDisposable
             if (!Input.PointerHeld)
             {
                 if (roll < 0.2) Input.PressPointer(Target());
+                else if (roll < 0.25)
+                {
+                    // A tap shorter than a frame: down and up before the frame sees it.
+                    Input.PressPointer(Target());
+                    Input.ReleasePointer();
+                }
                 else if (roll < 0.3) Input.MovePointer(RandomPoint());
                 return;
             }
