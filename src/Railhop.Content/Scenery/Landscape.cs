@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhop.Content.Meshes;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
 using Railhop.Platform.Rendering;
@@ -8,10 +9,23 @@ namespace Railhop.Content.Scenery;
 /// <summary>
 /// The countryside around a line: a wide ground, woods and single trees kept clear of the track,
 /// fields, rocks and a ring of hills and snow-capped mountains on the horizon. Trees, rocks and
-/// hills are baked into a few meshes with vertex colours, so a forest costs a handful of draws.
+/// fields are baked with vertex colours into one mesh per square tile of ground (hills into
+/// larger tiles of their own), so a forest costs a handful of draws and the tiles behind the
+/// camera are skipped. Trees are built
+/// from a few flat faces each (about fifty triangles), the game's low-poly look.
 /// </summary>
 public static class Landscape
 {
+    /// <summary>The side of a square of ground whose trees, rocks and fields share one mesh.</summary>
+    public const float TileSize = 120f;
+
+    /// <summary>The side of a square of the horizon ring whose hills share one mesh.</summary>
+    public const float HillTileSize = 250f;
+
+    private static readonly Mesh Trunk = Frustum(5, 0.5f, 0.3f);
+    private static readonly Mesh Tier = LowPoly.Cone(7, 0.5f, 1f);
+    private static readonly Mesh[] Blobs = { LowPoly.Ball(1f, 0, 3), LowPoly.Ball(1f, 0, 11), LowPoly.Ball(1f, 0, 29), LowPoly.Ball(1f, 0, 57) };
+
     /// <param name="clearings">Round places (ground centre and radius) kept free as well, such as station grounds.</param>
     public static SceneObject Build(SceneObject parent, IReadOnlyList<Vector3> trackPoints, int seed, float clearance = 9f,
         IReadOnlyList<(Vector3 Centre, float Radius)>? clearings = null)
@@ -25,9 +39,8 @@ public static class Landscape
         Shapes.Primitive(root, "Ground", PrimitiveShape.Plane, new Vector3(centre.X, -0.02f, centre.Z), new Vector3(extent * 2.4f, 1, extent * 2.4f), Palette.Grass);
         Palette.Grass.TextureScale = extent / 6f;
 
-        var fields = new MeshBuilder();
-        var trees = new MeshBuilder();
-        var rocks = new MeshBuilder();
+        // Fields, trees and rocks of a tile share one mesh: every draw has a cost of its own.
+        var tiles = new Dictionary<(int, int), MeshBuilder>();
         for (int i = 0; i < 14; i++)
         {
             var at = RandomPoint(random, centre, extent * 0.8f);
@@ -39,7 +52,7 @@ public static class Landscape
                 1 => Color.FromBytes(126, 168, 80),
                 _ => Color.FromBytes(150, 110, 70),
             };
-            AddFlat(fields, at + new Vector3(0, 0.02f + i * 0.002f, 0), w, d, (float)random.NextDouble() * MathF.PI, colour);
+            AddFlat(TileAt(tiles, at, TileSize), at + new Vector3(0, 0.02f + i * 0.002f, 0), w, d, (float)random.NextDouble() * MathF.PI, colour);
         }
 
         int placed = 0;
@@ -51,7 +64,7 @@ public static class Landscape
                 ? lastTree + new Vector3((float)random.NextDouble() * 16 - 8, 0, (float)random.NextDouble() * 16 - 8)
                 : RandomPoint(random, centre, extent * 0.9f);
             if (DistanceToTrack(at, trackPoints) < clearance || InClearing(at, clearings, 0f)) continue;
-            AddTree(trees, at, random);
+            AddTree(TileAt(tiles, at, TileSize), at, random);
             lastTree = at;
             placed++;
         }
@@ -60,10 +73,10 @@ public static class Landscape
             var at = RandomPoint(random, centre, extent * 0.9f);
             if (DistanceToTrack(at, trackPoints) < clearance - 2f || InClearing(at, clearings, 0f)) continue;
             float size = 0.6f + (float)random.NextDouble() * 1.6f;
-            AddRock(rocks, at, size, random);
+            AddRock(TileAt(tiles, at, TileSize), at, size, random);
         }
 
-        var hills = new MeshBuilder();
+        var hills = new Dictionary<(int, int), MeshBuilder>();
         for (int i = 0; i < 26; i++)
         {
             float angle = i * MathF.Tau / 26 + (float)random.NextDouble() * 0.2f;
@@ -73,15 +86,54 @@ public static class Landscape
             float radius = mountain ? 70 + (float)random.NextDouble() * 50 : 45 + (float)random.NextDouble() * 40;
             float height = mountain ? 60 + (float)random.NextDouble() * 50 : 14 + (float)random.NextDouble() * 18;
             var colour = mountain ? Color.FromBytes(112, 124, 118) : Color.FromBytes(92, 140, 70);
-            AddMesh(hills, Shapes.Hill("Hill", radius, height, random.Next(), mountain ? Color.FromBytes(236, 240, 244) : null), Matrix4x4.CreateTranslation(at), colour);
+            AddMesh(TileAt(hills, at, HillTileSize), Shapes.Hill("Hill", radius, height, random.Next(), mountain ? Color.FromBytes(236, 240, 244) : null), Matrix4x4.CreateTranslation(at), colour);
         }
 
         var vertexColoured = Palette.Get("VertexColoured", Color.White);
-        Shapes.Mesh(root, "Fields", fields.Build("Fields"), vertexColoured);
-        Shapes.Mesh(root, "Trees", trees.Build("Trees"), vertexColoured);
-        Shapes.Mesh(root, "Rocks", rocks.Build("Rocks"), vertexColoured);
-        Shapes.Mesh(root, "Hills", hills.Build("Hills"), vertexColoured);
+        AddTiles(root, "Countryside", tiles, vertexColoured);
+        AddTiles(root, "Hills", hills, vertexColoured);
         return root;
+    }
+
+    private static MeshBuilder TileAt(Dictionary<(int, int), MeshBuilder> tiles, Vector3 at, float size)
+    {
+        var key = ((int)MathF.Floor(at.X / size), (int)MathF.Floor(at.Z / size));
+        if (!tiles.TryGetValue(key, out var b)) tiles[key] = b = new MeshBuilder();
+        return b;
+    }
+
+    /// <summary>One scene object per tile, named after the kind and the tile ("Countryside 2,-1"), in a fixed order.</summary>
+    private static void AddTiles(SceneObject root, string kind, Dictionary<(int, int), MeshBuilder> tiles, Material material)
+    {
+        var keys = new List<(int X, int Z)>(tiles.Keys);
+        keys.Sort();
+        foreach (var key in keys)
+        {
+            string name = $"{kind} {key.X},{key.Z}";
+            Shapes.Mesh(root, name, tiles[key].Build(name), material);
+        }
+    }
+
+    /// <summary>The open sides of a frustum of <paramref name="sides"/> faces, diameter 1 at the foot, from y = -0.5 to 0.5 (a trunk).</summary>
+    private static Mesh Frustum(int sides, float bottomRadius, float topRadius)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            var p0 = d0 * bottomRadius - Vector3.UnitY * 0.5f;
+            var p1 = d1 * bottomRadius - Vector3.UnitY * 0.5f;
+            var q0 = d0 * topRadius + Vector3.UnitY * 0.5f;
+            var q1 = d1 * topRadius + Vector3.UnitY * 0.5f;
+            var n = Vector3.Normalize(Vector3.Cross(q0 - p0, p1 - p0));
+            if (Vector3.Dot(n, d0 + d1) < 0) n = -n;
+            int i0 = b.AddVertex(p0, n, Vector2.Zero), i1 = b.AddVertex(p1, n, Vector2.UnitX), i2 = b.AddVertex(q1, n, Vector2.One), i3 = b.AddVertex(q0, n, Vector2.UnitY);
+            b.AddTriangle(i0, i1, i2);
+            b.AddTriangle(i0, i2, i3);
+        }
+        return b.Build("Trunk");
     }
 
     private static void AddTree(MeshBuilder b, Vector3 at, Random random)
@@ -91,20 +143,22 @@ public static class Landscape
         float shade = 0.8f + (float)random.NextDouble() * 0.35f;
         var leaves = random.Next(4) == 0 ? Color.FromBytes(96, 150, 64) * shade : Color.FromBytes(52, 112, 58) * shade;
         var yaw = Matrix4x4.CreateRotationY((float)random.NextDouble() * MathF.Tau);
-        AddMesh(b, Primitives.Get(PrimitiveShape.Cylinder), Matrix4x4.CreateScale(0.35f * scale, 1.6f * scale, 0.35f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.8f * scale, 0)), bark);
+        AddMesh(b, Trunk, Matrix4x4.CreateScale(0.35f * scale, 1.6f * scale, 0.35f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.8f * scale, 0)), bark);
         if (random.Next(3) == 0)
         {
-            // A broadleaf: two rough balls of leaves.
-            AddMesh(b, Primitives.Get(PrimitiveShape.Sphere), Matrix4x4.CreateScale(3.2f * scale, 2.8f * scale, 3.2f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, 2.9f * scale, 0)), leaves);
-            AddMesh(b, Primitives.Get(PrimitiveShape.Sphere), Matrix4x4.CreateScale(2.2f * scale) * Matrix4x4.CreateTranslation(at + new Vector3(0.7f * scale, 3.8f * scale, 0.3f * scale)), leaves * 1.08f);
+            // A broadleaf: two rough balls of leaves, twenty faces each.
+            int blob = (int)(MathF.Abs(at.X * 7.1f + at.Z * 3.7f)) % Blobs.Length;
+            AddMesh(b, Blobs[blob], Matrix4x4.CreateScale(3.2f * scale, 2.8f * scale, 3.2f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, 2.9f * scale, 0)), leaves);
+            AddMesh(b, Blobs[(blob + 1) % Blobs.Length], Matrix4x4.CreateScale(2.2f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0.7f * scale, 3.8f * scale, 0.3f * scale)), leaves * 1.08f);
         }
         else
         {
-            // A conifer: three stacked cones.
+            // A conifer: three stacked seven-sided cones.
             for (int tier = 0; tier < 3; tier++)
             {
                 float w = (2.8f - tier * 0.7f) * scale, h = (2.4f - tier * 0.3f) * scale;
-                AddMesh(b, Primitives.Get(PrimitiveShape.Cone), Matrix4x4.CreateScale(w, h, w) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, (2.2f + tier * 1.3f) * scale, 0)), leaves * (1f + tier * 0.06f));
+                var twist = Matrix4x4.CreateRotationY(tier * 0.45f);
+                AddMesh(b, Tier, Matrix4x4.CreateScale(w, h, w) * twist * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, (2.2f + tier * 1.3f) * scale - h / 2, 0)), leaves * (1f + tier * 0.06f));
             }
         }
     }
@@ -128,9 +182,11 @@ public static class Landscape
     {
         int start = b.VertexCount;
         var vertexColours = mesh.Colors;
+        // Normals go through the inverse transpose, so faces of a squashed shape still face the right way.
+        var normalPose = Matrix4x4.Invert(pose, out var inverse) ? Matrix4x4.Transpose(inverse) : pose;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
-            var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], pose));
+            var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalPose));
             var c = vertexColours is null ? colour : vertexColours[i] * colour;
             b.AddVertex(Vector3.Transform(mesh.Vertices[i], pose), normal, mesh.TexCoords[i], c);
         }

@@ -18,11 +18,12 @@ namespace Railhop.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly Shader _lit;
-    private readonly Shader _sky;
+    private readonly SkyProgram?[] _skyPrograms = new SkyProgram?[SkyProgram.Count];
     private readonly GpuResources _gpu;
     private readonly ParticleRenderer _particles = new();
     private readonly Raylib_cs.Mesh _skyMesh;
     private Raylib_cs.Material _skyMaterial;
+    private readonly Texture2D _clouds;
     private readonly List<MeshRenderer> _drawn = new();
     private readonly List<DrawnPart> _drawnParts = new();
     // This frame's see-through renderers in view and their distance before the camera (negated).
@@ -31,13 +32,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Frustum _frustum;
 
     private readonly int _locSunDirection, _locSunColor, _locAmbient, _locLit, _locShininess, _locView, _locFogColor, _locFogDensity, _locFogMode, _locTexScale, _locColorScale;
-    private readonly int _locZenith, _locHorizon, _locGround, _locTowardsSun, _locSkySun, _locSunVisible, _locCloudBrightness, _locCloudCover, _locStars, _locTime, _locSkyFog, _locHorizonFog, _locUseTexture;
     private float _lastLit = -1, _lastShininess = -1, _lastTexScale = -1, _lastColorScale = -1;
 
     public SceneRenderer()
     {
         _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _gpu = new GpuResources(_lit);
         _locSunDirection = Raylib.GetShaderLocation(_lit, "sunDirection");
         _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
@@ -50,22 +49,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogMode = Raylib.GetShaderLocation(_lit, "fogMode");
         _locTexScale = Raylib.GetShaderLocation(_lit, "texScale");
         _locColorScale = Raylib.GetShaderLocation(_lit, "colorScale");
-        _locZenith = Raylib.GetShaderLocation(_sky, "zenithColor");
-        _locHorizon = Raylib.GetShaderLocation(_sky, "horizonColor");
-        _locGround = Raylib.GetShaderLocation(_sky, "groundColor");
-        _locTowardsSun = Raylib.GetShaderLocation(_sky, "towardsSun");
-        _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
-        _locSunVisible = Raylib.GetShaderLocation(_sky, "sunVisible");
-        _locCloudBrightness = Raylib.GetShaderLocation(_sky, "cloudBrightness");
-        _locCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
-        _locStars = Raylib.GetShaderLocation(_sky, "stars");
-        _locTime = Raylib.GetShaderLocation(_sky, "time");
-        _locSkyFog = Raylib.GetShaderLocation(_sky, "fogColor");
-        _locHorizonFog = Raylib.GetShaderLocation(_sky, "horizonFog");
-        _locUseTexture = Raylib.GetShaderLocation(_sky, "useTexture");
-        _skyMesh = Raylib.GenMeshSphere(1f, 18, 28);
+        _skyMesh = Raylib.GenMeshSphere(1f, 32, 40);
         _skyMaterial = Raylib.LoadMaterialDefault();
-        _skyMaterial.Shader = _sky;
+        _clouds = CloudTexture.Create();
+        _skyMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _clouds;
     }
 
     public GpuResources Resources => _gpu;
@@ -224,20 +211,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(Vector3 viewPosition, float farClip, in SkyColors colors, SceneEnvironment env, double time)
     {
-        SetVec3(_sky, _locZenith, ToVector(colors.Zenith));
-        SetVec3(_sky, _locHorizon, ToVector(colors.Horizon));
-        SetVec3(_sky, _locGround, ToVector(colors.Ground));
-        SetVec3(_sky, _locTowardsSun, Mirror(-env.SunDirection));
-        SetVec3(_sky, _locSkySun, ToVector(colors.Sun));
-        SetFloat(_sky, _locSunVisible, colors.SunVisible);
-        SetFloat(_sky, _locCloudBrightness, colors.CloudBrightness);
-        SetFloat(_sky, _locCloudCover, QualityLevel <= 0 ? 0f : colors.CloudCover);
-        SetFloat(_sky, _locStars, colors.Stars);
-        SetFloat(_sky, _locTime, (float)(time % 10000.0));
-        SetVec3(_sky, _locSkyFog, ToVector(env.FogColor * colors.FogLight));
-        SetFloat(_sky, _locHorizonFog, env.FogEnabled ? MathUtil.Clamp01(env.FogDensity * 60f) * 0.85f : 0f);
         var tex = colors.Texture;
-        SetFloat(_sky, _locUseTexture, tex is null ? 0f : 1f);
+        float cloudCover = QualityLevel <= 0 ? 0f : colors.CloudCover;
+        int parts = (colors.Stars > 0f ? SkyProgram.Stars : 0) | (tex is not null ? SkyProgram.Skybox : 0) | (cloudCover > 0f ? SkyProgram.Clouds : 0);
+        var sky = _skyPrograms[parts] ??= new SkyProgram(parts);
+        var s = sky.Shader;
+        _skyMaterial.Shader = s;
+        SetVec3(s, sky.Zenith, ToVector(colors.Zenith));
+        SetVec3(s, sky.Horizon, ToVector(colors.Horizon));
+        SetVec3(s, sky.Ground, ToVector(colors.Ground));
+        SetVec3(s, sky.TowardsSun, Vector3.Normalize(Mirror(-env.SunDirection)));
+        SetVec3(s, sky.Sun, ToVector(colors.Sun));
+        SetFloat(s, sky.SunVisible, colors.SunVisible);
+        SetFloat(s, sky.CloudBrightness, colors.CloudBrightness);
+        SetFloat(s, sky.CloudCover, cloudCover);
+        SetFloat(s, sky.StarLight, colors.Stars);
+        SetFloat(s, sky.Time, (float)(time % 10000.0));
+        SetVec3(s, sky.Fog, ToVector(env.FogColor * colors.FogLight));
+        SetFloat(s, sky.HorizonFog, env.FogEnabled ? MathUtil.Clamp01(env.FogDensity * 60f) * 0.85f : 0f);
         _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.TextureFor(tex);
         _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = GpuResources.ToColor(colors.Tint);
         float radius = farClip * 0.8f;
@@ -259,8 +250,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu.Dispose();
         Raylib.UnloadMesh(_skyMesh);
+        Raylib.UnloadTexture(_clouds);
         Raylib.UnloadShader(_lit);
-        Raylib.UnloadShader(_sky);
+        foreach (var sky in _skyPrograms) sky?.Dispose();
     }
 }
 

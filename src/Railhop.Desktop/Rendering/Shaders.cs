@@ -77,26 +77,44 @@ internal static class Shaders
         }
         """;
 
+    // The sky dome: the gradient, the sun's glow and the horizon haze are worked out at the dome's
+    // vertices; a pixel only adds the sun disc, one texel of the cloud pattern and, at night, stars.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 zenithColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform vec3 towardsSun;     // normalised
+        uniform vec3 sunColor;
+        uniform float sunVisible;
+        uniform float horizonFog;
         out vec3 direction;
+        out vec3 skyColor;
+        out vec3 sunGlow;
+        out float fogAmount;
         void main()
         {
             direction = vertexPosition;
+            vec3 d = normalize(vertexPosition);
+            float h = d.y;
+            skyColor = h > 0.0 ? mix(horizonColor, zenithColor, pow(clamp(h, 0.0, 1.0), 0.6))
+                               : mix(horizonColor, groundColor, clamp(-h * 4.0, 0.0, 1.0));
+            sunGlow = sunColor * sunVisible * pow(max(dot(d, towardsSun), 0.0), 12.0) * 0.25;
+            fogAmount = horizonFog * (1.0 - smoothstep(0.0, 0.35, abs(h)));
             // On the far plane: drawn after the scenery, only where nothing covers it.
             gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
+    // Preceded by the version line and the defines of the parts the sky needs (see SkyProgram).
     public const string SkyFragment = """
-        #version 330
         in vec3 direction;
-        uniform vec3 zenithColor;
-        uniform vec3 horizonColor;
-        uniform vec3 groundColor;
-        uniform vec3 towardsSun;
+        in vec3 skyColor;
+        in vec3 sunGlow;
+        in float fogAmount;
+        uniform vec3 towardsSun;     // normalised
         uniform vec3 sunColor;
         uniform float sunVisible;
         uniform float cloudBrightness;
@@ -104,33 +122,25 @@ internal static class Shaders
         uniform float stars;
         uniform float time;
         uniform vec3 fogColor;
-        uniform float horizonFog;
-        uniform sampler2D texture0;
-        uniform float useTexture;
+        uniform sampler2D texture0;  // the skybox picture, when the scene has one
+        uniform sampler2D texture1;  // the cloud pattern
         uniform vec4 colDiffuse;
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p); vec2 f = fract(p);
-            f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
-        }
 
         void main()
         {
             vec3 d = normalize(direction);
             float h = d.y;
-            vec3 color = h > 0.0 ? mix(horizonColor, zenithColor, pow(clamp(h, 0.0, 1.0), 0.6))
-                                 : mix(horizonColor, groundColor, clamp(-h * 4.0, 0.0, 1.0));
-            if (useTexture > 0.5)
-            {
-                vec2 uv = vec2(atan(d.x, d.z) / 6.2831853 + 0.5, 1.0 - acos(clamp(d.y, -1.0, 1.0)) / 3.1415927);
-                color = mix(color, texture(texture0, uv).rgb * colDiffuse.rgb, 0.85);
-            }
+            vec3 color = skyColor;
+        #ifdef SKYBOX
+            vec2 uv = vec2(atan(d.x, d.z) / 6.2831853 + 0.5, 1.0 - acos(clamp(d.y, -1.0, 1.0)) / 3.1415927);
+            color = mix(color, texture(texture0, uv).rgb * colDiffuse.rgb, 0.85);
+        #endif
+        #ifdef STARS
             // Stars on a dark sky: one small point in some cells of a fine grid.
-            if (stars > 0.0 && h > 0.0)
+            if (h > 0.0)
             {
                 vec2 g = vec2(atan(d.x, d.z), asin(h)) * 240.0;
                 vec2 cell = floor(g);
@@ -138,20 +148,21 @@ internal static class Shaders
                 float point = smoothstep(0.32, 0.08, length(fract(g) - 0.5));
                 color += vec3(step(0.993, s) * point * stars * (0.6 + 0.4 * hash(cell + 3.1)) * smoothstep(0.0, 0.2, h));
             }
-            // Sun disc and glow.
-            float sunDot = dot(d, normalize(towardsSun));
-            color += sunColor * sunVisible * (pow(max(sunDot, 0.0), 350.0) * 2.5 + pow(max(sunDot, 0.0), 12.0) * 0.25);
-            // Clouds on a flat layer above.
-            if (h > 0.02 && cloudCover > 0.0)
-            {
-                vec2 p = d.xz / (h + 0.1) * 3.2 + vec2(time * 0.01, time * 0.004);
-                float n = noise(p) * 0.64 + noise(p * 2.3 + 7.3) * 0.36;
-                float amount = smoothstep(1.0 - cloudCover, 1.15 - cloudCover * 0.6, n) * smoothstep(0.02, 0.25, h);
-                vec3 cloud = mix(vec3(0.35, 0.37, 0.42), vec3(1.0), cloudBrightness) * (0.55 + 0.45 * sunColor);
-                color = mix(color, cloud, amount * 0.85);
-            }
-            color = mix(color, fogColor, horizonFog * (1.0 - smoothstep(0.0, 0.35, abs(h))));
-            finalColor = vec4(color, 1.0);
+        #endif
+            // Sun glow and disc.
+            // The disc is pow(cos, 350) near the sun, worked out as (1 - 87.5 (1 - cos))^4 without a power.
+            float disc = max(1.0 - (1.0 - dot(d, towardsSun)) * 87.5, 0.0);
+            disc *= disc;
+            color += sunGlow + sunColor * (sunVisible * 2.5) * (disc * disc);
+        #ifdef CLOUDS
+            // Clouds on a flat layer above, from the pattern: one repeat spans 8 units of the layer.
+            vec2 p = d.xz / (max(h, 0.0) + 0.1) * 3.2 + vec2(time * 0.01, time * 0.004);
+            float n = texture(texture1, p * (1.0 / 8.0)).r;
+            float amount = smoothstep(1.0 - cloudCover, 1.15 - cloudCover * 0.6, n) * smoothstep(0.02, 0.25, h);
+            vec3 cloud = mix(vec3(0.35, 0.37, 0.42), vec3(1.0), cloudBrightness) * (0.55 + 0.45 * sunColor);
+            color = mix(color, cloud, amount * 0.85);
+        #endif
+            finalColor = vec4(mix(color, fogColor, fogAmount), 1.0);
         }
         """;
 }

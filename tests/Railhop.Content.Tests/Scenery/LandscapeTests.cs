@@ -1,0 +1,44 @@
+using System.Numerics;
+using Railhop.Content.Scenery;
+using Railhop.Platform;
+using Railhop.Platform.Core;
+using Railhop.Platform.Rendering;
+
+namespace Railhop.Content.Tests.Scenery;
+
+/// <summary>The countryside around a line: cut into tiles, light on triangles, and clear of the track and its clearings.</summary>
+public sealed class LandscapeTests
+{
+    [Fact]
+    public void Countryside_is_cut_into_tiles_of_light_trees_that_keep_off_the_track_and_clearings()
+    {
+        var engine = new Engine();
+        engine.Scenes.Register("Countryside", _ => { });
+        var scene = engine.Scenes.LoadNow("Countryside");
+        var track = new List<Vector3> { new(0, 0, -300), new(0, 0, 300) };
+        var clearing = (Centre: new Vector3(60, 0, 0), Radius: 25f);
+        var root = Landscape.Build(new SceneObject("Level", scene), track, seed: 7, clearance: 9f, clearings: new[] { clearing });
+
+        var tiles = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name.StartsWith("Countryside ")).ToList();
+        Assert.True(tiles.Count > 8, $"only {tiles.Count} tiles");
+        int triangles = 0;
+        foreach (var tile in tiles)
+        {
+            var mesh = tile.Mesh!;
+            triangles += mesh.Indices.Length / 3;
+            // A tile's mesh stays about one tile wide (fields and crowns reach a little over the edge).
+            var size = mesh.BoundsMax - mesh.BoundsMin;
+            Assert.True(size.X < Landscape.TileSize + 70 && size.Z < Landscape.TileSize + 70, $"{tile.Name} spans {size}");
+            // Nothing stands on the track or in the clearing (fields keep their own wider margin).
+            for (int i = 0; i < mesh.Vertices.Length; i += 3)
+            {
+                var v = mesh.Vertices[i];
+                if (v.Y < 0.5f || MathF.Abs(v.Z) > 290f) continue;
+                Assert.True(MathF.Abs(v.X) > 9f - 3.5f, $"{tile.Name} has a tree or rock by the track at {v}");
+                Assert.True(Vector2.Distance(new(v.X, v.Z), new(clearing.Centre.X, clearing.Centre.Z)) > clearing.Radius - 3.5f, $"{tile.Name} has a tree in the clearing at {v}");
+            }
+        }
+        // Up to 520 trees, fourteen fields and sixty rocks: a low-poly tree has about fifty faces.
+        Assert.InRange(triangles, 1000, 520 * 60 + 60 * 63 + 14 * 2);
+    }
+}
