@@ -32,7 +32,7 @@ public static class Palette
         return m;
     }
 
-    public static Material Concrete => Get("Concrete", Color.FromBytes(196, 192, 184));
+    public static Material Concrete => Get("Concrete", Color.FromBytes(166, 162, 154));
     public static Material PlatformEdge => Get("PlatformEdge", Color.FromBytes(240, 200, 40));
     public static Material Brick => Get("Brick", Color.FromBytes(170, 82, 60));
     public static Material Roof => Get("Roof", Color.FromBytes(96, 58, 52));

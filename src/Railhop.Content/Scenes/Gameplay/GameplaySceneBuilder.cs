@@ -106,8 +106,8 @@ public static class GameplaySceneBuilder
         camera.NearClip = 0.3f;
         camera.FarClip = 1500f;
         var follow = o.AddComponent<CamSmoothFollow>();
-        follow.distance = 34f;
-        follow.height = 11f;
+        follow.distance = 46f;
+        follow.height = 15f;
         follow.targetHeightRatio = 0.35f;
         var orbit = o.AddComponent<DragMouseOrbit>();
         orbit.distance = 18f;
