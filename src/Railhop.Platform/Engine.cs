@@ -49,10 +49,14 @@ public sealed class Engine
     /// 3. physics: zero or more fixed steps of game time, each running the physics-step calls,
     ///    moving the bodies and sending trigger and collision calls;
     /// 4. pointer events go to the interface widgets;
-    /// 5. every-frame calls;
-    /// 6. scheduled operations that are due, then routines that may resume;
-    /// 7. after-every-frame calls;
-    /// 8. a requested scene switch happens; the store is written if it changed.
+    /// 5. before-first-frame calls again, for components that the physics or the pointer enabled,
+    ///    so they never get an every-frame call before their first-frame one;
+    /// 6. every-frame calls;
+    /// 7. scheduled operations that are due, then routines that may resume;
+    /// 8. after-every-frame calls;
+    /// 9. a requested scene switch happens;
+    /// 10. this frame's input edges (pressed, released) are cleared;
+    /// 11. the store is written if it changed.
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
