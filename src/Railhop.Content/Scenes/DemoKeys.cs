@@ -4,7 +4,7 @@ using Railhop.Platform.Interface;
 
 namespace Railhop.Content.Scenes;
 
-/// <summary>Keyboard shortcuts of the demo: H horn, R rain, T next time of day.</summary>
+/// <summary>Keyboard shortcuts of the demo: H horn, R rain, O next time of day.</summary>
 public sealed class DemoKeys : Component
 {
     public Toggle? Toggle { get; set; }
