@@ -22,16 +22,7 @@ public static class LevelLoader
 
     public static LevelData LoadFile(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new DataFileException(path, "", $"cannot be read: {ex.Message}");
-        }
-        return Parse(Path.GetFileName(path), text);
+        return Parse(Path.GetFileName(path), DataFiles.ReadText(path));
     }
 
     public static LevelData Parse(string file, string json)

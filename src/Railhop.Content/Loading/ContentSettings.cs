@@ -30,8 +30,8 @@ public static partial class ContentSettings
         var levels = Path.Combine(folder, "Levels");
         int? levelFiles = Directory.Exists(levels) ? Directory.GetFiles(levels, "*.json").Length : null;
 
-        var gameplay = ParseGameplay(GameplayFile, Read(Path.Combine(settings, GameplayFile)), levelFiles);
-        var ids = ParseIds(IdsFile, Read(Path.Combine(settings, IdsFile)));
+        var gameplay = ParseGameplay(GameplayFile, DataFiles.ReadText(Path.Combine(settings, GameplayFile)), levelFiles);
+        var ids = ParseIds(IdsFile, DataFiles.ReadText(Path.Combine(settings, IdsFile)));
 
         PackagedResources.Register(KOVAGameplaySettings.ResourceName, gameplay);
         PackagedResources.Register(KOVASettings.ResourceName, ids);
@@ -101,18 +101,6 @@ public static partial class ContentSettings
         };
         s.SetApplicationBrand(b);
         return s;
-    }
-
-    private static string Read(string path)
-    {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new DataFileException(path, "", $"cannot be read: {ex.Message}");
-        }
     }
 
     /// <summary>The file says which resource it holds, so two swapped files are caught.</summary>

@@ -15,16 +15,7 @@ public static class LocomotiveLoader
 
     public static IReadOnlyList<LocomotiveData> LoadFile(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new DataFileException(path, "", $"cannot be read: {ex.Message}");
-        }
-        return Parse(Path.GetFileName(path), text);
+        return Parse(Path.GetFileName(path), DataFiles.ReadText(path));
     }
 
     public static IReadOnlyList<LocomotiveData> Parse(string file, string json)
