@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railhop.Content.Meshes;
+using Railhop.Content.Scenery;
 using Railhop.Content.Sounds;
 using Railhop.Content.Textures;
 using Railhop.Platform.Audio;
@@ -25,17 +26,7 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
-        var env = scene.Environment;
-        env.FogEnabled = true;
-        env.FogMode = FogMode.Exponential;
-        env.FogDensity = 0.0065f;
-        env.FogColor = new Color(0.78f, 0.8f, 0.84f);
-
-        var skyObject = scene.CreateObject("Sky");
-        var sky = skyObject.AddComponent<SkyDome>();
-        sky.TimeOfDay = 16.2f;
-        sky.CloudBrightness = 0.95f;
-        sky.Fogginess = 0.15f;
+        var sky = Outdoors.Build(scene, hour: 16.2f, fogDensity: 0.0065f, new Color(0.78f, 0.8f, 0.84f), fogginess: 0.15f, cloudBrightness: 0.95f);
 
         var controls = new List<Vector3>
         {

@@ -1,3 +1,4 @@
+using Railhop.Content.Scenery;
 using Railhop.Game.Presentation;
 using Railhop.Platform.Audio;
 using Railhop.Platform.Core;
@@ -16,21 +17,12 @@ public static class WorldBuilder
 
     public static SkyDome BuildEnvironment(Scene scene)
     {
+        var sky = Outdoors.Build(scene, MorningHour, fogDensity: 0.0022f, new Color(0.74f, 0.82f, 0.9f), fogginess: 0.15f, cloudBrightness: 0.9f);
+        sky.SunIntensity = 1f;
         var env = scene.Environment;
-        env.FogEnabled = true;
-        env.FogMode = FogMode.Exponential;
-        env.FogDensity = 0.0022f;
-        env.FogColor = new Color(0.74f, 0.82f, 0.9f);
         env.AmbientColor = new Color(0.46f, 0.52f, 0.6f);
         env.SunColor = new Color(1f, 0.96f, 0.88f);
         env.SunIntensity = 1f;
-
-        var sky = scene.CreateObject("Sky").AddComponent<SkyDome>();
-        sky.TimeOfDay = MorningHour;
-        sky.SunIntensity = 1f;
-        sky.Fogginess = 0.15f;
-        sky.CloudBrightness = 0.9f;
-        env.SunDirection = sky.SunDirection;
         return sky;
     }
 

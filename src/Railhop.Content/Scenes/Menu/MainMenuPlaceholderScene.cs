@@ -50,18 +50,10 @@ public static class MainMenuPlaceholderScene
 
     private static void BuildSky(Scene scene)
     {
+        Outdoors.Build(scene, hour: 16.5f, fogDensity: 0.004f, new Color(0.86f, 0.78f, 0.7f), fogginess: 0.2f, cloudBrightness: 0.95f);
         var env = scene.Environment;
-        env.FogEnabled = true;
-        env.FogMode = FogMode.Exponential;
-        env.FogDensity = 0.004f;
-        env.FogColor = new Color(0.86f, 0.78f, 0.7f);
         env.AmbientColor = new Color(0.5f, 0.48f, 0.52f);
         env.SunColor = new Color(1f, 0.88f, 0.7f);
-        var sky = scene.CreateObject("Sky").AddComponent<SkyDome>();
-        sky.TimeOfDay = 16.5f;
-        sky.Fogginess = 0.2f;
-        sky.CloudBrightness = 0.95f;
-        env.SunDirection = sky.SunDirection;
     }
 
     private static void BuildShowroom(Scene scene, IReadOnlyList<LocomotiveData> locomotives)
