@@ -1,4 +1,6 @@
 using System.Numerics;
+using Railhop.Content.Meshes;
+using Railhop.Content.Textures;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
 using Railhop.Platform.Rendering;
@@ -41,6 +43,24 @@ public static class Shapes
     }
 
     /// <summary>A drawn generated mesh under a parent.</summary>
+    /// <summary>
+    /// Ballast, sleepers and rails along the path, under the parent. The ballast and sleeper
+    /// materials are named with the prefix, so a scene can keep materials of its own.
+    /// </summary>
+    public static void Track(SceneObject parent, Polyline path, string materialPrefix = "")
+    {
+        Mesh(parent, "Ballast", TrackMeshes.Ballast(path), Textured(materialPrefix + "Ballast", Color.FromBytes(150, 142, 132), ProceduralTextures.Gravel));
+        Mesh(parent, "Sleepers", TrackMeshes.Sleepers(path), Textured(materialPrefix + "Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
+        Mesh(parent, "Rails", TrackMeshes.Rails(path), Palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f));
+    }
+
+    private static Material Textured(string name, Color colour, Texture texture)
+    {
+        var material = Palette.Get(name, colour);
+        if (material.MainTex is null) material.MainTex = texture;
+        return material;
+    }
+
     public static SceneObject Mesh(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition = default)
     {
         var o = parent.AddChild(name);

@@ -136,16 +136,7 @@ public static class LevelBuilder
     {
         var path = new Polyline(Sample(spline));
         var line = root.AddChild("Line " + name);
-        Shapes.Mesh(line, "Ballast", TrackMeshes.Ballast(path), Textured("Ballast", Color.FromBytes(150, 142, 132), ProceduralTextures.Gravel));
-        Shapes.Mesh(line, "Sleepers", TrackMeshes.Sleepers(path), Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
-        Shapes.Mesh(line, "Rails", TrackMeshes.Rails(path), Palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f));
-    }
-
-    private static Material Textured(string name, Color colour, Texture texture)
-    {
-        var material = Palette.Get(name, colour);
-        if (material.MainTex is null) material.MainTex = texture;
-        return material;
+        Shapes.Track(line, path);
     }
 
     /// <summary>Round clearings along a station's platform and building, kept free of trees and rocks.</summary>

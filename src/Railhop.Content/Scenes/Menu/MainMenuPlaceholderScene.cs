@@ -67,13 +67,7 @@ public static class MainMenuPlaceholderScene
 
         // A short straight piece of track under the locomotive, running along z.
         var path = new Polyline(new[] { new Vector3(0, 0, -30), new Vector3(0, 0, 30) });
-        var ballast = Palette.Get("MenuBallast", Color.FromBytes(150, 142, 132));
-        ballast.MainTex = ProceduralTextures.Gravel;
-        var sleepers = Palette.Get("MenuSleeper", Color.FromBytes(120, 92, 66));
-        sleepers.MainTex = ProceduralTextures.Wood;
-        Shapes.Mesh(root, "Ballast", TrackMeshes.Ballast(path), ballast);
-        Shapes.Mesh(root, "Sleepers", TrackMeshes.Sleepers(path), sleepers);
-        Shapes.Mesh(root, "Rails", TrackMeshes.Rails(path), Palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f));
+        Shapes.Track(root, path, materialPrefix: "Menu");
 
         // A few hills on the horizon for the camera to turn past.
         for (int i = 0; i < 7; i++)
