@@ -57,7 +57,6 @@ public static class StationScenery
         var stop = BuildStopMarker(root, s, stopOffset);
         stop.AddComponent<KeepUnbatched>();
         var fuel = withFuel ? BuildFuelFilling(root, s, stopOffset) : Array.Empty<SceneObject>();
-        foreach (var piece in fuel) piece.AddComponent<KeepUnbatched>();
 
         var spots = new SceneObject[waitingSpots];
         for (int i = 0; i < waitingSpots; i++)
@@ -145,7 +144,11 @@ public static class StationScenery
         return marker;
     }
 
-    /// <summary>The fuel crane on the far side of the track and its tank; hidden until the doors open.</summary>
+    /// <summary>
+    /// The fuel depot on the far side of the track: a tank on legs and a crane column that always
+    /// stand there, and the crane's filling arm with its hose, swung over the locomotive, which is
+    /// hidden until the doors open.
+    /// </summary>
     private static SceneObject[] BuildFuelFilling(SceneObject root, float s, float stopOffset)
     {
         var tank = root.AddChild("FuelTank");
@@ -154,13 +157,19 @@ public static class StationScenery
             Shapes.Box(tank, "Leg", new Vector3(0, 1f, dz), new Vector3(1.8f, 2f, 0.3f), Palette.Rock);
         Shapes.LyingCylinder(tank, "Tank", new Vector3(0, 3.2f, 0), 2.6f, 7f, Palette.FuelTank);
         Shapes.Box(tank, "Stripe", new Vector3(0, 3.2f, 0), new Vector3(2.68f, 0.5f, 0.6f), Palette.Hazard);
+        Shapes.LyingCylinder(tank, "Pipe", new Vector3(s * 1.9f, 0.5f, -2.5f), 0.25f, 3.8f, Palette.DarkMetal, alongX: true);
 
         var crane = root.AddChild("FuelCrane");
         crane.Transform.LocalPosition = new Vector3(-s * 3.6f, 0, stopOffset - 1f);
-        Shapes.Cylinder(crane, "Column", new Vector3(0, 2.4f, 0), 0.35f, 4.8f, Palette.Hazard);
-        Shapes.Box(crane, "Arm", new Vector3(s * 1.6f, 4.7f, 0), new Vector3(3.4f, 0.25f, 0.25f), Palette.Hazard);
-        Shapes.Cylinder(crane, "Hose", new Vector3(s * 3.1f, 3.9f, 0), 0.18f, 1.6f, Palette.DarkMetal);
+        Shapes.Cylinder(crane, "Column", new Vector3(0, 3f, 0), 0.35f, 6f, Palette.Hazard);
         Shapes.Box(crane, "Pump", new Vector3(-s * 0.9f, 0.6f, 0), new Vector3(1f, 1.2f, 0.8f), Palette.Metal);
-        return new[] { tank, crane };
+        Shapes.Box(crane, "Cap", new Vector3(0, 6.05f, 0), new Vector3(0.6f, 0.2f, 0.6f), Palette.DarkMetal);
+
+        var arm = crane.AddChild("FillingArm");
+        Shapes.Box(arm, "Arm", new Vector3(s * 1.6f, 5.9f, 0), new Vector3(3.4f, 0.25f, 0.25f), Palette.Hazard);
+        Shapes.Cylinder(arm, "Hose", new Vector3(s * 3.1f, 5.3f, 0), 0.18f, 1.1f, Palette.DarkMetal);
+        Shapes.Cylinder(arm, "Nozzle", new Vector3(s * 3.1f, 4.7f, 0), 0.28f, 0.2f, Palette.Marker);
+        arm.AddComponent<KeepUnbatched>();
+        return new[] { arm };
     }
 }

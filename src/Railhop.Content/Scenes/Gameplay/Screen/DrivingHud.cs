@@ -107,7 +107,7 @@ internal static class DrivingHud
         kit.Text(throttleCard.Owner, "Hint", "or Up / Down", HudKit.CaptionSize * 0.9f, Bottom, new Vector2(0, -18), new Vector2(160, 40), HudKit.MutedText, bold: false);
         throttle.OnValueChanged.AddListener(_ => input.SpeedChanged());
         // The throttle's setting in whole percent; the texts are made once, so moving the lever allocates nothing.
-        var setting = kit.Text(throttleCard.Owner, "Setting", Percentages[0], 30f, Top, new Vector2(0, 456), new Vector2(150, 40), HudKit.Go);
+        var setting = kit.Text(throttleCard.Owner, "Setting", Percentages[0], 28f, Top, new Vector2(0, 448), new Vector2(150, 38), HudKit.Go);
         throttle.OnValueChanged.AddListener(v => setting.Text = Percentages[Math.Clamp((int)MathF.Round(v * 100f), 0, 100)]);
         input.SpeedControl = throttle;
         parts.Throttle = throttle;

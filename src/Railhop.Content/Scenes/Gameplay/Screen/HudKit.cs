@@ -123,7 +123,7 @@ internal sealed class HudKit(AudioClip? clickClip, MixerGroup? clickMixer)
     /// <summary>A vertical lever in a card: caption on top, the slider in the middle, key chips below.</summary>
     public Slider Lever(SceneObject card, string name, Color fill, float cardWidth, float cardHeight)
     {
-        float length = cardHeight - 210f;
+        float length = cardHeight - 260f;
         var slider = Slider(card, name, Top, new Vector2(0, 60), new Vector2(76, length), SliderDirection.BottomToTop,
             trackColor: TrackColor, fillColor: fill);
         slider.Owner.GetComponent<Image>()!.CornerRadius = 30f;
