@@ -10,9 +10,9 @@ public class LocomotiveLoaderTests
     {
       "locomotives": [
         { "name": "Red Kestrel", "style": "diesel", "body": "#B8262B", "stripe": "#F2E6C8", "roof": "#3A3A40",
-          "maxSpeed": 50, "acceleration": 1, "deAcceleration": 1, "brake": 1, "brakePower": 45, "price": 0 },
+          "maxSpeed": 50, "acceleration": 1, "deAcceleration": 1, "brakePower": 45, "price": 0 },
         { "name": "Blue Comet", "style": "electric", "body": "#1F4E9C", "stripe": "#F5C518", "roof": "#9AA3AD",
-          "maxSpeed": 60, "acceleration": 1.3, "deAcceleration": 1.1, "brake": 1.2, "brakePower": 55, "price": 2500 }
+          "maxSpeed": 60, "acceleration": 1.3, "deAcceleration": 1.1, "brakePower": 55, "price": 2500 }
       ]
     }
     """;
@@ -46,7 +46,8 @@ public class LocomotiveLoaderTests
     [InlineData("\"body\": \"#B8262B\"", "\"body\": \"#B8262G\"", "locomotives[0].body", "#RRGGBB")]
     [InlineData("\"maxSpeed\": 60", "\"maxSpeed\": 0", "locomotives[1].maxSpeed", "between 1 and 200")]
     [InlineData("\"price\": 2500", "\"price\": -5", "locomotives[1].price", "between 0 and")]
-    [InlineData("\"brake\": 1,", "", "locomotives[0].brake", "is missing")]
+    [InlineData("\"brakePower\": 45,", "", "locomotives[0].brakePower", "is missing")]
+    [InlineData("\"brakePower\": 45,", "\"brake\": 1, \"brakePower\": 45,", "locomotives[0].brake", "not a known field")]
     [InlineData("\"brakePower\": 55", "\"brakePower\": 0", "locomotives[1].brakePower", "between 0.01 and 600")]
     [InlineData("\"price\": 0 }", "\"price\": 0, \"colour\": 1 }", "locomotives[0].colour", "not a known field")]
     [InlineData("\"name\": \"Blue Comet\"", "\"name\": \"Red Kestrel\"", "locomotives[1].name", "used by two locomotives")]

@@ -16,7 +16,6 @@ public sealed record LocomotiveData(
     float MaxSpeed,
     float Acceleration,
     float DeAcceleration,
-    float Brake,
     float BrakePower,
     int Price)
 {

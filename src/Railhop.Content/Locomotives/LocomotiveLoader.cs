@@ -38,7 +38,7 @@ public static class LocomotiveLoader
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var n in items)
         {
-            n.AllowOnly("name", "style", "body", "stripe", "roof", "maxSpeed", "acceleration", "deAcceleration", "brake", "brakePower", "price");
+            n.AllowOnly("name", "style", "body", "stripe", "roof", "maxSpeed", "acceleration", "deAcceleration", "brakePower", "price");
             var name = n["name"].String();
             if (!names.Add(name)) throw n["name"].Error($"\"{name}\" is used by two locomotives");
             list.Add(new LocomotiveData(
@@ -50,7 +50,6 @@ public static class LocomotiveLoader
                 n["maxSpeed"].Float(1f, 200f),
                 n["acceleration"].Float(0.01f, 100f),
                 n["deAcceleration"].Float(0.01f, 100f),
-                n["brake"].Float(0.01f, 100f),
                 n["brakePower"].Float(0.01f, 600f),
                 n["price"].Int(0, 100_000_000)));
         }

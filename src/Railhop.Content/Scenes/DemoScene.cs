@@ -4,7 +4,6 @@ using Railhop.Content.Sounds;
 using Railhop.Content.Textures;
 using Railhop.Platform.Audio;
 using Railhop.Platform.Core;
-using Railhop.Platform.Input;
 using Railhop.Platform.Interface;
 using Railhop.Platform.Mathematics;
 using Railhop.Platform.Rendering;
@@ -442,83 +441,5 @@ public static class DemoScene
         keys.Toggle = toggle;
         keys.TimeOfDay = dropdown;
         keys.Horn = button;
-    }
-}
-
-/// <summary>Runs the demo train round its loop at <see cref="Speed"/> metres a second; the engine sound follows the speed.</summary>
-public sealed class DemoTrain : Component
-{
-    public Polyline? Path { get; set; }
-    public float Speed { get; set; } = 12f;
-    public float Distance { get; set; } = 30f;
-    public AudioSource? Horn { get; set; }
-    public AudioSource? EngineSound { get; set; }
-
-    /// <summary>Each car's transform and how far behind the front it runs.</summary>
-    public List<(Transform Car, float Behind)> Cars { get; } = new();
-
-    protected override void EveryFrame()
-    {
-        Distance += Speed * Time.DeltaTime;
-        Place();
-        if (EngineSound is not null)
-        {
-            EngineSound.Pitch = 0.7f + Speed / 30f * 0.8f;
-            EngineSound.Volume = 0.2f + Speed / 30f * 0.4f;
-        }
-    }
-
-    public void Place()
-    {
-        if (Path is null) return;
-        for (int i = 0; i < Cars.Count; i++)
-        {
-            var (car, behind) = Cars[i];
-            float d = Distance - behind;
-            var front = Path.PointAt(d + 3f);
-            var back = Path.PointAt(d - 3f);
-            var direction = front - back;
-            car.LocalPosition = (front + back) * 0.5f;
-            if (direction.LengthSquared() > 1e-6f) car.LocalRotation = MathUtil.LookRotation(direction, Vector3.UnitY);
-        }
-    }
-}
-
-/// <summary>Keeps the camera behind and beside the train, looking at it.</summary>
-public sealed class DemoCamera : Component
-{
-    public Transform? Target { get; set; }
-    public Vector3 Offset { get; set; } = new(-22f, 11f, -24f);
-
-    protected override void AfterEveryFrame() => Aim(Time.DeltaTime);
-
-    protected override void BeforeFirstFrame() => Aim(10f);
-
-    private void Aim(float dt)
-    {
-        if (Target is null || Target.ChildCount == 0) return;
-        var front = Target.GetChild(0);
-        var look = front.Position + front.Forward * -6f;
-        var wanted = look + MathUtil.Rotate(front.Rotation, Offset);
-        wanted.Y = MathF.Max(wanted.Y, look.Y + 8f);
-        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, wanted, MathUtil.Clamp01(dt * 1.5f));
-        Transform.LookAt(look + new Vector3(0, 1.5f, 0));
-    }
-}
-
-/// <summary>Keyboard shortcuts of the demo: H horn, R rain, T next time of day.</summary>
-public sealed class DemoKeys : Component
-{
-    public Toggle? Toggle { get; set; }
-    public Dropdown? TimeOfDay { get; set; }
-    public Button? Horn { get; set; }
-
-    protected override void EveryFrame()
-    {
-        var input = Engine.Input;
-        if (input.WasPressed(Key.H)) Horn?.Hold();
-        if (input.WasReleased(Key.H)) Horn?.Release();
-        if (input.WasPressed(Key.R)) Toggle?.Press();
-        if (input.WasPressed(Key.O) && TimeOfDay is { } d) d.Value = (d.Value + 1) % d.Options.Count;
     }
 }

@@ -17,7 +17,9 @@ public sealed class GameplayScreensHandler : Component
     public const float OverlayTimeScale = 0.01f;
 
     public const string GameplaySceneName = "Gameplay";
-    public const string MainMenuSceneName = "MainMenu";
+
+    /// <summary>The main menu's scene, as the gameplay settings name it ("MainMenu" by default).</summary>
+    public static string MainMenuSceneName => KOVAGameplaySettings.getMAIN_MENU_NAME();
 
     public SceneObject? PauseScreen;
     public SceneObject? GCScreen;

@@ -21,7 +21,7 @@ public sealed class TrainManager : Component
     public float MaxSpeed = 50f;
     public float Acceleration = 1f;
     public float DeAcceleration = 1f;
-    /// <summary>Tuning value carried by the locomotive data; the speed law does not read it.</summary>
+    /// <summary>A tuning value the speed law does not read (braking runs at <see cref="BrakePower"/>).</summary>
     public float Brake = 1f;
     public float BrakePower = 1f;
     public float Position;

@@ -5,14 +5,6 @@ using Railhop.Platform.Mathematics;
 namespace Railhop.Platform.Rendering;
 
 /// <summary>
-/// Marks an object whose subtree must keep its own renderers when its ancestors are merged by
-/// <see cref="StaticBatching"/>: things that are shown, hidden or moved while playing.
-/// </summary>
-public sealed class KeepUnbatched : Component
-{
-}
-
-/// <summary>
 /// Merges the standing scenery under a root into a few large meshes, one per material, so the
 /// host draws a handful of meshes instead of hundreds of small boxes.
 /// <para>

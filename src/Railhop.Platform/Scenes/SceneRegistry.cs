@@ -49,13 +49,26 @@ public sealed class SceneRegistry
         _pendingLoad = name;
     }
 
-    /// <summary>Loads a scene now, outside any frame (hosts and tests start the game with it).</summary>
+    /// <summary>
+    /// Loads a scene now, outside any frame (hosts and tests start the game with it). The old scene
+    /// is unloaded first and the new one is current while it is built, so a builder that looks at
+    /// the current scene sees the one it builds. A builder that fails leaves no current scene.
+    /// </summary>
     public Scene LoadNow(string name)
     {
         if (!_builders.TryGetValue(name, out var build)) throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
         var scene = new Scene(name, _engine);
-        foreach (var _ in build(scene)) { }
-        Activate(scene);
+        ReplaceCurrent(scene);
+        try
+        {
+            foreach (var _ in build(scene)) { }
+        }
+        catch
+        {
+            Current = null;
+            throw;
+        }
+        scene.Start();
         return scene;
     }
 
@@ -107,11 +120,16 @@ public sealed class SceneRegistry
 
     private void Activate(Scene scene)
     {
+        ReplaceCurrent(scene);
+        scene.Start();
+    }
+
+    private void ReplaceCurrent(Scene scene)
+    {
         UnloadCurrent();
         _engine.Scheduler.Clear();
         _engine.Routines.Clear();
         _engine.Audio.Sources.Clear();
         Current = scene;
-        scene.Start();
     }
 }

@@ -21,7 +21,10 @@ public sealed class Routine
 
 /// <summary>
 /// Routines that wait and resume, advanced after the frame's scheduled operations. A routine
-/// ends when its iterator ends, or when its object is deactivated or destroyed.
+/// ends when its iterator ends, or when its component is disabled, its object deactivated, or
+/// either destroyed. A routine started on a component that is not active and enabled (disabled,
+/// on an inactive object, not yet created, or destroyed) does not start: the log gets a warning
+/// and the routine handed back is already finished.
 /// </summary>
 public sealed class Routines
 {
@@ -36,6 +39,12 @@ public sealed class Routines
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            owner.Log.Warning($"Routine not started: {owner} is not active and enabled.");
+            routine.IsFinished = true;
+            return routine;
+        }
         _running.Add(routine);
         // Like a frame's resumption, the first step runs at once, up to the first wait.
         Step(routine);
@@ -59,7 +68,9 @@ public sealed class Routines
         foreach (var r in _buffer)
         {
             if (r.IsFinished) continue;
-            if (!r.Owner.IsActiveAndEnabled && r.Owner.IsDestroyed) { r.IsFinished = true; continue; }
+            // Deactivation stops a component's routines; this also catches one that lost its
+            // component's activity between its start and the component's activation.
+            if (!r.Owner.IsActiveAndEnabled) { r.IsFinished = true; continue; }
             if (r.Waiting is not null)
             {
                 if (!r.Waiting.IsOver(_clock)) continue;

@@ -42,6 +42,23 @@ public class SceneLoadingTests
         Assert.Equal("Gameplay", engine.Store.GetString("KOVASceneToLoadName"));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("Nowhere")]
+    public void The_loading_scene_goes_to_the_main_menu_when_the_remembered_scene_is_empty_or_unknown(string? target)
+    {
+        var (engine, host, _) = NewEngine();
+        var log = engine.Log.Capture();
+        if (target is not null) engine.Store.SetString(KOVAApplication.SceneToLoadKey, target);
+        engine.Scenes.LoadNow(KOVAApplication.LoadingSceneName);
+
+        host.RunFrames(2);
+
+        Assert.Equal("MainMenu", engine.CurrentScene!.Name);
+        Assert.Contains(log, l => l.Level == Railhop.Platform.Diagnostics.LogLevel.Warning && l.Message.Contains($"'{target}'"));
+    }
+
     [Fact]
     public void LoadLevel_without_an_engine_goes_through_the_attached_one_and_does_nothing_when_none_is()
     {
@@ -77,6 +94,33 @@ public class SceneLoadingTests
         Assert.Equal("Start", engine.CurrentScene!.Name);
         host.RunSeconds(0.1f);
         Assert.Equal("MainMenu", engine.CurrentScene!.Name);
+    }
+
+    [Fact]
+    public void The_splash_and_the_loading_fallback_go_to_the_main_menu_the_settings_name()
+    {
+        PackagedResources.Register(KOVAGameplaySettings.ResourceName, new KOVAGameplaySettings { MAIN_MENU_NAME = "Menu2" });
+        KOVAGameplaySettings.Unload();
+        try
+        {
+            var (engine, host, _) = NewEngine();
+            engine.Scenes.Register("Menu2", scene => new SceneObject("Menu2Root", scene));
+            engine.Scenes.Register("Start", scene => new SceneObject("Splash", scene).AddComponent<KOVAStartLoading>());
+            engine.Scenes.LoadNow("Start");
+            host.RunSeconds(1.3f);
+            Assert.Equal("Menu2", engine.CurrentScene!.Name);
+
+            engine.Store.SetString(KOVAApplication.SceneToLoadKey, "Nowhere");
+            engine.Scenes.LoadNow(KOVAApplication.LoadingSceneName);
+            host.RunFrames(2);
+            Assert.Equal("Menu2", engine.CurrentScene!.Name);
+            Assert.Equal("Menu2", Railhop.Game.Level.GameplayScreensHandler.MainMenuSceneName);
+        }
+        finally
+        {
+            PackagedResources.Remove(KOVAGameplaySettings.ResourceName);
+            KOVAGameplaySettings.Unload();
+        }
     }
 
     [Fact]

@@ -166,4 +166,72 @@ public class LifecycleTests
         host.RunSeconds(11f);
         Assert.Equal(new[] { 1, 2, 3 }, steps);
     }
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_routine_started_on_a_disabled_or_inactive_component_never_runs(bool enabled, bool objectActive)
+    {
+        Plain c = null!;
+        var (engine, host, _) = NewScene(s => { c = s.CreateObject("x").AddComponent(new Plain { Id = "rt-off" }); });
+        c.Enabled = enabled;
+        c.Owner.SetActive(objectActive);
+        var log = engine.Log.Capture();
+        int steps = 0;
+        IEnumerator<object?> Body()
+        {
+            while (true) { steps++; yield return null; }
+        }
+        var routine = c.StartRoutine(Body());
+        Assert.True(routine.IsFinished);
+        // Switching back on does not revive it.
+        c.Enabled = true;
+        c.Owner.SetActive(true);
+        host.RunFrames(3);
+        Assert.Equal(0, steps);
+        Assert.Equal(0, engine.Routines.Count);
+        Assert.Contains(log, e => e.Level == Railhop.Platform.Diagnostics.LogLevel.Warning && e.Message.Contains("Routine not started"));
+    }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_is_current_while_it_is_built_and_the_old_one_is_already_gone(bool requestedDuringAFrame)
+    {
+        var engine = new Engine();
+        var host = new HeadlessHost(engine);
+        string? currentWhileBuilding = null;
+        List<string>? oldCallsBeforeBuild = null;
+        engine.Scenes.Register("Old", s => s.CreateObject("o").AddComponent(new Plain { Id = "old-scene" }));
+        engine.Scenes.Register("New", s =>
+        {
+            currentWhileBuilding = engine.CurrentScene?.Name;
+            oldCallsBeforeBuild = Take("old-scene");
+        });
+        engine.Scenes.LoadNow("Old");
+        host.RunFrame();
+        Take("old-scene");
+
+        if (requestedDuringAFrame)
+        {
+            engine.Scenes.Load("New");
+            host.RunFrame();
+        }
+        else engine.Scenes.LoadNow("New");
+
+        Assert.Equal("New", currentWhileBuilding);
+        // The switch's own frame ran first; the old scene was torn down before the build began.
+        Assert.Equal(new[] { "deactivate", "destroyed" }, oldCallsBeforeBuild!.Where(c => c is not ("frame" or "after")));
+        Assert.Equal("New", engine.CurrentScene!.Name);
+    }
+
+    [Fact]
+    public void A_scene_whose_builder_fails_leaves_no_current_scene()
+    {
+        var engine = new Engine();
+        engine.Scenes.Register("Old", s => s.CreateObject("o"));
+        engine.Scenes.Register("Broken", _ => throw new InvalidOperationException("broken builder"));
+        engine.Scenes.LoadNow("Old");
+
+        Assert.Throws<InvalidOperationException>(() => engine.Scenes.LoadNow("Broken"));
+        Assert.Null(engine.CurrentScene);
+    }
 }

@@ -70,7 +70,6 @@ public static class TrainBuilder
         train.MaxSpeed = drive.MaxSpeed;
         train.Acceleration = drive.Acceleration;
         train.DeAcceleration = drive.DeAcceleration;
-        train.Brake = drive.Brake;
         train.BrakePower = drive.BrakePower;
         var info = root.AddComponent<TrainInfo>();
 

@@ -26,7 +26,8 @@ namespace Railhop.Content.Scenes.Menu;
 /// </summary>
 public static class MainMenuPlaceholderScene
 {
-    public const string Name = GameplayScreensHandler.MainMenuSceneName;
+    /// <summary>Registered under the main menu name the gameplay settings give, read when it is registered.</summary>
+    public static string Name => GameplayScreensHandler.MainMenuSceneName;
 
     private static readonly Color PanelColour = new(0.06f, 0.08f, 0.12f, 0.72f);
     private static readonly Color ButtonColour = new(0.95f, 0.96f, 0.98f, 0.95f);
