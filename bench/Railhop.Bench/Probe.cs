@@ -10,8 +10,10 @@ public static class Probe
 {
     public static void Run(string name, int frames)
     {
+        bool warm = Environment.GetEnvironmentVariable("PROBE_COLD") != "1";
         if (name.EndsWith("-detail"))
         {
+            if (warm) DriveOnce(name.StartsWith("cruise"), frames, anatomy: true);
             var g = new GameplayDriveBenchmark { Cruising = name.StartsWith("cruise") };
             g.SetUp();
             var engine = g.Hub.Engine;
@@ -43,6 +45,7 @@ public static class Probe
                 break;
             case "gameplay":
             case "cruise":
+                if (warm) DriveOnce(name == "cruise", frames, anatomy: false);
                 var g = new GameplayDriveBenchmark { Cruising = name == "cruise" };
                 g.SetUp();
                 Console.WriteLine($"speed {g.Train.Speed:F2} of {g.Train.SpeedToAchieve:F2}, front at {g.Train.Cars[0].Position:F1}");
@@ -55,6 +58,20 @@ public static class Probe
         }
         Measure(frame, frames);
         done();
+    }
+
+    /// <summary>
+    /// A first drive over the same stretch, as a player's first run of a level: the read-outs keep
+    /// the texts of the distances, speeds and times they have shown, so the measured drive shows the
+    /// steady cost. PROBE_COLD=1 skips it and measures the first drive.
+    /// </summary>
+    private static void DriveOnce(bool cruising, int frames, bool anatomy)
+    {
+        var g = new GameplayDriveBenchmark { Cruising = cruising };
+        g.SetUp();
+        if (anatomy) new FrameAnatomy(g.Hub.Engine).Run(100 + frames);
+        else new Railhop.Platform.Hosting.HeadlessHost(g.Hub.Engine).RunFrames(100 + frames);
+        g.Cleanup();
     }
 
     private static void Measure(Action frame, int frames)

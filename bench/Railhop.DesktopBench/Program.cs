@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Railhop.Content;
 using Railhop.Content.Scenes;
 using Railhop.Desktop;
 using Railhop.Desktop.Rendering;
@@ -15,7 +16,7 @@ const int warmUp = 60;
 
 string sceneName = args.Length > 1 ? args[1] : DemoScene.Name;
 var engine = new Engine();
-Railhop.Desktop.Program.Prepare(engine);
+GameStart.Prepare(engine);
 engine.Graphics.TargetFrameRate = 0;
 engine.Graphics.VSyncCount = 0;
 var data = Path.Combine(Path.GetTempPath(), "railhop-bench");

@@ -1,12 +1,9 @@
+using Railhop.Content;
 using Railhop.Content.Loading;
 using Railhop.Content.Scenes;
-using Railhop.Content.Scenes.Loading;
 using Railhop.Game.Level;
 using Railhop.Game.Progress;
-using Railhop.Game.Shell;
-using Railhop.Game.Shell.Advertising;
 using Railhop.Platform;
-using Railhop.Platform.Core;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Storage;
 
@@ -14,11 +11,6 @@ namespace Railhop.Desktop;
 
 public static class Program
 {
-    /// <summary>The scene the game opens with when no --scene is given: the splash, which goes on to the main menu.</summary>
-    public static string DefaultStartScene(Engine engine) =>
-        engine.Scenes.Contains(SplashSceneBuilder.Name) ? SplashSceneBuilder.Name
-        : engine.Scenes.Contains(GameplayScreensHandler.GameplaySceneName) ? GameplayScreensHandler.GameplaySceneName : DemoScene.Name;
-
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -42,7 +34,7 @@ public static class Program
         var engine = new Engine(store, log);
         try
         {
-            Prepare(engine);
+            GameStart.Prepare(engine);
         }
         catch (DataFileException ex)
         {
@@ -50,7 +42,7 @@ public static class Program
             return 1;
         }
 
-        string scene = options.Scene ?? (options.Autoplay is not null ? GameplayScreensHandler.GameplaySceneName : DefaultStartScene(engine));
+        string scene = options.Scene ?? (options.Autoplay is not null ? GameplayScreensHandler.GameplaySceneName : GameStart.DefaultStartScene(engine));
         if (!engine.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"Railhop: no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");
@@ -77,32 +69,11 @@ public static class Program
         }
         // A screenshot without a frame count is taken after a second of play.
         int? frames = options.Frames ?? (options.Screenshot is not null ? 60 : null);
-        host.Run(scene, frames, options.Screenshot, StartApp);
+        host.Run(scene, frames, options.Screenshot, GameStart.StartApp);
         if (director is null) return 0;
         if (options.ShotsDirectory is not null) Console.WriteLine($"Screenshots of the autoplay: {Path.GetFullPath(options.ShotsDirectory)}");
         Console.WriteLine($"Autoplay of level {options.Autoplay}: {director.Pilot?.Phase.ToString() ?? "the gameplay scene never started"}");
         return director.ExitCode;
-    }
-
-    /// <summary>
-    /// Everything the game needs before its first scene: the settings files read and registered,
-    /// scene switches bound to this engine, and every scene registered.
-    /// </summary>
-    public static void Prepare(Engine engine, string? dataFolder = null)
-    {
-        ContentSettings.LoadAndRegister(dataFolder);
-        KOVAApplication.Attach(engine);
-        RegisterScenes(engine, dataFolder);
-    }
-
-    /// <summary>What the game does once at start in its first scene: the app-wide settings go to the engine and the store.</summary>
-    public static void StartApp(Scene first) => first.CreateObject("AppStart").AddComponent<AdInitializer>();
-
-    /// <summary>Every scene the game can load, by name.</summary>
-    public static void RegisterScenes(Engine engine, string? dataFolder = null)
-    {
-        ContentScenes.RegisterAll(engine.Scenes, dataFolder);
-        DemoScene.Register(engine.Scenes);
     }
 
     private static int LevelCount() =>

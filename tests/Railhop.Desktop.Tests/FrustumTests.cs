@@ -48,8 +48,8 @@ public sealed class FrustumTests
         for (int i = 0; i < triangles; i++)
         {
             var at = new Vector3((float)random.NextDouble() * width, 0, (float)random.NextDouble() * width);
-            b.AddTriangle(b.AddVertex(at, Vector3.UnitY, Vector2.Zero), b.AddVertex(at + Vector3.UnitX, Vector3.UnitY, Vector2.Zero),
-                b.AddVertex(at + Vector3.UnitZ, Vector3.UnitY, Vector2.Zero));
+            b.AddTriangle(b.AddVertex(at, MathUtil.Up, Vector2.Zero), b.AddVertex(at + Vector3.UnitX, MathUtil.Up, Vector2.Zero),
+                b.AddVertex(at + Vector3.UnitZ, MathUtil.Up, Vector2.Zero));
         }
         var mesh = b.Build("Scatter");
 

@@ -1,3 +1,4 @@
+using Railhop.Content;
 using Railhop.Game.Demo;
 using Railhop.Game.Level;
 using Railhop.Game.Shell;
@@ -39,11 +40,11 @@ public sealed class StartFlowTests : IDisposable
     {
         var engine = new Engine(new KeyValueStore(Path.Combine(_dir, "progress.json")));
         var log = engine.Log.Capture();
-        Program.Prepare(engine);
+        GameStart.Prepare(engine);
         var host = new HeadlessHost(engine, 1f / 30f);
-        string first = Program.DefaultStartScene(engine);
+        string first = GameStart.DefaultStartScene(engine);
         Assert.Equal("Splash", first);
-        Program.StartApp(engine.Scenes.LoadNow(first));
+        GameStart.Begin(engine, first);
 
         // The splash shows for a little over a second, then the menu comes.
         host.RunSeconds(0.8f);

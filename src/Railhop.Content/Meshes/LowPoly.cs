@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railhop.Platform.Rendering;
+using Railhop.Platform.Mathematics;
 
 namespace Railhop.Content.Meshes;
 
@@ -21,12 +22,12 @@ public static class LowPoly
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
             var p0 = d0 * radius;
             var p1 = d1 * radius;
-            var q0 = d0 * topRadius + Vector3.UnitY * height;
-            var q1 = d1 * topRadius + Vector3.UnitY * height;
+            var q0 = d0 * topRadius + MathUtil.Up * height;
+            var q1 = d1 * topRadius + MathUtil.Up * height;
             Face(b, p0, p1, q1, c);
             if (topRadius > 0) Face(b, p0, q1, q0, c);
             Face(b, Vector3.Zero, p1, p0, c);
-            if (topRadius > 0) Face(b, Vector3.UnitY * height, q0, q1, c);
+            if (topRadius > 0) Face(b, MathUtil.Up * height, q0, q1, c);
         }
         return b.Build("Cone");
     }

@@ -57,8 +57,8 @@ public static class TrackMeshes
             float d = (i + 0.5f) * spacing;
             var centre = path.PointAt(d);
             var forward = Flat(path.TangentAt(d));
-            var right = Vector3.Cross(Vector3.UnitY, forward);
-            AddOrientedBox(b, centre + Vector3.UnitY * ((BallastHeight + SleeperTop) / 2), right, Vector3.UnitY, forward,
+            var right = Vector3.Cross(MathUtil.Up, forward);
+            AddOrientedBox(b, centre + MathUtil.Up * ((BallastHeight + SleeperTop) / 2), right, MathUtil.Up, forward,
                 new Vector3(length, SleeperTop - BallastHeight, width), withBottom: false);
         }
         return b.Build("Sleepers");
@@ -81,10 +81,10 @@ public static class TrackMeshes
         {
             var a = path.PointAt(d);
             var c = path.PointAt(d + dash);
-            var ra = Vector3.Cross(Vector3.UnitY, Flat(path.TangentAt(d))) * (lineWidth / 2);
-            var rc = Vector3.Cross(Vector3.UnitY, Flat(path.TangentAt(d + dash))) * (lineWidth / 2);
-            var up = Vector3.UnitY * height;
-            AddFace(b, a - ra + up, c - rc + up, c + rc + up, a + ra + up, Vector3.UnitY, Vector2.Zero, Vector2.One);
+            var ra = Vector3.Cross(MathUtil.Up, Flat(path.TangentAt(d))) * (lineWidth / 2);
+            var rc = Vector3.Cross(MathUtil.Up, Flat(path.TangentAt(d + dash))) * (lineWidth / 2);
+            var up = MathUtil.Up * height;
+            AddFace(b, a - ra + up, c - rc + up, c + rc + up, a + ra + up, MathUtil.Up, Vector2.Zero, Vector2.One);
         }
         return b.Build("RoadMarkings");
     }
@@ -100,9 +100,9 @@ public static class TrackMeshes
         var yellow = new Color(1f, 0.86f, 0.25f);
         // Top: the strip, then the rest.
         AddFace(b, new(-hx, height, length), new(-hx + stripWidth, height, length), new(-hx + stripWidth, height, 0), new(-hx, height, 0),
-            Vector3.UnitY, Vector2.Zero, new Vector2(stripWidth / 4, length / 4), yellow);
+            MathUtil.Up, Vector2.Zero, new Vector2(stripWidth / 4, length / 4), yellow);
         AddFace(b, new(-hx + stripWidth, height, length), new(hx, height, length), new(hx, height, 0), new(-hx + stripWidth, height, 0),
-            Vector3.UnitY, Vector2.Zero, new Vector2((width - stripWidth) / 4, length / 4));
+            MathUtil.Up, Vector2.Zero, new Vector2((width - stripWidth) / 4, length / 4));
         // Sides and ends.
         var edge = new Color(0.82f, 0.82f, 0.8f);
         AddFace(b, new(-hx, 0, 0), new(-hx, height, 0), new(-hx, height, length), new(-hx, 0, length), -Vector3.UnitX, Vector2.Zero, new Vector2(length / 4, height / 4), edge);
@@ -132,11 +132,11 @@ public static class TrackMeshes
             {
                 var centre = path.Points[i];
                 var forward = Flat(path.TangentAtPoint(i));
-                var right = Vector3.Cross(Vector3.UnitY, forward);
-                var normal = Vector3.Normalize(right * n2.X + Vector3.UnitY * n2.Y);
+                var right = Vector3.Cross(MathUtil.Up, forward);
+                var normal = Vector3.Normalize(right * n2.X + MathUtil.Up * n2.Y);
                 float v = path.DistanceAtPoint(i) * uvAlongPerMetre;
-                var a = centre + right * p.X + Vector3.UnitY * p.Y;
-                var c = centre + right * q.X + Vector3.UnitY * q.Y;
+                var a = centre + right * p.X + MathUtil.Up * p.Y;
+                var c = centre + right * q.X + MathUtil.Up * q.Y;
                 if (i == 0) flip = Vector3.Dot(Vector3.Cross(c - a, forward), normal) < 0;
                 b.AddVertex(a, normal, new Vector2(0, v), color);
                 b.AddVertex(c, normal, new Vector2(uvAcross, v), color);

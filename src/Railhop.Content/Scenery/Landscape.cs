@@ -123,13 +123,13 @@ public static class Landscape
             float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
             var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
             var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
-            var p0 = d0 * bottomRadius - Vector3.UnitY * 0.5f;
-            var p1 = d1 * bottomRadius - Vector3.UnitY * 0.5f;
-            var q0 = d0 * topRadius + Vector3.UnitY * 0.5f;
-            var q1 = d1 * topRadius + Vector3.UnitY * 0.5f;
+            var p0 = d0 * bottomRadius - MathUtil.Up * 0.5f;
+            var p1 = d1 * bottomRadius - MathUtil.Up * 0.5f;
+            var q0 = d0 * topRadius + MathUtil.Up * 0.5f;
+            var q1 = d1 * topRadius + MathUtil.Up * 0.5f;
             var n = Vector3.Normalize(Vector3.Cross(q0 - p0, p1 - p0));
             if (Vector3.Dot(n, d0 + d1) < 0) n = -n;
-            int i0 = b.AddVertex(p0, n, Vector2.Zero), i1 = b.AddVertex(p1, n, Vector2.UnitX), i2 = b.AddVertex(q1, n, Vector2.One), i3 = b.AddVertex(q0, n, Vector2.UnitY);
+            int i0 = b.AddVertex(p0, n, Vector2.Zero), i1 = b.AddVertex(p1, n, Vector2.UnitX), i2 = b.AddVertex(q1, n, Vector2.One), i3 = b.AddVertex(q0, n, new Vector2(0f, 1f));
             b.AddTriangle(i0, i1, i2);
             b.AddTriangle(i0, i2, i3);
         }
@@ -174,7 +174,7 @@ public static class Landscape
     {
         var rotation = Matrix4x4.CreateRotationY(yaw);
         Vector3 P(float x, float z) => at + Vector3.Transform(new Vector3(x, 0, z), rotation);
-        b.AddQuad(P(-width / 2, -depth / 2), P(-width / 2, depth / 2), P(width / 2, depth / 2), P(width / 2, -depth / 2), Vector3.UnitY, Vector2.Zero, new Vector2(width / 4, depth / 4), colour);
+        b.AddQuad(P(-width / 2, -depth / 2), P(-width / 2, depth / 2), P(width / 2, depth / 2), P(width / 2, -depth / 2), MathUtil.Up, Vector2.Zero, new Vector2(width / 4, depth / 4), colour);
     }
 
     /// <summary>Bakes a mesh into a builder at a pose, with one colour for all its vertices.</summary>

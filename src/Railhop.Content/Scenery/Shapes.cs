@@ -37,7 +37,7 @@ public static class Shapes
         var o = parent.AddChild(name);
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = size;
-        if (yawDegrees != 0f) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        if (yawDegrees != 0f) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, yawDegrees * MathF.PI / 180f);
         MeshRenderer.Add(o, Primitives.Get(shape), material);
         return o;
     }

@@ -116,7 +116,7 @@ public static class StationScenery
         var board = platform.AddChild("NameBoard");
         board.Transform.LocalPosition = new Vector3(s * (PlatformEdge + 2.6f), PlatformHeight, z);
         // The board faces the track so a driver reads it through the cab window.
-        board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -s * MathF.PI / 2);
+        board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, -s * MathF.PI / 2);
         Shapes.Box(board, "PostLeft", new Vector3(-2.1f, 1.3f, 0), new Vector3(0.12f, 2.6f, 0.12f), Palette.DarkMetal);
         Shapes.Box(board, "PostRight", new Vector3(2.1f, 1.3f, 0), new Vector3(0.12f, 2.6f, 0.12f), Palette.DarkMetal);
         Shapes.Box(board, "Board", new Vector3(0, 2.5f, 0), new Vector3(4.6f, 0.9f, 0.1f), Palette.SignBoard);
@@ -132,7 +132,7 @@ public static class StationScenery
     {
         var marker = root.AddChild("StopMarker");
         marker.Transform.LocalPosition = new Vector3(s * (PlatformEdge + 0.7f), PlatformHeight, stopOffset);
-        marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        marker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI);
         Shapes.Cylinder(marker, "Pole", new Vector3(0, 1f, 0), 0.08f, 2f, Palette.White);
         Shapes.Box(marker, "Sign", new Vector3(0, 2.1f, 0), new Vector3(0.8f, 0.6f, 0.06f), Palette.Marker);
         var text = marker.AddChild("Stop");

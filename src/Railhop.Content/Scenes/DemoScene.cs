@@ -213,10 +213,10 @@ public static class DemoScene
         var forward = path.TangentAt(stationAt);
         forward.Y = 0;
         forward = Vector3.Normalize(forward);
-        var right = Vector3.Cross(Vector3.UnitY, forward);
+        var right = Vector3.Cross(MathUtil.Up, forward);
         var station = scene.CreateObject("Station");
         station.Transform.LocalPosition = centre + right * 4.3f - forward * 14f;
-        station.Transform.LocalRotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+        station.Transform.LocalRotation = MathUtil.LookRotation(forward, MathUtil.Up);
         Add(station.AddChild("Platform"), TrackMeshes.Platform(28f, 4.2f, 0.9f), m.Concrete);
         var house = station.AddChild("Building");
         house.Transform.LocalPosition = new Vector3(5.5f, 2f, 14f);

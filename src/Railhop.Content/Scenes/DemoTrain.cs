@@ -40,7 +40,7 @@ public sealed class DemoTrain : Component
             var back = Path.PointAt(d - 3f);
             var direction = front - back;
             car.LocalPosition = (front + back) * 0.5f;
-            if (direction.LengthSquared() > 1e-6f) car.LocalRotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+            if (direction.LengthSquared() > 1e-6f) car.LocalRotation = MathUtil.LookRotation(direction, MathUtil.Up);
         }
     }
 }

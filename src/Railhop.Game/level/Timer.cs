@@ -32,7 +32,12 @@ public sealed class Timer : Component
     public bool isRunning;
     public bool isCheckPointFormat;
 
-    // The display text is rebuilt only when one of its fields changes.
+    // The display texts, each made once: "hh:mm" for every hour and minute of a day, and
+    // "hh:mm:ss" for the first hour (the count never shows whole days).
+    private static readonly CachedTexts ClockTexts = new(24 * 60, key => Clock((int)(key / 60), (int)(key % 60)));
+    private static readonly CachedTexts CheckPointTexts = new(60 * 60, key => Clock(0, (int)(key / 60), (int)(key % 60)));
+
+    // The display text is set only when one of its fields changes.
     private string _shownText = "";
     private int _shownFirst = int.MinValue, _shownSecond = int.MinValue, _shownThird = int.MinValue;
     private bool _shownCheckPoint;
@@ -108,9 +113,7 @@ public sealed class Timer : Component
         bool checkPoint = isCheckPointFormat;
         if (checkPoint != _shownCheckPoint || hours != _shownFirst || minutes != _shownSecond || (checkPoint && seconds != _shownThird))
         {
-            _shownText = checkPoint
-                ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, minutes, seconds)
-                : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", hours, minutes);
+            _shownText = checkPoint ? CheckPointText(hours, minutes, seconds) : ClockText(hours, minutes);
             _shownCheckPoint = checkPoint;
             _shownFirst = hours;
             _shownSecond = minutes;
@@ -130,6 +133,19 @@ public sealed class Timer : Component
         }
         return _shownText;
     }
+
+    // A count past zero has fields below zero; those texts are made each time.
+    private static string ClockText(int hours, int minutes) =>
+        hours >= 0 && minutes >= 0 ? ClockTexts.Get(hours * 60L + minutes) : Clock(hours, minutes);
+
+    private static string CheckPointText(int hours, int minutes, int seconds) =>
+        hours == 0 && minutes >= 0 && seconds >= 0 ? CheckPointTexts.Get(minutes * 60L + seconds) : Clock(hours, minutes, seconds);
+
+    private static string Clock(int hours, int minutes) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", hours, minutes);
+
+    private static string Clock(int hours, int minutes, int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, minutes, seconds);
 
     public void InitHuury() => isHurry = false;
 

@@ -37,6 +37,6 @@ public sealed class ShowroomCamera : Component
         var shift = right * SideShift;
         var position = Target + offset + shift;
         Transform.Position = position;
-        Transform.Rotation = MathUtil.LookRotation(Target + shift - position, Vector3.UnitY);
+        Transform.Rotation = MathUtil.LookRotation(Target + shift - position, MathUtil.Up);
     }
 }

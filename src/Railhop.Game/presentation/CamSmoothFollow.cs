@@ -76,6 +76,6 @@ public sealed class CamSmoothFollow : Component
                 scale.Z == 0f ? body.CenterOfMass.Z : body.CenterOfMass.Z / scale.Z);
             lookPoint = target.TransformPoint(centre);
         }
-        Transform.LookAt(lookPoint + Vector3.UnitY * (height * targetHeightRatio));
+        Transform.LookAt(lookPoint + MathUtil.Up * (height * targetHeightRatio));
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Railhop.Game.Level;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
@@ -36,6 +35,8 @@ public abstract class ProgressZone : Component
     private Image? _fill;
     private TextLabel? _percentLabel;
     private SceneObject? _panel;
+    // The texts "0%" to "100%" are made once and shared by every zone.
+    private static readonly CachedTexts PercentTexts = CachedTexts.WithSuffix(101, "%");
     private long _shownPercent = long.MinValue;
     private string? _shownText;
 
@@ -113,7 +114,7 @@ public abstract class ProgressZone : Component
         long percent = (long)Math.Floor((double)value * 100.0);
         if (percent == _shownPercent && ReferenceEquals(_percentLabel.Text, _shownText)) return;
         _shownPercent = percent;
-        _shownText = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        _shownText = PercentTexts.Get(percent);
         _percentLabel.Text = _shownText;
     }
 }

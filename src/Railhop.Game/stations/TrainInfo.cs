@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Railhop.Game.Level;
 using Railhop.Game.Train;
 using Railhop.Platform.Animation;
 using Railhop.Platform.Core;
+using Railhop.Platform.Interface;
 using Railhop.Platform.Mathematics;
 
 namespace Railhop.Game.Stations;
@@ -37,7 +37,10 @@ public sealed class TrainInfo : Component
     /// <summary>The driving controls, whose speed read-out this display colours.</summary>
     public InputController? input;
 
-    // The read-out text is rebuilt only when the whole number shown changes.
+    // The read-out text is set only when the whole number shown changes; the texts of the
+    // distances up to 100 km are kept once made, so driving a line again makes no new text.
+    private static readonly CachedTexts DistanceTexts = CachedTexts.WithSuffix(100_000, " m");
+
     private long _shownDistance = long.MinValue;
     private string? _shownText;
 
@@ -66,7 +69,7 @@ public sealed class TrainInfo : Component
                 _shownDistance = whole;
                 // Scene units are metres (the briefing says " m" of the same figure), so the
                 // live read-out says metres too rather than kilometres.
-                _shownText = whole.ToString(CultureInfo.InvariantCulture) + " m";
+                _shownText = DistanceTexts.Get(whole);
                 label.Text = _shownText;
             }
         }

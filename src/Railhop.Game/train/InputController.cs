@@ -35,6 +35,10 @@ public sealed class InputController : Component
     public AudioSource? TrainEngineSound;
     public SoundController? Sound;
 
+    private const string SpeedSuffix = " km/h";
+    // "0 km/h" to "999 km/h", each made once and shared by every train.
+    private static readonly CachedTexts SpeedTexts = CachedTexts.WithSuffix(1000, SpeedSuffix);
+
     private double _shownSpeed = double.NaN;
 
     protected override void BeforeFirstFrame() => SpeedChanged();
@@ -44,14 +48,27 @@ public sealed class InputController : Component
         var train = Controller.Train;
         if (SpeedText is not null)
         {
-            double shown = Math.Round(train.Speed * DisplaySpeedFactor, MidpointRounding.AwayFromZero);
+            float display = train.Speed * DisplaySpeedFactor;
+            double shown = Math.Round(display, MidpointRounding.AwayFromZero);
             if (shown != _shownSpeed)
             {
                 _shownSpeed = shown;
-                SpeedText.Text = (train.Speed * DisplaySpeedFactor).ToString("0", CultureInfo.InvariantCulture) + " km/h";
+                SpeedText.Text = SpeedReadOut(display, shown);
             }
         }
         if (TrainEngineSound is not null) TrainEngineSound.Volume = train.Speed / train.MaxSpeed;
+    }
+
+    /// <summary>
+    /// The read-out of a speed in km/h, the figure written with no decimals. A kept text serves
+    /// whenever it is the same as that writing: from 0 up, and not right at a half, where the
+    /// writing rounds the figure's leading digits first and may go up where the whole number does not.
+    /// </summary>
+    private static string SpeedReadOut(float display, double shown)
+    {
+        double fromHalf = Math.Abs(display - Math.Floor(display) - 0.5);
+        if (display >= 0f && shown < SpeedTexts.Count && fromHalf > 0.001) return SpeedTexts.Get((long)shown);
+        return display.ToString("0", CultureInfo.InvariantCulture) + SpeedSuffix;
     }
 
     /// <summary>Throttle moved: the engine starts when the throttle leaves zero; the train aims at that fraction of its maximum speed.</summary>

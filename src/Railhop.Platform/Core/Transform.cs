@@ -96,7 +96,7 @@ public sealed class Transform
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(MathUtil.Up, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
@@ -123,7 +123,7 @@ public sealed class Transform
         Rotation = MathUtil.LookRotation(direction, worldUp);
     }
 
-    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, MathUtil.Up);
 
     public bool IsChildOf(Transform possibleAncestor)
     {

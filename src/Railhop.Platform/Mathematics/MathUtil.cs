@@ -8,6 +8,9 @@ namespace Railhop.Platform.Mathematics;
 /// </summary>
 public static class MathUtil
 {
+    /// <summary>The world's up direction (+y).</summary>
+    public static readonly Vector3 Up = new(0f, 1f, 0f);
+
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
@@ -92,7 +95,7 @@ public static class MathUtil
         if (x.LengthSquared() < 1e-12f)
         {
             // Up is parallel to forward: pick any perpendicular right vector.
-            x = Vector3.Cross(MathF.Abs(z.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, z);
+            x = Vector3.Cross(MathF.Abs(z.Y) < 0.9f ? MathUtil.Up : Vector3.UnitX, z);
         }
         x = Vector3.Normalize(x);
         Vector3 y = Vector3.Cross(z, x);

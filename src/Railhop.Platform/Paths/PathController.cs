@@ -137,7 +137,7 @@ public sealed class PathController : Component
         _spline.Evaluate(_distance, out Vector3 position, out Vector3 direction);
         if (facingBack) direction = -direction;
         t.Position = position;
-        t.Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
+        t.Rotation = MathUtil.LookRotation(direction, MathUtil.Up);
         _placedSpline = _spline;
         _placedSplineVersion = _spline.Version;
         _placedDistance = _distance;

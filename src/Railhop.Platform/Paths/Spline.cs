@@ -180,7 +180,7 @@ public sealed class Spline : Component
     }
 
     /// <summary>A rotation whose forward runs along the curve towards its end and whose up is nearest world up.</summary>
-    public Quaternion RotationAt(float distance) => MathUtil.LookRotation(DirectionAt(distance), Vector3.UnitY);
+    public Quaternion RotationAt(float distance) => MathUtil.LookRotation(DirectionAt(distance), MathUtil.Up);
 
     /// <summary>Position and forward direction at a distance, in one look-up.</summary>
     public void Evaluate(float distance, out Vector3 position, out Vector3 direction)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhop.Platform.Mathematics;
 
 namespace Railhop.Platform.Physics;
 
@@ -28,7 +29,7 @@ internal static class ShapeQueries
         Vector3 d = b.Center - a.Center;
         float distance = d.Length();
         depth = a.Radius + b.Radius - distance;
-        normal = distance > 1e-6f ? d / distance : Vector3.UnitY;
+        normal = distance > 1e-6f ? d / distance : MathUtil.Up;
         point = a.Center + normal * (a.Radius - depth * 0.5f);
         return depth > 0f;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhop.Platform.Mathematics;
 
 namespace Railhop.Platform.Physics;
 
@@ -20,7 +21,7 @@ internal struct WorldShape
         IsSphere = false;
         Center = center;
         AxisX = Vector3.Transform(Vector3.UnitX, rotation);
-        AxisY = Vector3.Transform(Vector3.UnitY, rotation);
+        AxisY = Vector3.Transform(MathUtil.Up, rotation);
         AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
         Half = half;
         Radius = 0f;
@@ -34,7 +35,7 @@ internal struct WorldShape
         IsSphere = true;
         Center = center;
         AxisX = Vector3.UnitX;
-        AxisY = Vector3.UnitY;
+        AxisY = MathUtil.Up;
         AxisZ = Vector3.UnitZ;
         Half = new Vector3(radius);
         Radius = radius;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhop.Platform.Mathematics;
 
 namespace Railhop.Platform.Rendering;
 
@@ -27,7 +28,7 @@ public static class Primitives
                 b.AddBox(Vector3.Zero, Vector3.One);
                 break;
             case PrimitiveShape.Plane:
-                b.AddQuad(new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), Vector3.UnitY, Vector2.Zero, Vector2.One);
+                b.AddQuad(new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), MathUtil.Up, Vector2.Zero, Vector2.One);
                 break;
             case PrimitiveShape.Sphere:
                 AddSphere(b, 0.5f, 16, 12);
@@ -82,7 +83,7 @@ public static class Primitives
             float u = j / (float)slices;
             float theta = 2 * MathF.PI * u;
             var dir = new Vector3(MathF.Sin(theta), 0, MathF.Cos(theta));
-            var n = Vector3.Normalize(dir * height + Vector3.UnitY * (bottomRadius - topRadius));
+            var n = Vector3.Normalize(dir * height + MathUtil.Up * (bottomRadius - topRadius));
             b.AddVertex(offset + dir * bottomRadius + new Vector3(0, -h, 0), n, new Vector2(u, 0));
             b.AddVertex(offset + dir * topRadius + new Vector3(0, h, 0), n, new Vector2(u, 1));
         }

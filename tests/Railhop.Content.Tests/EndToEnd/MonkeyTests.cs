@@ -1,6 +1,4 @@
 using System.Numerics;
-using Railhop.Content.Loading;
-using Railhop.Content.Scenes;
 using Railhop.Game.Demo;
 using Railhop.Game.Level;
 using Railhop.Game.Shell;
@@ -45,6 +43,7 @@ public sealed class MonkeyTests : IDisposable
         KOVAGameplaySettings.Unload();
         KOVASettings.Unload();
         AdInitializer.ResetProcessState();
+        KOVAApplication.Attach(null);
         GameplayScreensHandler.Instance = null;
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
@@ -57,12 +56,10 @@ public sealed class MonkeyTests : IDisposable
         var log = engine.Log.Capture();
         GameplayScreensHandler.Instance = null;
         AdInitializer.ResetProcessState();
-        ContentSettings.LoadAndRegister(DataFolder);
-        ContentScenes.RegisterAll(engine.Scenes, DataFolder);
+        GameStart.Prepare(engine, DataFolder);
         engine.Store.SetInt("SelectedLevel", level);
-        var scene = engine.Scenes.LoadNow(first);
-        // What the game's first scene does at app start: the settings go to the store ("TotalLevels").
-        scene.CreateObject("AppStart").AddComponent<AdInitializer>();
+        // The game's own start: its first scene applies the settings and writes "TotalLevels".
+        GameStart.Begin(engine, first);
         return (engine, new HeadlessHost(engine, 1f / 30f), log);
     }
 

@@ -12,6 +12,7 @@ using Railhop.Platform.Navigation;
 using Railhop.Platform.Paths;
 using Railhop.Platform.Physics;
 using Railhop.Platform.Rendering;
+using Railhop.Platform.Mathematics;
 
 namespace Railhop.Game.Tests.Fixtures;
 
@@ -211,7 +212,7 @@ internal sealed class StationsScene
         {
             seats[i] = Display.TrainCabin.AddChild("Seat" + i);
             seats[i].Transform.Position = new Vector3(2, 0, 1 + i);
-            seats[i].Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            seats[i].Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI / 2);
         }
         Display.PassengersSitPositions = seats;
         Doors = new Animator[2];

@@ -2,6 +2,7 @@ using System.Numerics;
 using Railhop.Platform.Core;
 using Railhop.Platform.Hosting;
 using Railhop.Platform.Interface;
+using Railhop.Platform.Mathematics;
 
 namespace Railhop.Platform.Tests.Core;
 
@@ -171,7 +172,7 @@ public class TemplateCopyTests
         template.Transform.LocalPosition = new Vector3(1, 1, 1);
         var parent = scene.CreateObject("parent");
         parent.Transform.LocalPosition = new Vector3(0, 0, 5);
-        parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI / 2);
 
         var local = SceneObject.Instantiate(template, parent, keepLocalLayout: true);
         Assert.Equal(new Vector3(1, 1, 1), local.Transform.LocalPosition);

@@ -25,7 +25,7 @@ public sealed class StaticBatchingTests
             Scene = engine.Scenes.LoadNow("Batching");
             Root = new SceneObject("Station", Scene);
             Root.Transform.LocalPosition = new Vector3(100, 2, -40);
-            Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+            Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, 0.7f);
             var group = Root.AddChild("Group");
             group.Transform.LocalPosition = new Vector3(3, 0, 1);
             group.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);

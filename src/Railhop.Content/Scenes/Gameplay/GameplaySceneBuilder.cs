@@ -150,6 +150,6 @@ public static class GameplaySceneBuilder
         var behind = Vector3.Transform(-Vector3.UnitZ, rotation);
         var eye = position + behind * follow.distance + new Vector3(0, follow.height, 0);
         camera.Transform.Position = eye;
-        camera.Transform.Rotation = MathUtil.LookRotation(position + new Vector3(0, follow.height * follow.targetHeightRatio, 0) - eye, Vector3.UnitY);
+        camera.Transform.Rotation = MathUtil.LookRotation(position + new Vector3(0, follow.height * follow.targetHeightRatio, 0) - eye, MathUtil.Up);
     }
 }

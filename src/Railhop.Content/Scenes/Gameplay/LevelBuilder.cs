@@ -126,7 +126,7 @@ public static class LevelBuilder
         spline.Evaluate(at, out var position, out var direction);
         direction.Y = 0;
         if (direction.LengthSquared() < 1e-6f) direction = Vector3.UnitZ;
-        return (position, MathUtil.LookRotation(Vector3.Normalize(direction), Vector3.UnitY));
+        return (position, MathUtil.LookRotation(Vector3.Normalize(direction), MathUtil.Up));
     }
 
     /// <summary>The platform side as the station frame's sign: +x is to the right of travel.</summary>
@@ -211,7 +211,7 @@ public static class LevelBuilder
 
         var cam = root.AddChild(name);
         cam.Transform.Position = eye;
-        cam.Transform.Rotation = MathUtil.LookRotation(look - eye, Vector3.UnitY);
+        cam.Transform.Rotation = MathUtil.LookRotation(look - eye, MathUtil.Up);
         var camera = cam.AddComponent<Camera>();
         camera.Depth = 1;
         camera.FieldOfView = 55f;
@@ -236,7 +236,7 @@ public static class LevelBuilder
             p.Transform.Position = spot.Transform.Position;
             // They wait facing the track.
             var towardsTrack = station.Root.Transform.TransformDirection(new Vector3(-MathF.Sign(local.X), 0, 0));
-            p.Transform.Rotation = MathUtil.LookRotation(towardsTrack, Vector3.UnitY);
+            p.Transform.Rotation = MathUtil.LookRotation(towardsTrack, MathUtil.Up);
             p.AddComponent<Animator>();
             var agent = p.AddComponent<NavigationAgent>();
             agent.Speed = 1.4f + (i % 3) * 0.15f;
@@ -257,10 +257,10 @@ public static class LevelBuilder
         var zone = BuildZone(root, "CouplingZone", data.Zone, splines);
         var glow = new MeshBuilder();
         // A glowing bed over the rails with a low glowing kerb on each side, seen from afar.
-        TrackMeshes.AddOrientedBox(glow, new Vector3(0, TrainBuilder.RailHead + 0.03f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
+        TrackMeshes.AddOrientedBox(glow, new Vector3(0, TrainBuilder.RailHead + 0.03f, 0), Vector3.UnitX, MathUtil.Up, Vector3.UnitZ,
             new Vector3(3.4f, 0.04f, data.Zone.Length), withBottom: false);
         foreach (float x in new[] { -1.8f, 1.8f })
-            TrackMeshes.AddOrientedBox(glow, new Vector3(x, TrainBuilder.RailHead + 0.35f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ,
+            TrackMeshes.AddOrientedBox(glow, new Vector3(x, TrainBuilder.RailHead + 0.35f, 0), Vector3.UnitX, MathUtil.Up, Vector3.UnitZ,
                 new Vector3(0.15f, 0.7f, data.Zone.Length), withBottom: false);
         MeshRenderer.Add(zone, glow.Build("CouplingGlow"), Palette.ZoneGlow).CastShadows = false;
         var connector = zone.AddComponent<EngineConnector>();

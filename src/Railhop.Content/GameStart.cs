@@ -1,0 +1,59 @@
+using Railhop.Content.Loading;
+using Railhop.Content.Scenes;
+using Railhop.Content.Scenes.Loading;
+using Railhop.Game.Level;
+using Railhop.Game.Shell;
+using Railhop.Game.Shell.Advertising;
+using Railhop.Platform;
+using Railhop.Platform.Core;
+
+namespace Railhop.Content;
+
+/// <summary>
+/// How the game starts, in one place for the window and for headless runs (tests, benchmarks):
+/// <see cref="Prepare"/> before the first scene, then <see cref="Begin"/> (or <see cref="StartApp"/>
+/// on a first scene the host loaded itself).
+/// </summary>
+public static class GameStart
+{
+    /// <summary>Name of the object in the first scene that carries the app start.</summary>
+    public const string AppStartObjectName = "AppStart";
+
+    /// <summary>
+    /// Everything the game needs before its first scene: the settings files read and registered,
+    /// scene switches bound to this engine, and every scene registered. Throws
+    /// <see cref="DataFileException"/> when a settings file is missing or wrong.
+    /// </summary>
+    public static void Prepare(Engine engine, string? dataFolder = null)
+    {
+        ContentSettings.LoadAndRegister(dataFolder);
+        KOVAApplication.Attach(engine);
+        RegisterScenes(engine, dataFolder);
+    }
+
+    /// <summary>Every scene the game can load, by name: the game's scenes and the renderer's show scene.</summary>
+    public static void RegisterScenes(Engine engine, string? dataFolder = null)
+    {
+        ContentScenes.RegisterAll(engine.Scenes, dataFolder);
+        DemoScene.Register(engine.Scenes);
+    }
+
+    /// <summary>The scene the game opens with when none is asked for: the splash, which goes on to the main menu.</summary>
+    public static string DefaultStartScene(Engine engine) =>
+        engine.Scenes.Contains(SplashSceneBuilder.Name) ? SplashSceneBuilder.Name
+        : engine.Scenes.Contains(GameplayScreensHandler.GameplaySceneName) ? GameplayScreensHandler.GameplaySceneName : DemoScene.Name;
+
+    /// <summary>
+    /// What the game does once at start in its first scene: an <see cref="AdInitializer"/> that
+    /// gives the app-wide settings to the engine and the store before the scene's first frame.
+    /// </summary>
+    public static void StartApp(Scene first) => first.CreateObject(AppStartObjectName).AddComponent<AdInitializer>();
+
+    /// <summary>Loads <paramref name="sceneName"/> at once as the first scene and starts the app in it.</summary>
+    public static Scene Begin(Engine engine, string sceneName)
+    {
+        var first = engine.Scenes.LoadNow(sceneName);
+        StartApp(first);
+        return first;
+    }
+}
