@@ -72,6 +72,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the particle effects are simulated and drawn.</summary>
     public bool ParticlesEnabled { get; set; } = true;
 
+    /// <summary>Whether the sky dome is drawn (the benchmark weighs it by leaving it out).</summary>
+    public bool SkyEnabled { get; set; } = true;
+
     public ParticleRenderer Particles => _particles;
 
     /// <summary>The camera as the card sees it, for a scene and window size; false without a live camera.</summary>
@@ -128,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (m.Transparent) { AddTransparent(r, -depth, ref transparent); continue; }
             DrawRenderer(r, ref m);
         }
-        DrawSky(view.Position, camera.FarClip, colors, env, time);
+        if (SkyEnabled) DrawSky(view.Position, camera.FarClip, colors, env, time);
         // See-through things farthest first, so nearer ones blend over farther ones.
         Array.Sort(_transparentDepth, _transparent, 0, transparent);
         for (int i = 0; i < transparent; i++) DrawRenderer(_transparent[i], ref _gpu.MaterialFor(_transparent[i].Material!));

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Railhop.Desktop;
+using Railhop.Platform;
+
+namespace Railhop.DesktopBench;
+
+/// <summary>
+/// Where one frame's time goes: the drive is played (without drawing) up to a frame, then that
+/// frame is drawn again and again in variants (whole, world alone, world without sky or particles,
+/// interface alone, the bare loops, an empty frame), in alternating rounds.
+/// </summary>
+internal static class PartsProbe
+{
+    public static void Run(Engine engine, DesktopHost host, BenchOptions options, int atFrame)
+    {
+        var director = new AutoplayDirector(engine, null, host.SaveScreenshotAtEndOfFrame);
+        for (int i = 0; i < atFrame && !director.Done; i++)
+        {
+            engine.RunFrame(options.TimeStep);
+            director.AfterFrame();
+        }
+        var scene = engine.CurrentScene!;
+        var renderer = host.Renderer!;
+        var ui = host.Interface!;
+        for (int i = 0; i < 30; i++) host.DrawFrame(0f);
+        var recording = new DrawRecording();
+        Railhop.Desktop.Rendering.SceneRenderer.TryMakeCamera(scene, out var view, out var camera);
+        recording.Add(view, camera!.NearClip, camera.FarClip, renderer.DrawnParts);
+        using var bare = new BareLoop();
+        double time = engine.Clock.UnscaledTime;
+        var variants = new (string Name, Action Draw)[]
+        {
+            ("whole frame (world, interface, sound)", () => host.DrawFrame(0f)),
+            ("world", () => World(() => renderer.Draw(scene, 0f, time))),
+            ("world without the sky", () => { renderer.SkyEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SkyEnabled = true; }),
+            ("world without particles", () => { renderer.ParticlesEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.ParticlesEnabled = true; }),
+            ("interface over a cleared window", () => World(() => { Raylib.ClearBackground(Color.SkyBlue); ui.Draw(scene); })),
+            ("bare loop, game shader", () => bare.Draw(recording, 0, true)),
+            ("bare loop, default material", () => bare.Draw(recording, 0, false)),
+            ("empty frame", () => World(() => Raylib.ClearBackground(Color.SkyBlue))),
+        };
+        var rounds = new List<double>[variants.Length];
+        for (int v = 0; v < variants.Length; v++) rounds[v] = new List<double>();
+        const int perRound = 20, roundCount = 20;
+        for (int round = 0; round < roundCount; round++)
+            for (int v = 0; v < variants.Length; v++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < perRound; i++) variants[v].Draw();
+                rounds[v].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / perRound);
+            }
+        Console.WriteLine($"Frame {atFrame} ({director.Pilot?.Phase}), quality {options.Quality}: {renderer.DrawnParts.Count} parts, {recording[0].Triangles} triangles");
+        for (int v = 0; v < variants.Length; v++)
+        {
+            rounds[v].Sort();
+            Console.WriteLine($"  {variants[v].Name,-40} {(rounds[v][roundCount / 2 - 1] + rounds[v][roundCount / 2]) / 2,7:F2} ms (quickest round {rounds[v][0]:F2})");
+        }
+        // The heaviest renderers in view.
+        var heavy = new List<(int Triangles, string Name)>();
+        foreach (var r in renderer.Drawn) heavy.Add((r.Mesh!.TriangleCount, r.Owner.Name + (r.Owner.Transform.Parent is { } p ? " in " + p.Owner.Name : "")));
+        heavy.Sort((a, b) => b.Triangles.CompareTo(a.Triangles));
+        Console.Write("  heaviest in view:");
+        for (int i = 0; i < Math.Min(8, heavy.Count); i++) Console.Write($" {heavy[i].Name} {heavy[i].Triangles};");
+        Console.WriteLine();
+    }
+
+    private static void World(Action draw)
+    {
+        Raylib.BeginDrawing();
+        draw();
+        Raylib.EndDrawing();
+    }
+}
