@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private int _appliedTargetFps = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private bool _open;
+    private Scene? _drawnScene;
 
     public DesktopHost(Engine engine, string dataDir)
     {
@@ -147,6 +148,15 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         if (scene is not null)
         {
+            if (!ReferenceEquals(scene, _drawnScene))
+            {
+                // What the old scene alone uploaded is freed once the new one has claimed what it shares.
+                _drawnScene = scene;
+                _renderer!.BeginScene(scene);
+                _interface!.BeginScene(scene);
+                _renderer.Resources.ReleaseUnused();
+                MemoryTrim.AfterSceneSwitch();
+            }
             _renderer!.QualityLevel = _engine.Graphics.QualityLevel;
             _renderer.Draw(scene, dt, _engine.Clock.UnscaledTime);
             world = Stopwatch.GetTimestamp();

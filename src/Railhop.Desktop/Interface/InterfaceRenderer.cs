@@ -40,15 +40,21 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     public FontLibrary Fonts => _fonts;
 
+    /// <summary>A new scene is to be drawn: forgets the old scene's label layouts and claims the pictures the new one shows.</summary>
+    public void BeginScene(Scene scene)
+    {
+        // Layouts belong to the labels of one scene.
+        _layouts.Clear();
+        _scene = scene;
+        scene.Interface.CollectDrawList(_widgets);
+        for (int i = 0; i < _widgets.Count; i++)
+            if (_widgets[i] is PImage { Sprite: { } sprite }) _gpu.TextureFor(sprite);
+    }
+
     public void Draw(Scene scene)
     {
         var world = scene.Interface;
-        if (!ReferenceEquals(scene, _scene))
-        {
-            // Layouts belong to the labels of one scene.
-            _layouts.Clear();
-            _scene = scene;
-        }
+        if (!ReferenceEquals(scene, _scene)) BeginScene(scene);
         world.CollectDrawList(_widgets);
         for (int i = 0; i < _widgets.Count; i++)
         {

@@ -77,6 +77,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public ParticleRenderer Particles => _particles;
 
+    /// <summary>
+    /// A new scene is to be drawn: opens its stamp in the card's copies and uploads what its live
+    /// renderers and its sky draw, so the drive does not stop for an upload at first sight of a
+    /// thing. The host then frees what the old scene alone used.
+    /// </summary>
+    public void BeginScene(Scene scene)
+    {
+        _gpu.BeginScene();
+        var renderers = scene.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || r.Material is null) continue;
+            _gpu.MeshFor(r.Mesh);
+            _gpu.MaterialFor(r.Material);
+        }
+        _gpu.TextureFor(scene.Environment.Skybox?.MainTex);
+    }
+
     /// <summary>The camera as the card sees it, for a scene and window size; false without a live camera.</summary>
     public static bool TryMakeCamera(Scene scene, out Camera3D view, out Camera? camera)
     {
