@@ -43,11 +43,14 @@ public static class LevelRun
             var bytes = new List<long>(20000);
             var phases = new List<AutopilotPhase>(20000);
             int boardingFrames = 0;
+            // PROBE_DETAIL=1 charges the bytes to the frame's phases and components (see FrameAnatomy).
+            var anatomy = Environment.GetEnvironmentVariable("PROBE_DETAIL") == "1" ? new FrameAnatomy(engine) { Verbose = Environment.GetEnvironmentVariable("PROBE_VERBOSE") == "1" } : null;
             while (!pilot.IsFinished && times.Count < 60 * 60 * 20)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                host.RunFrame(1f / 60f);
+                if (anatomy is not null) anatomy.Run(1);
+                else host.RunFrame(1f / 60f);
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
                 phases.Add(pilot.Phase);
@@ -57,6 +60,11 @@ public static class LevelRun
             Print("whole level", times, bytes, phases, null);
             foreach (AutopilotPhase phase in Enum.GetValues<AutopilotPhase>())
                 if (phases.Contains(phase)) Print(phase.ToString(), times, bytes, phases, phase);
+            if (anatomy is not null)
+            {
+                Console.WriteLine("Bytes by phase and component:");
+                anatomy.Print(times.Count);
+            }
             engine.Shutdown();
         }
         finally

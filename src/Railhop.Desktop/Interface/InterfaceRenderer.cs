@@ -25,7 +25,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private static readonly PColor Ink = new(0.12f, 0.13f, 0.16f);
 
     private readonly FontLibrary _fonts;
-    private readonly Utf8Cache _text = new();
+    private readonly Utf8Text _utf8 = new();
     private readonly GpuResources _gpu;
     private readonly List<Widget> _widgets = new();
     private readonly Dictionary<TextLabel, LabelLayout> _layouts = new(ReferenceEqualityComparer.Instance as IEqualityComparer<TextLabel>);
@@ -43,9 +43,11 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     /// <summary>A new scene is to be drawn: forgets the old scene's label layouts and claims the pictures the new one shows.</summary>
     public void BeginScene(Scene scene)
     {
-        // Layouts belong to the labels of one scene.
+        // Layouts belong to the labels of one scene; every label gets its own now, so one first
+        // shown in the middle of a drive makes none then.
         _layouts.Clear();
         _scene = scene;
+        foreach (var label in scene.FindAll<TextLabel>(includeInactive: true)) _layouts[label] = new LabelLayout();
         scene.Interface.CollectDrawList(_widgets);
         for (int i = 0; i < _widgets.Count; i++)
             if (_widgets[i] is PImage { Sprite: { } sprite }) _gpu.TextureFor(sprite);
@@ -261,7 +263,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             layout = new LabelLayout();
             _layouts[label] = layout;
         }
-        layout.Update(label, r, _scale, _fonts);
+        layout.Update(label, r, _scale, _fonts, _utf8);
         var color = label.Color;
         float y = label.Alignment switch
         {
@@ -272,7 +274,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         var lines = layout.Lines;
         for (int i = 0; i < lines.Count; i++)
         {
-            var (utf8, width) = lines[i];
+            var (start, length, width) = lines[i];
             float x = label.Alignment switch
             {
                 TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => r.X,
@@ -281,7 +283,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             };
             // Glyphs sit a little below the top of their line box.
             var position = new Vector2(MathF.Round(x), MathF.Round(y + i * layout.LineHeight + (layout.LineHeight - layout.Size) / 2));
-            fixed (byte* p = utf8)
+            fixed (byte* p = _utf8.Of(layout.Text, start, length))
             {
                 var text = (sbyte*)p;
                 if (label.Shadow)
@@ -299,8 +301,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         if (text.Length == 0 || pixelSize < 1f) return;
         var font = _fonts.Get(bold, pixelSize, out float size);
         float spacing = _fonts.HasTrueType ? 0f : size / 10f;
-        var bytes = _text.Get(text);
-        fixed (byte* p = bytes)
+        fixed (byte* p = _utf8.Of(text))
         {
             var s = (sbyte*)p;
             var measure = Raylib.MeasureTextEx(font, s, size, spacing);
