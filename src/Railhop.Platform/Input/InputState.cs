@@ -8,7 +8,7 @@ public readonly record struct Touch(int Id, Vector2 Position, Vector2 DeltaPosit
 /// <summary>Keys the game reads beside the pointer (shortcuts for the on-screen controls).</summary>
 public enum Key
 {
-    None, Up, Down, Left, Right, W, A, S, D, Space, H, R, O, C, V, P, Enter, Escape, F11, F12, Tab,
+    None, Up, Down, Left, Right, W, A, S, D, Space, H, R, O, C, V, P, Enter, Escape, F11, F12, Tab, PageUp, PageDown, Home, End,
 }
 
 /// <summary>
