@@ -17,6 +17,10 @@ public enum Key
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>The axis the mouse wheel moves, by <see cref="ScrollWheelPerNotch"/> a notch (positive turned away from the player).</summary>
+    public const string ScrollWheelAxis = "Mouse ScrollWheel";
+    public const float ScrollWheelPerNotch = 0.1f;
+
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal)
     {
         ["Mouse X"] = 0f, ["Mouse Y"] = 0f, ["Mouse ScrollWheel"] = 0f, ["Horizontal"] = 0f, ["Vertical"] = 0f,
@@ -30,6 +34,9 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
+
+    /// <summary>False while the mouse is outside the window (nothing is hovered then).</summary>
+    public bool PointerInWindow { get; set; } = true;
 
     /// <summary>The window size in pixels, so interface layout knows the screen.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -81,6 +88,9 @@ public sealed class InputState
     {
         if (_held.Remove(key)) _released.Add(key);
     }
+
+    /// <summary>Takes a key's press of this frame away from every later reader (a dialog that acted on Enter or Escape).</summary>
+    public void Consume(Key key) => _pressed.Remove(key);
 
     public void SetTouches(IEnumerable<Touch> touches)
     {
