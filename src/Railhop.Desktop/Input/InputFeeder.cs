@@ -56,7 +56,8 @@ internal sealed class InputFeeder
 
         FeedPointerButton(input, mouse);
 
-        input.SetAxis("Mouse ScrollWheel", ctrl ? 0f : wheel * 0.1f);
+        input.PointerInWindow = Raylib.IsCursorOnScreen();
+        input.SetAxis(InputState.ScrollWheelAxis, ctrl ? 0f : wheel * InputState.ScrollWheelPerNotch);
         input.SetAxis("Horizontal", Axis(KeyboardKey.Right, KeyboardKey.D) - Axis(KeyboardKey.Left, KeyboardKey.A));
         input.SetAxis("Vertical", Axis(KeyboardKey.Up, KeyboardKey.W) - Axis(KeyboardKey.Down, KeyboardKey.S));
 
