@@ -42,7 +42,6 @@ internal sealed class StraightLineLevel
     public HeadlessHost Host = null!;
     public Scene Scene = null!;
     public GameplayController Hub = null!;
-    public GameplayScreen Screen = null!;
     public TrainManager Train = null!;
     public DepartureController Departure = null!;
     public SceneObject Cabin = null!;
@@ -68,7 +67,7 @@ internal sealed class StraightLineLevel
         var root = scene.CreateObject("Gameplay");
         Hub = root.AddComponent<GameplayController>();
         Hub.TrainCamera = scene.CreateObject("TrainCamera");
-        Screen = GameplayScreenBuilder.Build(root, Hub);
+        GameplayScreenBuilder.Build(root, Hub);
 
         var track = SplineBuilder.Straight(scene, "Line", Vector3.Zero, Vector3.UnitZ, 400f, 50f);
 

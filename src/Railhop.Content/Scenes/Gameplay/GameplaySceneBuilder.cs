@@ -17,8 +17,7 @@ public sealed record GameplaySceneParts(
     TrainParts Train,
     IReadOnlyList<LevelParts> Levels,
     SceneObject TrainCamera,
-    SkyDome Sky,
-    GameplayScreen Screen);
+    SkyDome Sky);
 
 /// <summary>
 /// Builds the gameplay scene from the level files and the locomotive list: the sky, the hub with
@@ -83,9 +82,9 @@ public static class GameplaySceneBuilder
         follow.target = train.Bodies[0].Transform;
         PlaceAtStart(train, camera, follow, levelParts[selectedLevel], levels[selectedLevel]);
 
-        var screen = BuildScreen(scene, hub);
+        BuildScreen(scene, hub);
 
-        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, screen);
+        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky);
         Last = parts;
         return parts;
     }
@@ -94,7 +93,7 @@ public static class GameplaySceneBuilder
     /// The driving screen and overlays: fills every widget field of the hub (controls, buttons,
     /// labels, briefing, parking panel, timer, overlay screens, help overlay).
     /// </summary>
-    private static GameplayScreen BuildScreen(Scene scene, GameplayController hub) =>
+    private static void BuildScreen(Scene scene, GameplayController hub) =>
         GameplayScreenBuilder.Build(scene.CreateObject("Interface"), hub);
 
     /// <summary>The train camera: follow mode on, orbit mode and pinch zoom off until the camera button swaps them.</summary>
