@@ -19,7 +19,10 @@ public static class KitPreview
     public const string Name = "KitPreview";
     public const int LevelCount = 15;
     public const int LockedFrom = 5;
-    public const int CardCount = 12;
+    public const int CardCount = 24;
+
+    // Lighter than the cards, so they show as they do over the world.
+    private static readonly Railhop.Platform.Mathematics.Color PreviewBackground = new(0.2f, 0.26f, 0.34f);
 
     public static void Register(SceneRegistry scenes)
     {
@@ -32,7 +35,7 @@ public static class KitPreview
         var kit = GameTheme.Silent;
         var theme = kit.Theme;
         var canvas = kit.Canvas(scene, "KitCanvas", sortOrder: 10).Owner;
-        kit.Background(canvas, GameTheme.Night);
+        kit.Background(canvas, PreviewBackground);
         kit.Text(canvas, "Title", "INTERFACE KIT", theme.TitleSize, TopLeft, new Vector2(60, 40), new Vector2(800, 70), theme.Accent,
             alignment: TextAlignment.Left);
         var status = kit.Text(canvas, "Status", "Nothing pressed yet", theme.BodySize, BottomLeft, new Vector2(60, -40), new Vector2(1200, 50),
