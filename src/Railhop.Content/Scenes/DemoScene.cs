@@ -25,7 +25,10 @@ public static class DemoScene
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, withPanel: true);
+
+    /// <summary>The show scene; without its panel it is the backdrop of the screen previews.</summary>
+    public static void Build(Scene scene, bool withPanel)
     {
         var sky = Outdoors.Build(scene, hour: 16.2f, fogDensity: 0.0065f, new Color(0.78f, 0.8f, 0.84f), fogginess: 0.15f, cloudBrightness: 0.95f);
 
@@ -80,7 +83,7 @@ public static class DemoScene
         train.Horn = horn;
         train.EngineSound = engineSound;
 
-        BuildInterface(scene, train, sky, rainObject);
+        if (withPanel) BuildInterface(scene, train, sky, rainObject);
     }
 
     private sealed class DemoMaterials

@@ -26,7 +26,7 @@ public static class ScreenPreview
 
     private static void Build(Scene scene, string variant)
     {
-        DemoScene.Build(scene);
+        DemoScene.Build(scene, withPanel: false);
         var root = new SceneObject("GameplayPreview", scene);
         var controller = root.AddChild("GameplayController").AddComponent<GameplayController>();
         var train = root.AddChild("PreviewTrain").AddComponent<TrainManager>();
