@@ -202,4 +202,30 @@ public class ScrollViewTests
         Tap(Key.End);
         Assert.Equal((1700f, 160f), (a.Offset.Y, b.Offset.Y));
     }
+
+    [Fact]
+    public void Dragging_wheeling_hovering_and_collecting_the_clipped_draw_list_allocate_nothing_per_frame()
+    {
+        var l = new ListScene();
+        var drawn = new List<Widget>();
+        var clips = new List<ScreenRect>();
+        void Frame(int i)
+        {
+            l.F.MoveTo(new Vector2(300, 380 - i * 3));
+            l.F.Scene.Interface.CollectDrawList(drawn, clips);
+        }
+        l.F.Down(new Vector2(300, 380));
+        for (int i = 0; i < 10; i++) Frame(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 10; i < 60; i++) Frame(i);
+        l.F.Up();
+        for (int i = 0; i < 20; i++)
+        {
+            l.F.Engine.Input.SetAxis(InputState.ScrollWheelAxis, (i % 2 == 0 ? 1 : -1) * InputState.ScrollWheelPerNotch);
+            Frame(i);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(l.View.Offset.Y > 0);
+    }
 }
