@@ -1,6 +1,7 @@
 using System.Numerics;
 using Railhop.Game.Hazards;
 using Railhop.Game.Level;
+using Railhop.Game.Progress;
 using Railhop.Game.Tests.Fixtures;
 using Railhop.Game.Tests.Progress;
 using Railhop.Platform.Core;
@@ -153,6 +154,35 @@ public class CollisionTests
         Assert.True(f.Host.RunUntil(() => f.Copies("BlockExplosion").Count == 2, 10f));
         Assert.Equal(2, f.Sound.Explosion.PlayCount);
         Assert.Equal(LevelOutcome.None, f.Hub.Outcome);
+    }
+
+    [Fact]
+    public void Steady_play_among_the_hazards_allocates_nothing()
+    {
+        TrafficCar car = null!;
+        var f = HazardsScene.Build((f, s) =>
+        {
+            // The train held at a rail block inside a crossing, a road car driving off, the horn held.
+            RailBlockAt(f, s, 104f);
+            HazardsScene.LineSide(s, "Crossing", 100f, 8f).AddComponent<RailGate>();
+            car = s.CreateObject("RoadCar").AddComponent(new TrafficCar { speedMove = 8f });
+        });
+        car.run = true;
+        f.Hub.WhistleHorn();
+        f.Drive(3f);
+        f.RunSeconds(2f);
+        f.Train.ApplyBrakes(false);
+        f.Train.SetSpeedPercentage(0.5f);
+        f.RunSeconds(4f); // past the timer's own start-up operations (its hurry notice at 5 s)
+
+        // The timer's read-out makes each of its texts once, the first time it shows it; that is not the hazards'.
+        f.Hub.timer.StopTimer();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.RunFrames(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(130f, ScoreManager.XP);
+        Assert.Equal(0f, f.Train.Speed);
     }
 
     [Theory]
