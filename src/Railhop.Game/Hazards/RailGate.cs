@@ -34,9 +34,6 @@ public sealed class RailGate : Component
 
     protected override void OnCreate() => gpController = FindFirst<GameplayController>();
 
-    /// <summary>Whether a passage is under way (a train collider is inside).</summary>
-    public bool InPassage => _inside.Count > 0;
-
     protected override void OnTriggerEntry(Collider other)
     {
         if (traffic is not null) traffic.Enabled = true;
