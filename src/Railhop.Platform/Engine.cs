@@ -60,7 +60,7 @@ public sealed class Engine
     /// 6. every-frame calls;
     /// 7. scheduled operations that are due, then routines that may resume;
     /// 8. after-every-frame calls;
-    /// 9. a requested scene switch happens;
+    /// 9. a requested scene switch happens (objects kept across switches are carried into the new scene);
     /// 10. this frame's input edges (pressed, released) are cleared;
     /// 11. the store is written if it changed.
     /// </summary>

@@ -50,7 +50,7 @@ public sealed class DailyRewardsHandler : Component
         }
         else
         {
-            var last = Railhop.Platform.Timing.LocalClock.Read(Store, PlayerKeys.LastSavedTime);
+            var last = LocalClock.Read(Store, PlayerKeys.LastSavedTime);
             // A clock set back gives negative hours: nothing is due until it passes the claim again.
             hours = (float)(now - last).TotalSeconds / 60f / 60f;
             if (hours > HoursToCheckBeforeNextReward)

@@ -63,12 +63,12 @@ public sealed class RatingSystem : Component
         if (lastLaunch.Length == 0)
         {
             Log.Info("Game Is Launching For The First Time");
-            Platform.Timing.LocalClock.Write(Store, PlayerKeys.DayBasedRatingTimeStart, now);
+            LocalClock.Write(Store, PlayerKeys.DayBasedRatingTimeStart, now);
         }
         else
         {
-            HoursSinceLastLaunch = (float)(now - Platform.Timing.LocalClock.Read(Store, PlayerKeys.LastLaunchTime)).TotalHours;
-            HoursSinceDayBasedRatingStarted = (float)(now - Platform.Timing.LocalClock.Read(Store, PlayerKeys.DayBasedRatingTimeStart)).TotalHours;
+            HoursSinceLastLaunch = (float)(now - LocalClock.Read(Store, PlayerKeys.LastLaunchTime)).TotalHours;
+            HoursSinceDayBasedRatingStarted = (float)(now - LocalClock.Read(Store, PlayerKeys.DayBasedRatingTimeStart)).TotalHours;
         }
         Log.Info("Hours Since Last Launch" + Number(HoursSinceLastLaunch));
         Log.Info("Hours Since HoursSinceDayBasedRatingStarted" + Number(HoursSinceDayBasedRatingStarted));
@@ -83,7 +83,7 @@ public sealed class RatingSystem : Component
             ShowRatingUnconditionaly();
             SetDialogueType(type);
         }
-        Platform.Timing.LocalClock.Write(Store, PlayerKeys.LastLaunchTime, now);
+        LocalClock.Write(Store, PlayerKeys.LastLaunchTime, now);
     }
 
     /// <summary>The ground to show at launch; a ground that holds has its cycle restarted (launch count wins when both hold).</summary>

@@ -42,13 +42,13 @@ public sealed class LocalClock
     /// <summary>Writes the current date and time under <paramref name="key"/>.</summary>
     public void WriteNow(KeyValueStore store, string key) => Write(store, key, Now);
 
-    public static void Write(KeyValueStore store, string key, DateTime when) => store.SetString(key, Format(when));
+    public void Write(KeyValueStore store, string key, DateTime when) => store.SetString(key, Format(when));
 
     /// <summary>
     /// The date under <paramref name="key"/>. A text in the old culture form is rewritten in the
     /// invariant form as it is read; an absent, empty or unreadable text gives <see cref="DateTime.MinValue"/>.
     /// </summary>
-    public static DateTime Read(KeyValueStore store, string key)
+    public DateTime Read(KeyValueStore store, string key)
     {
         var text = store.GetString(key);
         if (text.Length == 0) return DateTime.MinValue;

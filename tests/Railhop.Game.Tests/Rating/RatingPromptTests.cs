@@ -80,7 +80,7 @@ public sealed class RatingPromptTests : IDisposable
         var rating = Launch();
         Assert.Null(OpenDialog(rating));
         Assert.Equal(1, rating.LaunchCount);
-        Assert.Equal(RewardsWorld.FirstStart, Platform.Timing.LocalClock.Read(_world.Store, PlayerKeys.DayBasedRatingTimeStart));
+        Assert.Equal(RewardsWorld.FirstStart, _world.Engine.LocalClock.Read(_world.Store, PlayerKeys.DayBasedRatingTimeStart));
         Assert.True(_world.Logged("Game Is Launching For The First Time"));
         Assert.True(_world.Logged("Testing Launch ConditionsNone"));
     }
@@ -106,7 +106,7 @@ public sealed class RatingPromptTests : IDisposable
     {
         var shown = Launches(3, TimeSpan.FromHours(2.5));
         Assert.Equal(At(3, (3, RatingDialogueType.DayBased)), shown);
-        Assert.Equal(_world.Now, Platform.Timing.LocalClock.Read(_world.Store, PlayerKeys.DayBasedRatingTimeStart));
+        Assert.Equal(_world.Now, _world.Engine.LocalClock.Read(_world.Store, PlayerKeys.DayBasedRatingTimeStart));
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class RatingPromptTests : IDisposable
         Assert.All(shown, t => Assert.Equal(RatingDialogueType.None, t));
         Assert.Equal(RatingDialogueType.LaunchCountBased, OpenDialog(rating)!.Type);
         Assert.Equal(0, _world.Store.GetInt(PlayerKeys.LaunchedCount));
-        Assert.Equal(_world.Now, Platform.Timing.LocalClock.Read(_world.Store, PlayerKeys.DayBasedRatingTimeStart));
+        Assert.Equal(_world.Now, _world.Engine.LocalClock.Read(_world.Store, PlayerKeys.DayBasedRatingTimeStart));
     }
 
     [Fact]

@@ -45,8 +45,8 @@ public class LocalClockTests
         clock.SetNow(claim);
         InCulture(writtenIn, () => { clock.WriteNow(store, "LastSavedTime"); return 0; });
 
-        Assert.Equal(claim, InCulture(readIn, () => LocalClock.Read(store, "LastSavedTime")));
-        Assert.Equal(claim.Ticks, InCulture(readIn, () => LocalClock.Read(store, "LastSavedTime")).Ticks);
+        Assert.Equal(claim, InCulture(readIn, () => new LocalClock().Read(store, "LastSavedTime")));
+        Assert.Equal(claim.Ticks, InCulture(readIn, () => new LocalClock().Read(store, "LastSavedTime")).Ticks);
     }
 
     [Fact]
@@ -57,10 +57,10 @@ public class LocalClockTests
         store.SetString("LastSavedTime", old.ToString("G", Device("day first")));
         Assert.Equal("01/05/2024 22:30:15", store.GetString("LastSavedTime"));
 
-        Assert.Equal(old, InCulture("day first", () => LocalClock.Read(store, "LastSavedTime")));
+        Assert.Equal(old, InCulture("day first", () => new LocalClock().Read(store, "LastSavedTime")));
         Assert.Equal(LocalClock.Format(old), store.GetString("LastSavedTime"));
         // From then on a change of culture cannot swap day and month any more.
-        Assert.Equal(old, InCulture("month first", () => LocalClock.Read(store, "LastSavedTime")));
+        Assert.Equal(old, InCulture("month first", () => new LocalClock().Read(store, "LastSavedTime")));
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public class LocalClockTests
     {
         var store = new KeyValueStore();
         store.SetString("DayBasedRatingTimeStart", text);
-        Assert.Equal(DateTime.MinValue, LocalClock.Read(store, "DayBasedRatingTimeStart"));
+        Assert.Equal(DateTime.MinValue, new LocalClock().Read(store, "DayBasedRatingTimeStart"));
         Assert.Equal(text, store.GetString("DayBasedRatingTimeStart"));
     }
 
