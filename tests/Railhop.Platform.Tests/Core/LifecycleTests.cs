@@ -240,4 +240,22 @@ public class LifecycleTests
         Assert.Throws<InvalidOperationException>(() => engine.Scenes.LoadNow("Broken"));
         Assert.Null(engine.CurrentScene);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_scene_under_a_registered_name_is_refused_and_the_first_stays(bool staged)
+    {
+        var engine = new Engine();
+        engine.Scenes.Register("Menu", s => s.CreateObject("first"));
+
+        var refused = Assert.Throws<InvalidOperationException>(() =>
+        {
+            if (staged) engine.Scenes.RegisterStaged("Menu", s => { s.CreateObject("second"); return []; });
+            else engine.Scenes.Register("Menu", s => s.CreateObject("second"));
+        });
+
+        Assert.Contains("'Menu'", refused.Message);
+        Assert.NotNull(engine.Scenes.LoadNow("Menu").FindByName("first"));
+    }
 }
