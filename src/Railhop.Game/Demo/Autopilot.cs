@@ -105,7 +105,7 @@ public sealed class Autopilot : Component
         if (IsFinished || !FindGame()) return;
         for (int i = 0; i < _responders.Length; i++)
             if (_responders[i].Respond(this)) return;
-        if (!IsFinished) DriveOn();
+        DriveOn();
     }
 
     /// <summary>The part of the level that is driving: setting off, running to each stop, coupling.</summary>

@@ -83,4 +83,21 @@ public sealed class RouteEndToEndTests
         Assert.True(pilot.TopSpeed <= level.SpeedLimit, $"top speed {pilot.TopSpeed:0.00}");
         Assert.DoesNotContain(log, e => e.Level >= LogLevel.Warning);
     }
+
+    [Fact]
+    public void A_destination_beyond_a_junction_the_train_always_takes_gives_no_route_and_a_warning()
+    {
+        // Every train reaching the main line's point at z = 200 goes onto the branch: z = 420 on the main line is out of reach.
+        var level = LevelLoader.Parse("junction.json", BranchLine(30f, 120f, "main", 420f));
+        var engine = new Engine();
+        var log = engine.Log.Capture();
+        GameplayScreensHandler.Instance = null;
+        GameplaySceneBuilder.Register(engine.Scenes, [level], Locomotives);
+
+        engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
+
+        Assert.Null(GameplaySceneBuilder.Last!.Levels[0].Root.GetComponent<LevelRoute>());
+        var warning = Assert.Single(log, e => e.Level == LogLevel.Warning);
+        Assert.StartsWith("junction.json: the track does not lead", warning.Message);
+    }
 }

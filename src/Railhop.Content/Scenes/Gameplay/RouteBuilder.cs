@@ -22,7 +22,7 @@ public static class RouteBuilder
         var route = Build(level, splines);
         if (route is null)
         {
-            root.Scene?.Engine.Log.Warning($"{level.File}: the track leads nowhere from the train's start to all of the level's stops; the autopilot drives along the start track.");
+            root.Scene?.Engine.Log.Warning($"{level.File}: the track does not lead from the train's start through every stop of the level; the autopilot will drive along the start track.");
             return;
         }
         root.AddComponent<LevelRoute>().Route = route;
