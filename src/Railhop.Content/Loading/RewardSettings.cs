@@ -70,9 +70,9 @@ internal static class RewardSettings
         var name = nameNode.String().Trim();
         int index = locomotives is null ? -1 : IndexOf(locomotives, name);
         if (locomotives is not null && index < 0)
-            throw nameNode.Error($"\"{name}\" is not a locomotive (known: {string.Join(", ", locomotives)})");
+            throw nameNode.Error($"{DataFileException.Quote(name)} is not a locomotive (known: {string.Join(", ", locomotives)})");
         if (index < 0) index = painted.Count; // no list to check against: keep the schemes apart
-        if (painted.TryGetValue(index, out var other)) throw nameNode.Error($"\"{name}\" already has a paint scheme in {other}");
+        if (painted.TryGetValue(index, out var other)) throw nameNode.Error($"{DataFileException.Quote(name)} already has a paint scheme in {other}");
         painted[index] = effect.Path;
         p.PaintsLocomotive = index;
         p.PaintBody = LocomotiveLoader.Colour(n["body"]);
