@@ -221,4 +221,17 @@ public class FocusNavigatorTests
         m.Tap(Key.Right);
         Assert.Equal("A", m.Focused);
     }
+
+    [Fact]
+    public void A_shown_focus_allocates_nothing_while_it_stands_or_walks()
+    {
+        var m = Menu.Build();
+        m.Walk(12);
+        m.F.Host.RunFrames(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.F.Host.RunFrames(30);
+        for (int i = 0; i < 12; i++) m.Tap(Key.Tab);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
