@@ -19,7 +19,8 @@ namespace Railhop.Game.Presentation;
 /// the back key.</item>
 /// </list>
 /// While any overlay is up the driving keys rest, and the arrow keys move the interface focus
-/// instead (<see cref="Focus"/>); a confirm the focus already used is not used again.
+/// instead (<see cref="Focus"/>); a confirm the focus already used is not used again, and the
+/// focus is hidden when the last overlay closes.
 /// </summary>
 [RunOrder(-50)]
 public sealed class KeyboardShortcuts : Component
@@ -59,6 +60,7 @@ public sealed class KeyboardShortcuts : Component
 
     private bool _brakeHeld;
     private bool _triggerHeld;
+    private bool _wasDriving;
     private bool _hornHeld;
     private int _throttleDirection;
     private float _repeatWait;
@@ -68,7 +70,13 @@ public sealed class KeyboardShortcuts : Component
         var input = Engine.Input;
         var pad = input.Gamepad;
         bool driving = !AnyOverlayUp();
-        if (Focus is not null) Focus.ArrowKeys = !driving;
+        if (Focus is not null)
+        {
+            // Back to driving, the focus leaves the screen: a later confirm must not press a driving button.
+            if (driving && !_wasDriving) Focus.Focus(null);
+            Focus.ArrowKeys = !driving;
+        }
+        _wasDriving = driving;
 
         if (input.WasPressed(Key.P) || pad.WasPressed(GamepadButton.Start) || (EscapePauses && input.BackPressedThisFrame)) PauseOrResume();
         bool confirm = input.WasPressed(Key.Enter) || pad.WasPressed(GamepadButton.A);

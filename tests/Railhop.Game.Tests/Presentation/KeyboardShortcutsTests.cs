@@ -327,5 +327,13 @@ public class KeyboardShortcutsTests
 
         Assert.Equal(1, p.ClicksOf("BriefingOk"));
         Assert.Equal(0, p.ClicksOf("TourNext"));
+
+        // The last overlay closed: the focus leaves the driving screen and the next confirm presses nothing.
+        p.Tour.SetActive(false);
+        p.Briefing.SetActive(false);
+        p.Host.RunFrame();
+        Assert.Null(focus.Focused);
+        p.Tap(Key.Enter);
+        Assert.Equal(1, p.Clicks.Count);
     }
 }
