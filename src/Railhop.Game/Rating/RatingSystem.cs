@@ -145,7 +145,7 @@ public sealed class RatingSystem : Component
     public void ShowRatingUnconditionaly()
     {
         if (RatingDialoguePrefab is null) return;
-        if (RatingDialogueGate.IsOpen)
+        if (RatingDialogueGate.IsOpen(Engine))
         {
             Log.Info("A rating dialog is already open; no second one is shown.");
             return;

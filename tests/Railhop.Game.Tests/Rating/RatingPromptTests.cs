@@ -214,6 +214,32 @@ public sealed class RatingPromptTests : IDisposable
     }
 
     [Fact]
+    public void The_main_menu_s_rate_dialog_waits_while_the_prompt_s_is_up_and_both_open_the_same_link()
+    {
+        _events = new[] { new RateEvent { RateEventName = "GameComplete", RateEventLimit = 1 } };
+        var rating = Launch();
+        rating.EventDidOccur("GameComplete");
+        var scene = _world.Engine.CurrentScene!;
+        var menuDialog = scene.CreateObject(Game.Menus.MainMenuButtons.RateUsDialogueName);
+        menuDialog.SetActive(false);
+        KOVAApplication.MainMenuDisplayCount = 1; // the menu's turn to ask
+        try
+        {
+            var buttons = scene.CreateObject("Buttons").AddComponent<Game.Menus.MainMenuButtons>();
+            _world.Host.RunFrame();
+            Assert.False(menuDialog.ActiveSelf);
+
+            buttons.RateUsButtonClick();
+            OpenDialog(rating)!.RateButtonPressed();
+            Assert.Equal(new[] { "https://example.org/railhop/rate", "https://example.org/railhop/rate" }, _world.Engine.App.OpenedLinks.Select(u => u.OriginalString));
+        }
+        finally
+        {
+            KOVAApplication.MainMenuDisplayCount = 0;
+        }
+    }
+
+    [Fact]
     public void Only_one_rating_dialog_shows_at_a_time_and_without_a_rate_link_the_rate_button_is_hidden()
     {
         PackagedResources.Register(KOVASettings.ResourceName, new KOVASettings());
