@@ -9,8 +9,9 @@ namespace Railhop.Game.Presentation;
 /// use, so it obeys the same rules: a hidden or disabled control ignores its key.
 /// W/Up and S/Down move the throttle in steps (repeating while held), Space holds the brake lever
 /// (released, it springs back), H holds the horn, R the direction button, O and C the door
-/// buttons, V the camera button, P or Escape pause and resume, Enter confirms the dialog on top
-/// (the tour's next, a help card's OK, the briefing's start, the level-complete next).
+/// buttons, V the camera button, 1, 2 and 3 the track panel's left, straight and right, P or
+/// Escape pause and resume, Enter confirms the dialog on top (the tour's next, a help card's OK,
+/// the briefing's start, the level-complete next).
 /// While any overlay is up the driving keys rest.
 /// </summary>
 [RunOrder(-50)]
@@ -36,6 +37,9 @@ public sealed class KeyboardShortcuts : Component
     public Button? Pause;
     public Button? Resume;
     public SceneObject? PauseScreen;
+    public Button? TrackLeft;
+    public Button? TrackStraight;
+    public Button? TrackRight;
 
     /// <summary>Buttons that Enter presses, the first usable one in this order.</summary>
     public Button[] Confirm = Array.Empty<Button>();
@@ -65,6 +69,9 @@ public sealed class KeyboardShortcuts : Component
         if (input.WasPressed(Key.O)) PressIfUsable(DoorOpen);
         if (input.WasPressed(Key.C)) PressIfUsable(DoorClose);
         if (input.WasPressed(Key.V)) PressIfUsable(Camera);
+        if (input.WasPressed(Key.Digit1)) PressIfUsable(TrackLeft);
+        if (input.WasPressed(Key.Digit2)) PressIfUsable(TrackStraight);
+        if (input.WasPressed(Key.Digit3)) PressIfUsable(TrackRight);
     }
 
     protected override void OnDeactivate()

@@ -11,9 +11,10 @@ namespace Railhop.Game.Track;
 /// pending junction is cleared: one choice per passage.
 ///
 /// At a three-way junction a control point is taken out only when the point at the branch's index
-/// lies on that branch's spline: an index whose branch no control point matched is stale, and
-/// removing by it could take out the wrong branch or reach past the end of the list. Then nothing
-/// is taken out and a warning is logged. Two-way junctions never take anything out.
+/// lies on that branch's spline and is not the junction's own: an index whose branch no control
+/// point matched is stale, and removing by it could take out the wrong branch or reach past the end
+/// of the list. Then nothing is taken out and a warning is logged. Two-way junctions never take
+/// anything out.
 /// </summary>
 public abstract class TrackChoicePanel : Component
 {
@@ -123,7 +124,8 @@ public abstract class TrackChoicePanel : Component
         if (index >= 0 && index < connection.Count && spline is not null)
         {
             ControlPoint point = connection.ControlPoints[index];
-            if (point.IsOnSpline && ReferenceEquals(point.Spline, spline))
+            // The approach track's own point is never the third branch, whatever a stale index says.
+            if (point.IsOnSpline && ReferenceEquals(point.Spline, spline) && point.Owner != j.Owner)
             {
                 connection.Remove(point);
                 return;
