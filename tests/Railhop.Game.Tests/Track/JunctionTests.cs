@@ -131,4 +131,25 @@ public class JunctionTests
         Assert.Equal(new[] { "Duplicate control points", "Control points copy:3", "Right button pressed for three way", "Control points copy count:3" }, f.Lines);
         Assert.DoesNotContain(f.LogLines, l => l.Level != LogLevel.Information);
     }
+
+    [Fact]
+    public void Passing_a_junction_again_allocates_nothing()
+    {
+        var f = JunctionScene.Build("mab", "abm");
+        f.LogLines.Capacity = 100;
+        var train = f.Collider("Player");
+        void Pass()
+        {
+            f.Junction.TrainEntered(train);
+            f.Panel.RightButtonPressed();
+            f.Junction.TrainLeft(train);
+            f.Junction.TrainEntered(train);
+            f.Panel.LeftButtonPressed();
+            f.Junction.TrainLeft(train);
+        }
+        Pass();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Pass();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+    }
 }

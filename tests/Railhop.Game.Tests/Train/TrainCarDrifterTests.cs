@@ -48,6 +48,10 @@ public class TrainCarDrifterTests
         Assert.True(Vector3.Distance(expectedBody, drifter.trainCar!.Position) < 1e-3f);
         Vector3 facing = Vector3.Normalize(new Vector3(lead.Transform.Position.X, expectedBody.Y, leadZ) - expectedBody);
         Assert.True(Vector3.Distance(facing, drifter.trainCar.Forward) < 1e-3f);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     [Fact]
