@@ -112,7 +112,8 @@ public static class TrainBuilder
                 for (int e = 0; e < locomotives.Count; e++)
                 {
                     var engine = rig.AddChild("Locomotive" + e);
-                    RollingStock.BuildLocomotive(engine, "Loco" + e, locomotives[e].Look, CarLength, AxleSpacing);
+                    var (look, material) = LocomotivePaint.Of(scene.Engine, e, locomotives[e].Look, "Loco" + e);
+                    RollingStock.BuildLocomotive(engine, material, look, CarLength, AxleSpacing);
                     engines[e] = engine;
                 }
                 // The line-side volumes react to this one sensor at the very front of the train.
