@@ -1,5 +1,6 @@
 using Railhop.Content.Levels;
 using Railhop.Content.Loading;
+using Railhop.Content.Tests.Loading;
 
 namespace Railhop.Content.Tests;
 
@@ -58,8 +59,17 @@ public class LevelLoaderTests
     [InlineData("[[0,0,0],[0,0,100],[0,0,200]]", "[[0,0,0],[0,0,100,5],[0,0,200]]", "splines[0].points[1]", "three numbers")]
     [InlineData("{ \"offset\": -5 }", "{ \"offset\": -5, \"mood\": 1 }", "departure.passengers[0].mood", "not a known field")]
     [InlineData("\"reward\": 150,", "\"reward\": 150, \"connectorLevel\": true,", "", "needs a \"coupling\" zone")]
+    [InlineData("\"side\": \"left\"", "\"side\": \"{huge}\"", "departure.side", "(got \"{cut}\")")]
+    [InlineData("\"speedLimit\": 20", "\"speedLimit\": 20, \"{huge}\": 1", "{cut}", "not a known field")]
+    [InlineData("{ \"name\": \"main\", \"points\": [[0,0,0],[0,0,100],[0,0,200]] }",
+        "{ \"name\": \"{huge}\", \"points\": [[0,0,0],[0,0,100]] }, { \"name\": \"{huge}\", \"points\": [[0,0,0],[0,0,100]] }",
+        "splines[1].name", "\"{cut}\" is used by two splines")]
     public void A_broken_file_stops_with_the_file_the_field_and_the_problem(string find, string replace, string field, string problem)
     {
+        // A huge value is echoed cut short: its first characters and "…".
+        replace = replace.Replace("{huge}", HugeValue.Text);
+        field = field.Replace("{cut}", HugeValue.Echo);
+        problem = problem.Replace("{cut}", HugeValue.Echo);
         Assert.Contains(find, Valid);
         var broken = Valid.Replace(find, replace);
         var ex = Assert.Throws<DataFileException>(() => LevelLoader.Parse("broken.json", broken));
@@ -67,6 +77,7 @@ public class LevelLoaderTests
         Assert.Equal(field, ex.Field);
         Assert.Contains(problem, ex.Problem);
         Assert.StartsWith("broken.json: ", ex.Message);
+        Assert.True(ex.Message.Length < 500, "a message of " + ex.Message.Length + " characters");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Railhop.Platform.Interface;
 using Railhop.Game.Demo;
+using Railhop.Game.Demo.Routes;
 
 namespace Railhop.Content.Tests.EndToEnd;
 
@@ -92,5 +93,35 @@ public class AutopilotDrivingTests
             [Autopilot.Describe(AutopilotPhase.ControlsTour), Autopilot.Describe(AutopilotPhase.Briefing), Autopilot.Describe(AutopilotPhase.DrivingToDeparture)],
             phases.Where(p => p != "Autopilot: brake test done"));
         Assert.Equal(f.Hub.Help!.ControlsHelp.Length + 1, pilot.Presses);
+    }
+
+    [Fact]
+    public void A_lower_limit_on_the_route_is_kept_over_its_whole_stretch_and_only_there()
+    {
+        var f = StraightLineLevel.Build();
+        var track = f.Departure.info.TrainPath!;
+        f.Departure.Owner.AddComponent<LevelRoute>().Route = new Route(Route.WholeOf(track))
+        {
+            Departure = new RouteStop(f.Setup.DepartureZone, f.Setup.ZoneLength / 2),
+            Destination = new RouteStop(f.Setup.DestinationZone, f.Setup.ZoneLength / 2),
+            SpeedLimits = [new RouteSpeedLimit(180f, 260f, 6f)],
+        };
+        var pilot = Autopilot.AttachTo(f.Scene);
+        var body = f.Train.Cars[0].Waggon!;
+        float within = 0f, elsewhere = 0f;
+
+        bool done = f.Host.RunUntil(() =>
+        {
+            // Any part of the ten-metre car on the stretch counts.
+            bool on = body.AbsolutePosition + 5f >= 180f && body.AbsolutePosition - 5f <= 260f;
+            if (on) within = MathF.Max(within, f.Train.Speed);
+            else elsewhere = MathF.Max(elsewhere, f.Train.Speed);
+            return pilot.IsFinished;
+        }, 900f);
+
+        Assert.True(done, "stuck in " + pilot.Phase);
+        Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
+        Assert.InRange(within, 3f, 6f);
+        Assert.True(elsewhere > 7f, "top speed off the stretch " + elsewhere);
     }
 }

@@ -4,6 +4,7 @@ using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Platform.Audio;
 using Railhop.Platform.Core;
+using Railhop.Platform.Interface;
 
 namespace Railhop.Content.Scenes.Gameplay;
 
@@ -42,6 +43,8 @@ public static class GameplayScreenBuilder
 
         var canvas = kit.Canvas(createObject(CanvasName), sortOrder: 10).Owner;
         var keys = canvas.AddComponent<KeyboardShortcuts>();
+        // Keys and pad move a focus through the overlay screens; driving keeps the arrows for the throttle.
+        keys.Focus = canvas.AddComponent<FocusNavigator>();
 
         // The help overlay first: its buttons come first for Enter, as it lies over everything.
         var overlay = help?.Owner ?? createObject(HelpOverlayName);

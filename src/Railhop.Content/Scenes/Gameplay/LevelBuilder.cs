@@ -116,6 +116,7 @@ public static class LevelBuilder
         AddFootprint(clearings, departureStation, level.Departure);
         AddFootprint(clearings, destinationStation, level.Destination);
         Landscape.Build(root, allPoints, level.ScenerySeed, clearings: clearings);
+        RouteBuilder.Attach(root, level, splines);
 
         return new LevelParts(root, departure, destination, departureParking, destinationParking, coupling, splines, trainPath, departure.Passengers);
     }

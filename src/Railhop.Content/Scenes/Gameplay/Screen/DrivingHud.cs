@@ -138,6 +138,52 @@ internal static class DrivingHud
         keys.Direction = direction;
     }
 
+    /// <summary>
+    /// The track panel: left, straight and right (keys 1, 2, 3), shown and hidden by the line-side
+    /// track changers before a junction. The chosen branch's button keeps a lit rim until the train
+    /// has passed the junction. The panel's choice logic sits on an object that is always on, where
+    /// the junctions find it before their first frame even while the panel is hidden.
+    /// </summary>
+    private static void TrackPanel(InterfaceKit kit, SceneObject canvas, GameplayController controller, KeyboardShortcuts keys)
+    {
+        var track = kit.Card(canvas, "TrackChanger", Bottom, new Vector2(0, -210), new Vector2(640, 150));
+        kit.Caption(track.Owner, "CHOOSE YOUR TRACK", 640, 10f);
+        // Each rim is made before its button, so the button is drawn over it and only the rim shows.
+        var leftRim = ChoiceRim(track.Owner, "LeftChosen", BottomLeft, new Vector2(12, -8));
+        var straightRim = ChoiceRim(track.Owner, "StraightChosen", Bottom, new Vector2(0, -8));
+        var rightRim = ChoiceRim(track.Owner, "RightChosen", BottomRight, new Vector2(-12, -8));
+        var left = kit.Button(track.Owner, "Left", "< LEFT", "1", BottomLeft, new Vector2(20, -16), new Vector2(190, 84), kit.Theme.Secondary);
+        var straight = kit.Button(track.Owner, "Straight", "STRAIGHT", "2", Bottom, new Vector2(0, -16), new Vector2(190, 84), kit.Theme.Secondary);
+        var right = kit.Button(track.Owner, "Right", "RIGHT >", "3", BottomRight, new Vector2(-20, -16), new Vector2(190, 84), kit.Theme.Secondary);
+        track.Owner.SetActive(false);
+        controller.TrackChanger = track.Owner;
+
+        var choice = canvas.AddChild("TrackChoice");
+        var selector = choice.AddComponent<TrackSelector>();
+        selector.LeftButton = leftRim;
+        selector.RightButton = rightRim;
+        var marker = choice.AddComponent<ChosenTrackMarker>();
+        marker.Panel = selector;
+        marker.Left = leftRim;
+        marker.Straight = straightRim;
+        marker.Right = rightRim;
+        left.OnClick.AddListener(selector.LeftButtonPressed);
+        straight.OnClick.AddListener(selector.CentreButtonPressed);
+        right.OnClick.AddListener(selector.RightButtonPressed);
+        keys.TrackLeft = left;
+        keys.TrackStraight = straight;
+        keys.TrackRight = right;
+    }
+
+    /// <summary>A lit rim a little larger than a track button, off until that branch is chosen.</summary>
+    private static SceneObject ChoiceRim(SceneObject panel, string name, Vector2 anchor, Vector2 position)
+    {
+        var rim = Image(panel, name, GameTheme.Amber, anchor, position, new Vector2(206, 100));
+        rim.CornerRadius = 30f;
+        rim.Owner.SetActive(false);
+        return rim.Owner;
+    }
+
     private static void Prompts(InterfaceKit kit, SceneObject canvas, GameplayController controller, KeyboardShortcuts keys)
     {
         // Speed-limit warning, under the distance.
@@ -177,14 +223,7 @@ internal static class DrivingHud
         controller.DoorCloseButton = close.Owner;
         keys.DoorClose = close;
 
-        // The track panel: left, straight and right, offered before a junction.
-        var track = kit.Card(canvas, "TrackChanger", Bottom, new Vector2(0, -210), new Vector2(640, 150));
-        kit.Caption(track.Owner, "CHOOSE YOUR TRACK", 640, 10f);
-        kit.Button(track.Owner, "Left", "< LEFT", null, BottomLeft, new Vector2(20, -16), new Vector2(190, 84), kit.Theme.Secondary);
-        kit.Button(track.Owner, "Straight", "STRAIGHT", null, Bottom, new Vector2(0, -16), new Vector2(190, 84), kit.Theme.Secondary);
-        kit.Button(track.Owner, "Right", "RIGHT >", null, BottomRight, new Vector2(-20, -16), new Vector2(190, 84), kit.Theme.Secondary);
-        track.Owner.SetActive(false);
-        controller.TrackChanger = track.Owner;
+        TrackPanel(kit, canvas, controller, keys);
 
         // The black-out while the station camera takes over; it fades away by itself.
         var blackOut = Panel(canvas, "BlackOut", Color.Black);
