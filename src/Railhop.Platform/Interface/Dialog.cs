@@ -4,10 +4,12 @@ namespace Railhop.Platform.Interface;
 
 /// <summary>
 /// A modal dialog: a title, a text and one to three buttons over a backdrop that keeps the
-/// pointer off everything beneath. It is open while its object is shown. Enter presses the
-/// <see cref="ConfirmButton"/>, Escape the <see cref="CancelButton"/>, and neither key reaches
-/// anything else that frame (the shortcuts of the screen beneath do not see it); with several
-/// dialogs open the one opened last takes them. Built by <see cref="InterfaceKit.Dialog"/>, whose
+/// pointer off everything beneath. It is open while its object is shown. Enter (or the pad's A)
+/// presses the <see cref="ConfirmButton"/>, unless the keyboard focus is on one of the dialog's
+/// buttons, which the focus then presses; Escape (or B, the back key) presses the
+/// <see cref="CancelButton"/>. Neither key reaches anything else that frame (the shortcuts and
+/// back handlers of the screen beneath do not see it); with several dialogs open the one opened
+/// last takes them. Built by <see cref="InterfaceKit.Dialog"/>, whose
 /// buttons close the dialog before their own listeners run.
 /// </summary>
 public sealed class Dialog : Component

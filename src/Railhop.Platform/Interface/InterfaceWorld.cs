@@ -64,6 +64,9 @@ public sealed class InterfaceWorld
     /// <summary>The widget that the held pointer went down on (or the scroll view that took its drag), or null.</summary>
     public Selectable? PressedWidget => _pressed;
 
+    /// <summary>The scene's keyboard and gamepad focus while one is live: Enter on a focused dialog button is the focus's to use.</summary>
+    public FocusNavigator? Navigator { get; internal set; }
+
     /// <summary>The usable widget under the resting pointer, or null.</summary>
     public Selectable? HoveredWidget => _hovered;
 
@@ -459,14 +462,19 @@ public sealed class InterfaceWorld
         var dialog = TopDialog;
         if (dialog is not null)
         {
-            if (input.WasPressed(Key.Enter))
+            var pad = input.Gamepad;
+            // A button of the dialog that has the focus is the one Enter (or A) uses: the focus presses it.
+            bool focusInDialog = Navigator is { Focused: { } focused } && IsUnder(focused.Owner, dialog.Owner);
+            if (!focusInDialog && (input.WasPressed(Key.Enter) || pad.WasPressed(GamepadButton.A)))
             {
                 input.Consume(Key.Enter);
+                pad.Consume(GamepadButton.A);
                 dialog.Confirm();
             }
-            if (input.WasPressed(Key.Escape))
+            if (input.BackPressedThisFrame)
             {
                 input.Consume(Key.Escape);
+                pad.Consume(GamepadButton.B);
                 dialog.Cancel();
             }
             dialog = TopDialog;
@@ -474,10 +482,14 @@ public sealed class InterfaceWorld
         if (!AnyScrollKey(input) || KeyScrollView(position, dialog) is not { } view) return;
         var page = Vector2.Max(Vector2.Zero, view.ViewportSize - new Vector2(view.LineStep, view.LineStep));
         var step = Vector2.Zero;
-        if (input.WasPressed(Key.Up)) step.Y -= view.LineStep;
-        if (input.WasPressed(Key.Down)) step.Y += view.LineStep;
-        if (input.WasPressed(Key.Left)) step.X -= view.LineStep;
-        if (input.WasPressed(Key.Right)) step.X += view.LineStep;
+        // Where the focus takes the arrows it moves through the content and the view follows it.
+        if (Navigator is not { ArrowKeys: true })
+        {
+            if (input.WasPressed(Key.Up)) step.Y -= view.LineStep;
+            if (input.WasPressed(Key.Down)) step.Y += view.LineStep;
+            if (input.WasPressed(Key.Left)) step.X -= view.LineStep;
+            if (input.WasPressed(Key.Right)) step.X += view.LineStep;
+        }
         if (input.WasPressed(Key.PageUp)) step -= page;
         if (input.WasPressed(Key.PageDown)) step += page;
         // A view that scrolls only across takes the up and down keys across too.
@@ -501,11 +513,12 @@ public sealed class InterfaceWorld
         return null;
     }
 
-    private static bool Inside(ScrollView view, Dialog? dialog)
+    private static bool Inside(ScrollView view, Dialog? dialog) => dialog is null || IsUnder(view.Owner, dialog.Owner);
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
     {
-        if (dialog is null) return true;
-        for (var o = view.Owner; o is not null; o = o.Parent)
-            if (o == dialog.Owner) return true;
+        for (var x = o; x is not null; x = x.Parent)
+            if (x == ancestor) return true;
         return false;
     }
 

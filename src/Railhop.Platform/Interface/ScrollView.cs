@@ -15,7 +15,8 @@ namespace Railhop.Platform.Interface;
 /// with the wheel over it, and with the keys: Up/Down (Left/Right across) by
 /// <see cref="LineStep"/>, Page Up/Down by a viewport, Home and End to either end. Keys go to the
 /// view under the pointer, else the one last used, else the one shown last; while a dialog is
-/// open only views inside it take them.
+/// open only views inside it take them. In a scene whose keyboard focus takes the arrow keys the
+/// arrows move the focus through the content instead, and the view scrolls to the focused widget.
 /// </para>
 /// </summary>
 public sealed class ScrollView : Selectable

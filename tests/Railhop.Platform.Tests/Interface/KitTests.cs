@@ -141,11 +141,15 @@ public class KitTests
     private sealed class KeyReader : Component
     {
         public int Enters, Escapes;
+        public FocusNavigator? Focus;
 
+        // Runs after the focus and, like the game's own readers, leaves a confirm the focus used.
         protected internal override void EveryFrame()
         {
-            if (Engine.Input.WasPressed(Key.Enter)) Enters++;
-            if (Engine.Input.WasPressed(Key.Escape)) Escapes++;
+            var input = Engine.Input;
+            bool confirm = input.WasPressed(Key.Enter) || input.Gamepad.WasPressed(GamepadButton.A);
+            if (confirm && Focus is not { PressedThisFrame: true }) Enters++;
+            if (input.BackPressedThisFrame) Escapes++;
         }
     }
 
@@ -225,5 +229,48 @@ public class KitTests
         f.Host.RunFrame();
         Assert.Equal(new[] { "first" }, pressed);
         Assert.Same(second, f.Scene.Interface.TopDialog);
+    }
+
+    [Fact]
+    public void The_focused_dialog_button_takes_enter_and_the_pad_works_a_dialog_like_the_keys()
+    {
+        Dialog? dialog = null;
+        FocusNavigator? focus = null;
+        KeyReader? reader = null;
+        var pressed = new List<string>();
+        var f = new InterfaceFixture(s =>
+        {
+            var canvas = Kit.Canvas(s, "Screen", 0).Owner;
+            reader = canvas.AddComponent<KeyReader>();
+            focus = canvas.AddComponent<FocusNavigator>();
+            reader.Focus = focus;
+            dialog = Kit.Dialog(canvas, "Choice", "", "", new[] { "YES", "LATER", "NO" });
+            foreach (var b in dialog.Buttons) b.OnClick.AddListener(() => pressed.Add(CaptionOf(b)!.Text));
+        });
+        void Frame()
+        {
+            f.Host.RunFrame();
+            f.Engine.Input.Gamepad.ReleaseAll();
+        }
+
+        dialog!.Open();
+        f.Host.RunFrame();
+        focus!.Focus(dialog.Buttons[1]);
+        f.Engine.Input.PressKey(Key.Enter);
+        Frame();
+        f.Engine.Input.ReleaseKey(Key.Enter);
+        Assert.Equal(new[] { "LATER" }, pressed);
+
+        dialog.Open();
+        f.Host.RunFrame();
+        focus.Focus(null);
+        f.Engine.Input.Gamepad.Press(GamepadButton.A);
+        Frame();
+        dialog.Open();
+        f.Host.RunFrame();
+        f.Engine.Input.Gamepad.Press(GamepadButton.B);
+        Frame();
+        Assert.Equal(new[] { "LATER", "YES", "NO" }, pressed);
+        Assert.Equal((0, 0), (reader!.Enters, reader.Escapes));
     }
 }

@@ -228,4 +228,27 @@ public class ScrollViewTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(l.View.Offset.Y > 0);
     }
+
+    [Fact]
+    public void The_keyboard_focus_walks_down_the_list_past_the_viewport_and_the_view_follows_it()
+    {
+        var l = new ListScene();
+        var focus = l.View.Owner.Parent!.AddComponent<FocusNavigator>();
+        l.F.Host.RunFrame();
+        Assert.DoesNotContain(l.View, focus.Candidates);
+        Assert.Contains(l.List.CellComponent<Button>(9), focus.Candidates);
+
+        focus.Focus(l.List.CellComponent<Button>(0));
+        for (int i = 0; i < 6; i++)
+        {
+            l.F.Engine.Input.PressKey(Key.Down);
+            l.F.Host.RunFrame();
+            l.F.Engine.Input.ReleaseKey(Key.Down);
+        }
+
+        Assert.Same(l.List.CellComponent<Button>(6), focus.Focused);
+        // Cell 6 (its top 760 unscrolled) now ends at the viewport's bottom edge.
+        Assert.Equal(new ScreenRect(110, 300, 380, 100), l.CellRect(6));
+        Assert.Equal(460f, l.View.Offset.Y, 3);
+    }
 }

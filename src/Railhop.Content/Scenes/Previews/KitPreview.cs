@@ -35,6 +35,8 @@ public static class KitPreview
         var kit = GameTheme.Silent;
         var theme = kit.Theme;
         var canvas = kit.Canvas(scene, "KitCanvas", sortOrder: 10).Owner;
+        // Tab, the arrows and the pad move a focus through it; the lists follow the focus.
+        canvas.AddComponent<FocusNavigator>();
         kit.Background(canvas, PreviewBackground);
         kit.Text(canvas, "Title", "INTERFACE KIT", theme.TitleSize, TopLeft, new Vector2(60, 40), new Vector2(800, 70), theme.Accent,
             alignment: TextAlignment.Left);
@@ -44,7 +46,7 @@ public static class KitPreview
 
         // A scrolling list of level buttons, the locked ones greyed out.
         var levels = kit.Card(canvas, "LevelsCard", TopLeft, new Vector2(60, 140), new Vector2(560, 820)).Owner;
-        kit.Caption(levels, "LEVELS  (drag, wheel, arrows)", 560, 14f);
+        kit.Caption(levels, "LEVELS  (drag, wheel, Page Up/Down)", 560, 14f);
         var list = kit.ScrollList(levels, "Levels", Top, new Vector2(0, 60), new Vector2(520, 740), content =>
             kit.Button(content, "Level", "", null, Top, Vector2.Zero, new Vector2(480, 96), theme.Secondary).Owner);
         list.MakeCell = (cell, i) => cell.GetComponent<Button>()!.OnClick.AddListener(() => Pressed(LevelCaption(i)));
