@@ -1,4 +1,3 @@
-using System.Reflection;
 using Railhop.Content.Levels;
 using Railhop.Content.Scenes;
 using Railhop.Content.Scenes.Gameplay;
