@@ -70,11 +70,17 @@ public sealed class GameplaySceneTests : IDisposable
         var b = Load(level);
         var hub = b.Parts.Hub;
 
-        Assert.Equal(b.Parts.Levels.Count, hub.Levels.Length);
-        for (int i = 0; i < hub.Levels.Length; i++) Assert.Equal(i == level, hub.Levels[i].ActiveInHierarchy);
-        var departures = b.Scene.FindAll<DepartureController>();
+        // A root per level file; only the selected one is filled and switched on.
+        Assert.Equal(LevelNumbers().Count, hub.Levels.Length);
+        for (int i = 0; i < hub.Levels.Length; i++)
+        {
+            Assert.Equal(i == level, hub.Levels[i].ActiveInHierarchy);
+            if (i != level) Assert.Empty(hub.Levels[i].Children);
+        }
+        Assert.Same(hub.Levels[level], b.Parts.Level.Root);
+        var departures = b.Scene.FindAll<DepartureController>(includeInactive: true);
         Assert.Single(departures);
-        Assert.Same(b.Parts.Levels[level].Departure, hub.currentLevel);
+        Assert.Same(b.Parts.Level.Departure, hub.currentLevel);
 
         foreach (var name in HubFields)
         {
@@ -89,9 +95,9 @@ public sealed class GameplaySceneTests : IDisposable
         var data = LevelLoader.LoadAll(Path.Combine(_dataFolder, "Levels"))[level];
         var train = hub.Train;
         var lead = train.Cars[0].Waggon!;
-        Assert.Same(b.Parts.Levels[level].TrainPath, lead.Spline);
+        Assert.Same(b.Parts.Level.TrainPath, lead.Spline);
         Assert.Equal(data.TrainStart.At - train.CarSize / 2, lead.AbsolutePosition, 2);
-        Assert.Equal(data.ConnectorLevel ? 1 : 1 + TrainBuilder.CoachCount, train.Cars.Length);
+        Assert.Equal(data.ConnectorLevel ? 1 : 1 + data.Coaches, train.Cars.Length);
 
         // Only the selected locomotive is on, with its centre marker for the orbit camera.
         Assert.True(hub.TrainEngine[0].ActiveInHierarchy);
@@ -104,7 +110,7 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(data.Reward, info.LevelCompleteReward);
         Assert.Equal(data.Departure.Name, info.DepartureStationName);
         Assert.Equal(data.Destination.Name, info.ArrivalStationName);
-        Assert.Same(b.Parts.Levels[level].Destination, info.Destination);
+        Assert.Same(b.Parts.Level.Destination, info.Destination);
         Assert.True(hub.MissionObj.ActiveSelf);
 
         b.Host.RunFrames(60);
@@ -125,7 +131,7 @@ public sealed class GameplaySceneTests : IDisposable
     public void Passengers_walk_from_the_platform_through_a_door_to_their_seats(int level)
     {
         var b = Load(level);
-        var parts = b.Parts.Levels[level];
+        var parts = b.Parts.Level;
         var hub = b.Parts.Hub;
         var passengers = parts.Departure.Passengers;
         if (passengers.Length == 0) return;
@@ -168,7 +174,7 @@ public sealed class GameplaySceneTests : IDisposable
     {
         var b = Load(level);
         var hub = b.Parts.Hub;
-        var parts = b.Parts.Levels[level];
+        var parts = b.Parts.Level;
         var data = LevelLoader.LoadAll(Path.Combine(_dataFolder, "Levels"))[level];
         var input = hub.TrainControls.GetComponent<Railhop.Game.Train.InputController>()!;
         var train = hub.Train;
@@ -244,7 +250,7 @@ public sealed class GameplaySceneTests : IDisposable
     public void Next_level_and_restart_load_the_gameplay_scene_again_through_the_loading_scene()
     {
         var b = Load(0);
-        int count = b.Parts.Levels.Count;
+        int count = b.Parts.Hub.Levels.Length;
         b.Engine.Store.SetInt("TotalLevels", count);
         b.Parts.Hub.NextButtonPressed();
         b.Host.RunFrames(3);
@@ -252,7 +258,8 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.NotSame(b.Parts, next);
         Assert.Equal(GameplaySceneBuilder.SceneName, b.Engine.Scenes.Current!.Name);
         Assert.Equal(1, next.Hub.selectedLevel);
-        Assert.True(next.Levels[1].Root.ActiveInHierarchy);
+        Assert.True(next.Level.Root.ActiveInHierarchy);
+        Assert.Same(next.Hub.Levels[1], next.Level.Root);
 
         next.Hub.RestartButtonPressed();
         b.Host.RunFrames(3);
@@ -266,9 +273,9 @@ public sealed class GameplaySceneTests : IDisposable
     public void A_level_number_outside_the_scene_plays_the_nearest_level(int selected)
     {
         var b = Load(selected);
-        int expected = selected < 0 ? 0 : b.Parts.Levels.Count - 1;
+        int expected = selected < 0 ? 0 : b.Parts.Hub.Levels.Length - 1;
         Assert.Equal(expected, b.Parts.Hub.selectedLevel);
-        Assert.Same(b.Parts.Levels[expected].Departure, b.Parts.Hub.currentLevel);
+        Assert.Same(b.Parts.Level.Departure, b.Parts.Hub.currentLevel);
         Assert.NotNull(b.Parts.Hub.Train.Cars[0].Waggon!.Spline);
         Assert.Contains(b.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("is not among"));
     }
@@ -317,7 +324,7 @@ public sealed class GameplaySceneTests : IDisposable
         engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
         new HeadlessHost(engine).RunFrames(3);
 
-        var parts = GameplaySceneBuilder.Last!.Levels[0];
+        var parts = GameplaySceneBuilder.Last!.Level;
         var junction = parts.Root.FindChild("Connection j1")!.GetComponent<Railhop.Platform.Paths.Connection>()!;
         Assert.Equal(2, junction.Count);
         Assert.Same(parts.Splines["main"].ControlPoints[2], junction.ControlPoints[0]);
