@@ -48,6 +48,9 @@ public static class LevelBuilder
     /// <summary>Spacing of the samples that the drawn track follows.</summary>
     private const float TrackSampleSpacing = 2f;
 
+    /// <summary>The passengers' walking pace (their walking animation's speed).</summary>
+    public const float PassengerWalkingSpeed = 1f;
+
     public static LevelParts Build(SceneObject root, LevelData level, SceneObject trainCamera, TrainParts train, Palette palette)
     {
         var departure = root.AddComponent<DepartureController>();
@@ -271,7 +274,7 @@ public static class LevelBuilder
             agent.StoppingDistance = 0.2f;
             agent.Acceleration = 3f;
             var walker = p.AddComponent<MoveCharacter>();
-            walker.speed = 1f;
+            walker.speed = PassengerWalkingSpeed;
             walker.Character = p;
             PassengerFigure.Build(p, palette, data.Passengers[i].Look);
             passengers[i] = p;
