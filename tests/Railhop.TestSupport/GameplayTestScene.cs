@@ -34,11 +34,14 @@ public sealed class GameplayTestScene : IDisposable
         (Levels, Locomotives) = ReadData(setup);
         // The screens handler keeps the running scene's instance; a fresh game starts without one.
         GameplayScreensHandler.Instance = null;
-        ContentScenes.RegisterAll(Engine.Scenes, Levels, Locomotives, parts =>
+        void Built(GameplaySceneParts parts)
         {
             Parts = parts;
             setup.BeforeStart?.Invoke(parts);
-        });
+        }
+        // A data folder goes through the game's own registration from a folder, as the game starts.
+        if (setup.ShippedData is { } folder) ContentScenes.RegisterAll(Engine.Scenes, folder, Built);
+        else ContentScenes.RegisterAll(Engine.Scenes, Levels, Locomotives, Built);
         Engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
         Host = new HeadlessHost(Engine, setup.FrameSeconds);
     }

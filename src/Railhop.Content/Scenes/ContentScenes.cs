@@ -16,12 +16,13 @@ public static class ContentScenes
     /// <summary>The data folder shipped beside the game: Levels/*.json and Locomotives/locomotives.json.</summary>
     public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "Data");
 
-    public static void RegisterAll(SceneRegistry scenes, string? dataFolder = null)
+    /// <param name="gameplayBuilt">Called with the parts of each gameplay build, before that scene starts.</param>
+    public static void RegisterAll(SceneRegistry scenes, string? dataFolder = null, Action<GameplaySceneParts>? gameplayBuilt = null)
     {
         var folder = dataFolder ?? DefaultDataFolder;
         var levels = LevelLoader.LoadAll(Path.Combine(folder, "Levels"));
         var locomotives = LocomotiveLoader.LoadFile(Path.Combine(folder, "Locomotives", "locomotives.json"));
-        RegisterAll(scenes, levels, locomotives);
+        RegisterAll(scenes, levels, locomotives, gameplayBuilt);
     }
 
     /// <summary>Every scene over levels and locomotives already read and checked (tests give their own).</summary>

@@ -457,6 +457,10 @@ public sealed class Autopilot : Component
         if (v > TopSpeed) TopSpeed = v;
         _lastSpeed = v;
 
+        // A completed zone hides the controls and shows the door-open button: parked, wherever the
+        // train stands (also a little past the zone's centre, where turning round is no longer offered).
+        if (!couple && _doorOpen is not null && _doorOpen.Owner.ActiveInHierarchy) return true;
+
         // Past the target (about to leave a stopping zone, or beyond a coupling zone): stop, then
         // turn round with the direction button once it shows.
         float overshoot = couple ? _targetHalfLength + _trainHalfLength : MathF.Max(_stopTolerance, _targetHalfLength * 0.8f);
@@ -495,8 +499,6 @@ public sealed class Autopilot : Component
         if (target <= 0f || v > target * 1.02f + 0.05f || (_braking && v > target)) Brake(v);
         else Run(train, v, target, MathF.Min(Ceiling(hub), target * 1.5f + 1f));
 
-        // A completed zone hides the controls and shows the door-open button: parked, wherever the train stands.
-        if (!couple && _doorOpen is not null && _doorOpen.Owner.ActiveInHierarchy) return true;
         return !couple && target <= 0f && v <= StandstillSpeed;
     }
 

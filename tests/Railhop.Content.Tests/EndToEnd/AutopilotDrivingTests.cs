@@ -28,7 +28,7 @@ public class AutopilotDrivingTests
     [Fact]
     public void A_train_that_starts_past_the_departure_zone_backs_into_it_and_turns_forward_again_for_the_destination()
     {
-        var f = StraightLineLevel.Build(s => s.Start = 130f);
+        var f = StraightLineLevel.Build(s => s.Start = s.DepartureZone + 40f);
         var pilot = Autopilot.AttachTo(f.Scene);
 
         bool parked = f.Host.RunUntil(() => pilot.Phase == AutopilotPhase.ParkedAtDeparture, 300f);
