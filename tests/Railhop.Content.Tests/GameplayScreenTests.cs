@@ -6,6 +6,7 @@ using Railhop.Game.Presentation;
 using Railhop.Game.Stations;
 using Railhop.Game.Train;
 using Railhop.Platform;
+using Railhop.Platform.Animation;
 using Railhop.Platform.Audio;
 using Railhop.Platform.Core;
 using Railhop.Platform.Hosting;
@@ -25,8 +26,10 @@ public class GameplayScreenTests
         public GameplayController Controller = null!;
         public SoundController Sound = null!;
         public GameplayScreen Screen = null!;
+        public Animator[] Doors = [];
 
-        public static TinyScene Build(bool firstRun = false)
+        /// <param name="withStation">Adds a departure level and gives the train a display with two doors.</param>
+        public static TinyScene Build(bool firstRun = false, bool withStation = false)
         {
             var f = new TinyScene { Engine = new Engine() };
             f.Host = new HeadlessHost(f.Engine);
@@ -42,6 +45,17 @@ public class GameplayScreenTests
                 f.Sound.ButtonAudioClip = new AudioClip("click", new float[441]);
                 f.Sound.HornSound = new AudioClip("horn", new float[4410]);
                 f.Controller.Sound = f.Sound;
+                if (withStation)
+                {
+                    var display = train.Owner.AddComponent<TrainInfo>();
+                    display.TrainEngine = train.Owner;
+                    display.TrainCabin = train.Owner.AddChild("Cabin");
+                    display.Doors = [train.Owner.AddChild("Door0"), train.Owner.AddChild("Door1")];
+                    f.Doors = Array.ConvertAll(display.Doors, d => d.AddComponent<Animator>());
+                    var level = root.AddChild("Level0");
+                    level.AddComponent<DepartureController>();
+                    f.Controller.Levels = [level];
+                }
                 f.Screen = GameplayScreenBuilder.Build(root, f.Controller);
             });
             f.Engine.Scenes.LoadNow("Gameplay");
@@ -113,13 +127,16 @@ public class GameplayScreenTests
     [Fact]
     public void Tapping_the_door_open_button_opens_the_doors_through_the_controller()
     {
-        var f = TinyScene.Build();
+        var f = TinyScene.Build(withStation: true);
+        f.Controller.Ok_Mission();
         f.Controller.DoorOpenButton.SetActive(true);
         f.Frame();
+        Assert.All(f.Doors, d => Assert.False(d.GetBool("DoorOpen")));
 
         f.Tap(f.Screen.DoorOpenButton);
 
         Assert.False(f.Controller.DoorOpenButton.ActiveSelf);
+        Assert.All(f.Doors, d => { Assert.True(d.GetBool("DoorOpen")); Assert.False(d.GetBool("DoorClose")); });
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Railhop.Content.Levels;
 using Railhop.Content.LineSide;
 using Railhop.Content.LineSide.Kinds;
 using Railhop.Content.Loading;
+using Railhop.Content.Tests.Loading;
 
 namespace Railhop.Content.Tests;
 
@@ -88,6 +89,16 @@ public class LevelLoaderTests
         { "{ \"offset\": -5 }", "{ \"offset\": -5, \"mood\": 1 }", "departure.passengers[0].mood", "not a known field" },
         { "\"reward\": 150,", "\"reward\": 150, \"connectorLevel\": true,", "", "needs a \"coupling\" zone" },
 
+        // A huge value is echoed cut short, or not at all.
+        { "\"side\": \"left\"", "\"side\": \"{huge}\"", "departure.side", "(got \"{cut}\")" },
+        { "\"speedLimit\": 20", "\"speedLimit\": 20, \"{huge}\": 1", "{cut}", "not a known field" },
+        { "{ \"name\": \"main\", \"points\": [[0,0,0],[0,0,100],[0,0,200]] }",
+            "{ \"name\": \"{huge}\", \"points\": [[0,0,0],[0,0,100]] }, { \"name\": \"{huge}\", \"points\": [[0,0,0],[0,0,100]] }",
+            "splines[0].name", "at most 40 characters long (got 1000000)" },
+        { "{ \"name\": \"main\", \"points\": [[0,0,0],[0,0,100],[0,0,200]] }",
+            "{ \"name\": \"main\", \"points\": [[0,0,0],[0,0,100]] }, { \"name\": \"main\", \"points\": [[0,0,0],[0,0,100]] }",
+            "splines[1].name", "\"main\" is used by two splines" },
+
         // Bounds: nothing accepted may make the track's meshes or the countryside exhaust memory.
         { "[[0,0,0],[0,0,100],[0,0,200]]", "[[0,0,0],[0,0,100],[0,0,100000]]", "splines[0].points[2][2]", "between -5000 and 5000" },
         { "[[0,0,0],[0,0,100],[0,0,200]]", "[[0,0,0],[0,900,100],[0,0,200]]", "splines[0].points[1][1]", "between -500 and 500" },
@@ -127,6 +138,10 @@ public class LevelLoaderTests
     [MemberData(nameof(BrokenFiles))]
     public void A_broken_file_stops_with_the_file_the_field_and_the_problem(string find, string replace, string field, string problem)
     {
+        // A huge value is echoed cut short: its first characters and "…".
+        replace = replace.Replace("{huge}", HugeValue.Text);
+        field = field.Replace("{cut}", HugeValue.Echo);
+        problem = problem.Replace("{cut}", HugeValue.Echo);
         Assert.Contains(find, Valid);
         var broken = Valid.Replace(find, replace);
         var ex = Assert.Throws<DataFileException>(() => LevelLoader.Parse("broken.json", broken));
@@ -134,6 +149,7 @@ public class LevelLoaderTests
         Assert.Equal(field, ex.Field);
         Assert.Contains(problem, ex.Problem);
         Assert.StartsWith("broken.json: ", ex.Message);
+        Assert.True(ex.Message.Length < 500, "a message of " + ex.Message.Length + " characters");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Railhop.Content.Scenes;
 using Railhop.Game.Shell;
 
 namespace Railhop.Content.Loading;
@@ -59,11 +60,25 @@ public static partial class ContentSettings
             DailyRewards = root["dailyRewards"].Bool(),
             AlwaysShowDailyRewardOnStart = root["alwaysShowDailyRewardOnStart"].Bool(),
             HoursToCheckBeforeNextReward = root["hoursBeforeNextReward"].Float(0.01f, 24f * 365f),
-            MAIN_MENU_NAME = root["mainMenuScene"].String().Trim(),
+            MAIN_MENU_NAME = MenuScene(root["mainMenuScene"]),
         };
         if (levelFiles is int count && s.TotalLevels > count)
             throw root["totalLevels"].Error($"must be at most {count}, the number of level files");
         return s;
+    }
+
+    /// <summary>
+    /// The main menu's scene name: the menu scene is registered under it and every way home leads
+    /// to it, so it must not be the name of one of the game's other scenes (the splash, the loading
+    /// scene, the gameplay scene), which would loop or stand still.
+    /// </summary>
+    private static string MenuScene(DataNode n)
+    {
+        var name = n.String().Trim();
+        foreach (var other in ContentScenes.NotMenus)
+            if (string.Equals(name, other, StringComparison.OrdinalIgnoreCase))
+                throw n.Error($"names the \"{other}\" scene, which cannot serve as the main menu (give the menu a name of its own, such as \"MainMenu\")");
+        return name;
     }
 
     /// <summary>The app's ids and brand of one file's text.</summary>
@@ -123,7 +138,7 @@ public static partial class ContentSettings
     private static string Version(DataNode n)
     {
         var text = n.String().Trim();
-        if (!VersionText().IsMatch(text)) throw n.Error($"must be a version such as 1.0 or 1.2.3 (got \"{text}\")");
+        if (!VersionText().IsMatch(text)) throw n.Error($"must be a version such as 1.0 or 1.2.3 (got {DataFileException.Quote(text)})");
         return text;
     }
 

@@ -37,7 +37,7 @@ public readonly struct DataNode
 
     public DataFileException Error(string problem) => new(File, Path, problem);
 
-    private string Child(string name) => Path.Length == 0 ? name : Path + "." + name;
+    private string Child(string name) => Path.Length == 0 ? DataFileException.Shorten(name) : Path + "." + DataFileException.Shorten(name);
 
     public bool Has(string name) => _element.ValueKind == JsonValueKind.Object && _element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
 
@@ -125,7 +125,7 @@ public readonly struct DataNode
         var text = String();
         foreach (var name in System.Enum.GetNames<T>())
             if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return System.Enum.Parse<T>(name);
-        throw Error($"must be one of {string.Join(", ", System.Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))} (got \"{text}\")");
+        throw Error($"must be one of {string.Join(", ", System.Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))} (got {DataFileException.Quote(text)})");
     }
 
     private void RequireKind(JsonValueKind kind, string what)
@@ -135,7 +135,7 @@ public readonly struct DataNode
 
     private string Describe() => _element.ValueKind switch
     {
-        JsonValueKind.String => $"\"{_element.GetString()}\"",
+        JsonValueKind.String => DataFileException.Quote(_element.GetString()!),
         JsonValueKind.Number => _element.GetRawText(),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",

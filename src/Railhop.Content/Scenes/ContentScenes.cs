@@ -16,6 +16,10 @@ public static class ContentScenes
     /// <summary>The data folder shipped beside the game: Levels/*.json and Locomotives/locomotives.json.</summary>
     public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "Data");
 
+    /// <summary>The game's scenes that cannot serve as its main menu.</summary>
+    public static readonly IReadOnlyList<string> NotMenus =
+        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, DemoScene.Name];
+
     /// <param name="gameplayBuilt">Called with the parts of each gameplay build, before that scene starts.</param>
     public static void RegisterAll(SceneRegistry scenes, string? dataFolder = null, Action<GameplaySceneParts>? gameplayBuilt = null)
     {

@@ -65,6 +65,20 @@ public sealed class GameplayController : Component
 
     private bool _levelCompleted;
 
+    /// <summary>The level's outcome once decided; see <see cref="DecideOutcome"/>.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>
+    /// Decides how the level ends. The first outcome decided stands: true when <paramref name="outcome"/>
+    /// is (now or already) the level's outcome, false when another was decided first and the caller
+    /// must do nothing. A crash during the destination's completion delay thus neither pays nor fails.
+    /// </summary>
+    public bool DecideOutcome(LevelOutcome outcome)
+    {
+        if (Outcome == LevelOutcome.None) Outcome = outcome;
+        return Outcome == outcome;
+    }
+
     protected override void OnCreate()
     {
         selectedLevel = Store.GetInt(PlayerKeys.SelectedLevel);
@@ -169,7 +183,7 @@ public sealed class GameplayController : Component
     {
         // A level is completed once: a second report (a repeated door press, a late scheduled
         // completion) must not pay the reward again.
-        if (_levelCompleted) return;
+        if (_levelCompleted || !DecideOutcome(LevelOutcome.Completed)) return;
         _levelCompleted = true;
         int reward = currentLevel?.info.LevelCompleteReward ?? 0;
         if (LevelCompleteReward is not null) LevelCompleteReward.Text = reward.ToString(CultureInfo.InvariantCulture);
@@ -177,11 +191,15 @@ public sealed class GameplayController : Component
         gpScreensHandler.LevelDidCompletedNonStatic();
     }
 
-    public void LevelFailed() => gpScreensHandler.LevelDidFailedNonStatic();
+    public void LevelFailed()
+    {
+        if (DecideOutcome(LevelOutcome.Failed)) gpScreensHandler.LevelDidFailedNonStatic();
+    }
 
     /// <summary>Time is over: only the time's-up screen shows; no coins, no unlocking, no failed screen.</summary>
     public void TimesUp()
     {
+        if (!DecideOutcome(LevelOutcome.TimesUp)) return;
         TimesUpScreen.SetActive(true);
         Time.TimeScale = GameplayScreensHandler.OverlayTimeScale;
     }
@@ -193,23 +211,25 @@ public sealed class GameplayController : Component
         Engine.Audio.MasterVolume = 0f;
     }
 
+    // Resume, restart and home give back the volume the main menu's sound switch set in this run
+    // (full volume unless the player switched sound off), not always full volume.
     public void ResumeButtonPressed()
     {
-        Engine.Audio.MasterVolume = 1f;
+        Engine.Audio.MasterVolume = SoundSwitch.Volume;
         Sound?.ButtonClickSoundPlay();
         gpScreensHandler.ResumeButtonPressed();
     }
 
     public void RestartButtonPressed()
     {
-        Engine.Audio.MasterVolume = 1f;
+        Engine.Audio.MasterVolume = SoundSwitch.Volume;
         Sound?.ButtonClickSoundPlay();
         gpScreensHandler.RestartButtonPressed();
     }
 
     public void HomeButtonPressed()
     {
-        Engine.Audio.MasterVolume = 1f;
+        Engine.Audio.MasterVolume = SoundSwitch.Volume;
         Sound?.ButtonClickSoundPlay();
         gpScreensHandler.HomeButtonPressed();
     }

@@ -74,6 +74,8 @@ public abstract class Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionBegin(Collision collision) { }
+    /// <summary>Two solid colliders that touched have parted; <paramref name="other"/> is the collider this side touched.</summary>
+    protected internal virtual void OnCollisionEnd(Collider other) { }
     protected internal virtual void OnDestroyed() { }
 
     // ---- scheduled operations (game time; they keep running while the object is inactive and end when it is destroyed)

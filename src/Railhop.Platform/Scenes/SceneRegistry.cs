@@ -35,12 +35,18 @@ public sealed class SceneRegistry
 
     public bool Contains(string name) => _builders.ContainsKey(name);
 
-    /// <summary>Registers a builder that fills the scene in one go.</summary>
+    /// <summary>Registers a builder that fills the scene in one go. A name already registered is refused.</summary>
     public void Register(string name, Action<Scene> build) =>
-        _builders[name] = scene => { build(scene); return Array.Empty<float>(); };
+        RegisterStaged(name, scene => { build(scene); return Array.Empty<float>(); });
 
-    /// <summary>Registers a builder that yields progress (0..1) between steps of its work.</summary>
-    public void RegisterStaged(string name, Func<Scene, IEnumerable<float>> build) => _builders[name] = build;
+    /// <summary>
+    /// Registers a builder that yields progress (0..1) between steps of its work. A name already
+    /// registered is refused (the first builder stays), so two scenes never silently share a name.
+    /// </summary>
+    public void RegisterStaged(string name, Func<Scene, IEnumerable<float>> build)
+    {
+        if (!_builders.TryAdd(name, build)) throw new InvalidOperationException($"A scene named '{name}' is already registered.");
+    }
 
     /// <summary>Asks for a scene switch at the end of this frame. An unknown name is logged and ignored.</summary>
     public void Load(string name)

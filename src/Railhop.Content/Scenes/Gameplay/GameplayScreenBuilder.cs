@@ -96,6 +96,8 @@ public static class GameplayScreenBuilder
         help = HelpOverlay.Build(kit, overlay, help, controller, parts);
 
         var shortcuts = canvasObject.AddComponent<KeyboardShortcuts>();
+        // Keys and pad move a focus through the overlay screens; driving keeps the arrows for the throttle.
+        shortcuts.Focus = canvasObject.AddComponent<FocusNavigator>();
         shortcuts.Throttle = parts.Throttle;
         shortcuts.Brake = parts.Brake;
         shortcuts.Horn = parts.HornButton;

@@ -127,6 +127,7 @@ public static class LevelBuilder
         AddFootprint(clearings, departureStation, level.Departure);
         AddFootprint(clearings, destinationStation, level.Destination);
         Landscape.Build(root, palette, allPoints, level.ScenerySeed, clearings: clearings);
+        RouteBuilder.Attach(root, level, splines);
 
         return new LevelParts(root, level, departure, destination, departureParking, destinationParking, coupling, splines, trainPath, departure.Passengers);
     }
