@@ -50,11 +50,12 @@ public static class GameStart
         }
     }
 
-    /// <summary>Every scene the game can load, by name: the game's scenes and the renderer's show scene.</summary>
+    /// <summary>Every scene the game can load, by name: the game's scenes, the renderer's show scene and the save-data scene for developers.</summary>
     public static void RegisterScenes(Engine engine, string? dataFolder = null)
     {
         ContentScenes.RegisterAll(engine.Scenes, dataFolder);
         DemoScene.Register(engine.Scenes);
+        SaveDataScene.Register(engine.Scenes);
     }
 
     /// <summary>The scene the game opens with when none is asked for: the splash, which goes on to the main menu.</summary>

@@ -290,4 +290,45 @@ public class GameplayScreenTests
         f.Host.RunSeconds(1f);
         Assert.False(popup.ActiveSelf);
     }
+
+    [Fact]
+    public void The_track_panel_chooses_by_key_or_tap_only_while_shown_and_marks_the_choice()
+    {
+        var f = TinyScene.Build();
+        var selector = f.Screen.TrackSelector;
+        var junction = f.Controller.Owner.AddChild("Junction");
+        var control = junction.AddComponent<Railhop.Game.Track.MDJunctionControl>();
+        var pending = junction.AddComponent(new Railhop.Game.Track.JunctionController { RightCp_idx = 1 });
+        Assert.True(selector.Owner.ActiveInHierarchy); // found by the junctions while the panel is hidden
+        var panel = f.Controller.TrackChanger;
+        SceneObject Rim(string name) => panel.FindChild(name)!;
+        foreach (var (button, key) in new[] { (f.Screen.TrackLeftButton, "1"), (f.Screen.TrackStraightButton, "2"), (f.Screen.TrackRightButton, "3") })
+            Assert.NotNull(button.Owner.FindChild("Key " + key));
+
+        selector.CurrentCP = pending;
+        f.Engine.Input.PressKey(Key.Digit1);
+        f.Frame();
+        f.Engine.Input.ReleaseKey(Key.Digit1);
+        Assert.Same(pending, selector.CurrentCP);
+
+        panel.SetActive(true);
+        f.Frame();
+        foreach (var (key, rim, useJunction) in new[] { (Key.Digit1, "LeftChosen", false), (Key.Digit3, "RightChosen", true), (Key.Digit2, "StraightChosen", false) })
+        {
+            selector.CurrentCP = pending;
+            control.UseJunction = !useJunction;
+            f.Engine.Input.PressKey(key);
+            f.Frame();
+            f.Engine.Input.ReleaseKey(key);
+            f.Frame();
+            Assert.Null(selector.CurrentCP);
+            Assert.Equal(useJunction, control.UseJunction);
+            foreach (var name in new[] { "LeftChosen", "StraightChosen", "RightChosen" }) Assert.Equal(name == rim, Rim(name).ActiveSelf);
+        }
+
+        selector.CurrentCP = pending;
+        f.Tap(f.Screen.TrackLeftButton);
+        Assert.Null(selector.CurrentCP);
+        Assert.True(Rim("LeftChosen").ActiveSelf);
+    }
 }

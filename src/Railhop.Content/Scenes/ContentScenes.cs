@@ -18,7 +18,7 @@ public static class ContentScenes
 
     /// <summary>The game's scenes that cannot serve as its main menu.</summary>
     public static readonly IReadOnlyList<string> NotMenus =
-        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, DemoScene.Name];
+        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, DemoScene.Name, SaveDataScene.Name];
 
     /// <param name="gameplayBuilt">Called with the parts of each gameplay build, before that scene starts.</param>
     public static void RegisterAll(SceneRegistry scenes, string? dataFolder = null, Action<GameplaySceneParts>? gameplayBuilt = null)

@@ -1,5 +1,6 @@
 using Railhop.Game.Level;
 using Railhop.Game.Progress;
+using Railhop.Game.Rating;
 using Railhop.Game.Shell;
 using Railhop.Game.Shell.Advertising;
 using Railhop.Platform.Core;
@@ -8,7 +9,7 @@ namespace Railhop.Game.Menus;
 
 /// <summary>
 /// The maker's main menu buttons: start (the level selection scene), the product scene, the game
-/// complete advert, the rating prompt and the links (store page, more apps, social pages, privacy
+/// complete advert, the rating prompt and the links (the app's rating page, more apps, social pages, privacy
 /// policy). Links go through the system opener's http/https check. On each start it counts the
 /// menu's showings in this process and opens the rating prompt on the 2nd, 4th, 7th, 10th...
 /// </summary>
@@ -17,9 +18,6 @@ public sealed class MainMenuButtons : Component
     public const string RateUsDialogueName = "RateUsDialogue";
     public const string LevelSelectionSceneName = "LevelSelection";
     public const string ProductPurchaseSceneName = "ProductPurchase";
-
-    /// <summary>The store page of a package; the package name is appended.</summary>
-    public const string StorePageUrl = "https://play.google.com/store/apps/details?id=";
 
     public SceneObject? RateusDialogue;
     public ApplicationBrand? Brand;
@@ -31,7 +29,12 @@ public sealed class MainMenuButtons : Component
         Brand = AdInitializer.SelectedBrand ?? KOVASettings.Instance.Brand;
         CloseRateUs();
         int count = KOVAApplication.MainMenuDisplayCount;
-        if (count > 0 && (count == 1 || count % 3 == 0) && RateusDialogue is not null) RateusDialogue.SetActive(true);
+        // Only one rating dialog at a time: the rating prompt's may already be up.
+        if (count > 0 && (count == 1 || count % 3 == 0) && RateusDialogue is not null && !RatingDialogueGate.IsOpen(Engine))
+        {
+            RateusDialogue.SetActive(true);
+            RatingDialogueGate.TryOpen(RateusDialogue);
+        }
         KOVAApplication.MainMenuDisplayCount++;
     }
 
@@ -50,9 +53,15 @@ public sealed class MainMenuButtons : Component
     /// <summary>The game-complete advert; its request also reports the rating event "GameComplete" (once).</summary>
     public void ShowGameCompleteAd() => AdvertisingRequests.ShowAdvertAndIcon(AdvertisingEvent.GameComplete);
 
-    public void CloseRateUs() => RateusDialogue?.SetActive(false);
+    public void CloseRateUs()
+    {
+        if (RateusDialogue is null) return;
+        RateusDialogue.SetActive(false);
+        RatingDialogueGate.Close(RateusDialogue);
+    }
 
-    public void RateUsButtonClick() => OpenLink(StorePageUrl + KOVASettings.getANDROID_PACKAGE());
+    /// <summary>The app's rating page from the app settings, the same link the rating prompt's "Rate now" opens.</summary>
+    public void RateUsButtonClick() => OpenLink(KOVASettings.getRATE_US_URL());
 
     public void MoreAppsButtonClick() => OpenLink(Brand?.MoreAppURL_Android);
 

@@ -10,9 +10,9 @@ namespace Railhop.Game.Presentation;
 /// <list type="bullet">
 /// <item>Keys: W/Up and S/Down move the throttle in steps (repeating while held), Space holds the
 /// brake lever (released, it springs back), H holds the horn, R the direction button, O and C the
-/// door buttons, V the camera button, P (and Escape, unless a back handler owns it) pause and
-/// resume, Enter confirms the dialog on top (the tour's next, a help card's OK, the briefing's
-/// start, the level-complete next).</item>
+/// door buttons, V the camera button, 1, 2 and 3 the track panel's left, straight and right, P (and
+/// Escape, unless a back handler owns it) pause and resume, Enter confirms the dialog on top (the
+/// tour's next, a help card's OK, the briefing's start, the level-complete next).</item>
 /// <item>Gamepad: the left stick or the direction pad's up and down step the throttle, either
 /// trigger holds the brake, Y holds the horn, X opens or closes the doors, the left shoulder is the
 /// direction button, the right shoulder the camera, Start pauses and resumes, A confirms and B is
@@ -51,6 +51,9 @@ public sealed class KeyboardShortcuts : Component
     public Button? Pause;
     public Button? Resume;
     public SceneObject? PauseScreen;
+    public Button? TrackLeft;
+    public Button? TrackStraight;
+    public Button? TrackRight;
 
     /// <summary>Buttons that Enter presses, the first usable one in this order.</summary>
     public Button[] Confirm = Array.Empty<Button>();
@@ -92,6 +95,9 @@ public sealed class KeyboardShortcuts : Component
         if (input.WasPressed(Key.C)) PressIfUsable(DoorClose);
         if (pad.WasPressed(GamepadButton.X)) PressFirstUsable(DoorOpen, DoorClose);
         if (input.WasPressed(Key.V) || pad.WasPressed(GamepadButton.RightShoulder)) PressIfUsable(Camera);
+        if (input.WasPressed(Key.Digit1)) PressIfUsable(TrackLeft);
+        if (input.WasPressed(Key.Digit2)) PressIfUsable(TrackStraight);
+        if (input.WasPressed(Key.Digit3)) PressIfUsable(TrackRight);
     }
 
     protected override void OnDeactivate()

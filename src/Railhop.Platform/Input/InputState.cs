@@ -9,6 +9,8 @@ public readonly record struct Touch(int Id, Vector2 Position, Vector2 DeltaPosit
 public enum Key
 {
     None, Up, Down, Left, Right, W, A, S, D, Space, H, R, O, C, V, P, Enter, Escape, F11, F12, Tab,
+    /// <summary>The number keys 1 to 3 of the main row.</summary>
+    Digit1, Digit2, Digit3,
 }
 
 /// <summary>

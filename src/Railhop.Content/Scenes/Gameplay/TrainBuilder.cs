@@ -26,10 +26,11 @@ public sealed record TrainParts(
 /// <summary>
 /// Builds the train: one object with the train controller and its display, then the cars front
 /// first. Each car has three path controllers: its body and its two axles, siblings under the car
-/// so that each places its own object. The body carries the kinematic body the colliders move
-/// with, and a rig raised to the rail head on which the drawn model stands. Car 0 holds every
-/// locomotive model of the showroom (only the selected one is switched on); the coaches behind it
-/// have seats, a cabin and sliding doors, and walkable floors that ride with them.
+/// so that each places its own object; across a junction the car's drifter places the body between
+/// the axles. The body carries the kinematic body the colliders move with, and a rig raised to the
+/// rail head on which the drawn model stands. Car 0 holds every locomotive model of the showroom
+/// (only the selected one is switched on); the coaches behind it have seats, a cabin and sliding
+/// doors, and walkable floors that ride with them.
 /// </summary>
 public static class TrainBuilder
 {
@@ -103,6 +104,7 @@ public static class TrainBuilder
             bodies[i] = body;
             manager.FrontAxis = car.AddChild("FrontAxle").AddComponent<PathController>();
             manager.BackAxis = car.AddChild("BackAxle").AddComponent<PathController>();
+            AddJunctionBody(car, manager, body);
 
             var rig = body.AddChild("Rig");
             rig.Transform.LocalPosition = new Vector3(0, RailHead, 0);
@@ -112,7 +114,8 @@ public static class TrainBuilder
                 for (int e = 0; e < locomotives.Count; e++)
                 {
                     var engine = rig.AddChild("Locomotive" + e);
-                    RollingStock.BuildLocomotive(engine, palette, "Loco" + e, locomotives[e].Look, CarLength, AxleSpacing);
+                    var (look, material) = LocomotivePaint.Of(scene.Engine, e, locomotives[e].Look, "Loco" + e);
+                    RollingStock.BuildLocomotive(engine, palette, material, look, CarLength, AxleSpacing);
                     engines[e] = engine;
                 }
                 // The line-side volumes react to this one sensor at the very front of the train.
@@ -143,6 +146,23 @@ public static class TrainBuilder
         info.Doors = doors.ToArray();
 
         return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts);
+    }
+
+    /// <summary>
+    /// While a car's axles straddle a junction (on different splines), its body is carried between
+    /// them, facing the front axle, instead of by its own controller, so it neither swings off the
+    /// branch's rails nor stretches. The body's centre is on the track's centre line like the
+    /// controller's (no offset), and the front axle's speed is left to the train.
+    /// </summary>
+    private static void AddJunctionBody(SceneObject car, TrainCarManager manager, SceneObject body)
+    {
+        var drifter = car.AddComponent<TrainCarDrifter>();
+        drifter.controllerWheelLeading = manager.FrontAxis;
+        drifter.controllerWheelTrailing = manager.BackAxis;
+        drifter.trainCar = body.Transform;
+        drifter.wheelSpacing = AxleSpacing;
+        drifter.bodyOffset = Vector3.Zero;
+        drifter.speed = 0f;
     }
 
     /// <summary>

@@ -79,7 +79,10 @@ public static class MainMenuPlaceholderScene
         var diesel = FindDiesel(locomotives);
         var car = root.AddChild("Locomotive");
         car.Transform.LocalPosition = new Vector3(0, TrackMeshes.SleeperTop + TrackMeshes.RailHeight, 0);
-        RollingStock.BuildLocomotive(car, palette, "MenuLocomotive", diesel?.Look ?? DefaultDiesel, 16f, 10f);
+        var (look, material) = diesel is null
+            ? (DefaultDiesel, "MenuLocomotive")
+            : LocomotivePaint.Of(scene.Engine, IndexOf(locomotives, diesel), diesel.Look, "MenuLocomotive");
+        RollingStock.BuildLocomotive(car, palette, material, look, 16f, 10f);
 
         var cameraObject = scene.CreateObject("MenuCamera");
         cameraObject.AddComponent<Camera>().FieldOfView = 50f;
@@ -90,6 +93,13 @@ public static class MainMenuPlaceholderScene
         circle.SideShift = 4.5f;
         // Placed once now, so the first drawn frame already looks at the locomotive.
         circle.Place();
+    }
+
+    private static int IndexOf(IReadOnlyList<LocomotiveData> locomotives, LocomotiveData locomotive)
+    {
+        for (int i = 0; i < locomotives.Count; i++)
+            if (ReferenceEquals(locomotives[i], locomotive)) return i;
+        return -1;
     }
 
     private static LocomotiveData? FindDiesel(IReadOnlyList<LocomotiveData> locomotives)
