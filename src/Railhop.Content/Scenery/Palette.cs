@@ -38,9 +38,6 @@ public sealed class Palette
         return m;
     }
 
-    /// <summary>How many materials the scene has asked for.</summary>
-    public int Count => _materials.Count;
-
     public Material Concrete => Get("Concrete", Color.FromBytes(166, 162, 154));
     public Material PlatformEdge => Get("PlatformEdge", Color.FromBytes(240, 200, 40));
     public Material Brick => Get("Brick", Color.FromBytes(170, 82, 60));
