@@ -25,8 +25,9 @@ public static class SaveDataScene
     {
         Outdoors.Build(scene, hour: 14f, fogDensity: 0.002f, new Color(0.8f, 0.84f, 0.9f), fogginess: 0.1f, cloudBrightness: 1f);
         var root = scene.CreateObject("Yard");
-        Shapes.Primitive(root, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(200, 1, 200), Palette.Grass);
-        var player = Shapes.Box(root, "Player", new Vector3(0, 1, 0), new Vector3(2, 2, 2), Palette.Hazard);
+        var palette = new Palette();
+        Shapes.Primitive(root, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(200, 1, 200), palette.Grass);
+        var player = Shapes.Box(root, "Player", new Vector3(0, 1, 0), new Vector3(2, 2, 2), palette.Hazard);
         player.Transform.SetParent(null, keepWorldPose: true);
 
         var cameraObject = scene.CreateObject("Camera");

@@ -124,6 +124,10 @@ public sealed class Driver
         LastSpeed = v;
         float halfLength = _stop.HalfLength;
 
+        // A completed zone hides the controls and shows the door-open button: parked, wherever the
+        // train stands (also a little past the zone's centre, where turning round is no longer offered).
+        if (!couple && _cockpit.DoorOpen is not null && _cockpit.DoorOpen.Owner.ActiveInHierarchy) return true;
+
         // Past the target (about to leave a stopping zone, or beyond a coupling zone): stop, then
         // turn round with the direction button once it shows.
         float overshoot = couple ? halfLength + _trainHalfLength : MathF.Max(_stopTolerance, halfLength * 0.8f);
@@ -163,8 +167,6 @@ public sealed class Driver
         if (target <= 0f || v > target * 1.02f + 0.05f || (_braking && v > target)) Brake(v);
         else Run(train, v, target, MathF.Min(Ceiling(limit), target * 1.5f + 1f));
 
-        // A completed zone hides the controls and shows the door-open button: parked, wherever the train stands.
-        if (!couple && _cockpit.DoorOpen is not null && _cockpit.DoorOpen.Owner.ActiveInHierarchy) return true;
         return !couple && target <= 0f && v <= StandstillSpeed;
     }
 

@@ -30,7 +30,7 @@ public class AutopilotDrivingTests
     [Fact]
     public void A_train_that_starts_past_the_departure_zone_backs_into_it_and_turns_forward_again_for_the_destination()
     {
-        var f = StraightLineLevel.Build(s => s.Start = 130f);
+        var f = StraightLineLevel.Build(s => s.Start = s.DepartureZone + 40f);
         var pilot = Autopilot.AttachTo(f.Scene);
 
         bool parked = f.Host.RunUntil(() => pilot.Phase == AutopilotPhase.ParkedAtDeparture, 300f);
@@ -100,11 +100,14 @@ public class AutopilotDrivingTests
     {
         var f = StraightLineLevel.Build();
         var track = f.Departure.info.TrainPath!;
-        f.Departure.Owner.AddComponent<LevelRoute>().Route = new Route(Route.WholeOf(track))
+        // An 80 m stretch 90 m past the departure zone, 70 m short of the destination's.
+        float from = f.Setup.DepartureZone + 90f, to = from + 80f;
+        // The level builder gives every level its route; this one gets a lower limit on a stretch.
+        f.Departure.Owner.GetComponent<LevelRoute>()!.Route = new Route(Route.WholeOf(track))
         {
             Departure = new RouteStop(f.Setup.DepartureZone, f.Setup.ZoneLength / 2),
             Destination = new RouteStop(f.Setup.DestinationZone, f.Setup.ZoneLength / 2),
-            SpeedLimits = [new RouteSpeedLimit(180f, 260f, 6f)],
+            SpeedLimits = [new RouteSpeedLimit(from, to, 6f)],
         };
         var pilot = Autopilot.AttachTo(f.Scene);
         var body = f.Train.Cars[0].Waggon!;
@@ -112,8 +115,9 @@ public class AutopilotDrivingTests
 
         bool done = f.Host.RunUntil(() =>
         {
-            // Any part of the ten-metre car on the stretch counts.
-            bool on = body.AbsolutePosition + 5f >= 180f && body.AbsolutePosition - 5f <= 260f;
+            // Any part of the front car on the stretch counts.
+            float half = f.Train.CarSize / 2;
+            bool on = body.AbsolutePosition + half >= from && body.AbsolutePosition - half <= to;
             if (on) within = MathF.Max(within, f.Train.Speed);
             else elsewhere = MathF.Max(elsewhere, f.Train.Speed);
             return pilot.IsFinished;

@@ -1,13 +1,8 @@
-using System.Globalization;
 using Railhop.Content.Levels;
-using Railhop.Content.Locomotives;
-using Railhop.Content.Scenes.Gameplay;
 using Railhop.Game.Demo;
 using Railhop.Game.Demo.Routes;
-using Railhop.Game.Level;
-using Railhop.Platform;
 using Railhop.Platform.Diagnostics;
-using Railhop.Platform.Hosting;
+using Railhop.TestSupport;
 
 namespace Railhop.Content.Tests.EndToEnd;
 
@@ -18,36 +13,35 @@ namespace Railhop.Content.Tests.EndToEnd;
 [Collection(EndToEndCollection.Name)]
 public sealed class RouteEndToEndTests
 {
-    private static readonly IReadOnlyList<LocomotiveData> Locomotives =
-        LocomotiveLoader.LoadFile(Path.Combine(AppContext.BaseDirectory, "Data", "Locomotives", "locomotives.json"));
-
     /// <summary>
     /// A straight main line along +z and, from its control point at z = 200, a branch that swings
     /// round and runs back beside it. The destination lies on the branch's way back, level with a
     /// stretch of the main line behind the junction, so a place found on the main line would be wrong.
     /// </summary>
-    private static string BranchLine(float start, float departureZone, string destinationSpline, float destinationZone) => $$"""
+    private static LevelFile BranchLine(float start, float departureZone, string destinationSpline, float destinationZone)
     {
-      "title": "Junction test",
-      "timeAllowanceSeconds": 400,
-      "speedLimit": 15,
-      "reward": 99,
-      "splines": [
-        { "name": "main", "points": [[0,0,0],[0,0,50],[0,0,100],[0,0,150],[0,0,200],[0,0,250],[0,0,300],[0,0,350],[0,0,400],[0,0,450],[0,0,500]] },
-        { "name": "branch", "points": [[0,0,200],[2,0,240],[10,0,280],[25,0,315],[45,0,340],[70,0,352],[95,0,352],[120,0,340],[140,0,315],
-                                       [155,0,280],[163,0,240],[165,0,200],[165,0,150],[165,0,100],[165,0,50],[165,0,0]] }
-      ],
-      "connections": [ { "name": "junction", "points": [ { "spline": "main", "index": 4 }, { "spline": "branch", "index": 0 } ] } ],
-      "trainStart": { "spline": "main", "at": {{F(start)}} },
-      "departure": { "name": "Oakfield", "spline": "main", "at": {{F(departureZone)}}, "platformLength": 40, "side": "left",
-                     "parkingZone": { "spline": "main", "at": {{F(departureZone)}}, "length": 10 },
-                     "passengers": [ { "offset": -4 }, { "offset": 4, "look": 1 } ] },
-      "destination": { "name": "Millbrook", "spline": "{{destinationSpline}}", "at": {{F(destinationZone)}}, "platformLength": 40, "side": "right",
-                       "parkingZone": { "spline": "{{destinationSpline}}", "at": {{F(destinationZone)}}, "length": 10 } }
+        var level = LevelFile.StraightLine(500f);
+        level.Title = "Junction test";
+        level.TimeAllowanceSeconds = 400f;
+        level.SpeedLimit = 15f;
+        level.Reward = 99;
+        level.Splines.Add(SplineFile.Through("branch",
+            new(0, 0, 200), new(2, 0, 240), new(10, 0, 280), new(25, 0, 315), new(45, 0, 340), new(70, 0, 352), new(95, 0, 352), new(120, 0, 340),
+            new(140, 0, 315), new(155, 0, 280), new(163, 0, 240), new(165, 0, 200), new(165, 0, 150), new(165, 0, 100), new(165, 0, 50), new(165, 0, 0)));
+        level.Connections = [new ConnectionFile { Name = "junction", Points = [new("main", 4), new("branch", 0)] }];
+        level.TrainStart = new PlaceFile("main", start);
+        level.Departure = StationFile.Centred("Oakfield", "main", departureZone, 10f);
+        level.Departure.Passengers = [new PassengerFile(-4f), new PassengerFile(4f, 1)];
+        level.Destination = StationFile.Centred("Millbrook", destinationSpline, destinationZone, 10f);
+        level.Destination.Side = PlatformSide.Right;
+        return level;
     }
-    """;
 
-    private static string F(float value) => value.ToString(CultureInfo.InvariantCulture);
+    private static GameplayTestScene Load(LevelFile level) => GameplayTestScene.Load(s =>
+    {
+        s.Levels = [level];
+        s.FrameSeconds = 1f / 30f;
+    });
 
     public static TheoryData<string, float, float, string, float, string[]> Lines() => new()
     {
@@ -61,24 +55,18 @@ public sealed class RouteEndToEndTests
     [MemberData(nameof(Lines))]
     public void The_autopilot_drives_the_level_s_route_to_the_destination(string what, float start, float departure, string destinationSpline, float destination, string[] legs)
     {
-        var level = LevelLoader.Parse("junction.json", BranchLine(start, departure, destinationSpline, destination));
-        var engine = new Engine();
-        var log = engine.Log.Capture();
-        engine.Store.SetInt("InitialHelp", 1);
-        GameplayScreensHandler.Instance = null;
-        GameplaySceneBuilder.Register(engine.Scenes, [level], Locomotives);
-        var scene = engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
-        var host = new HeadlessHost(engine, 1f / 30f);
-        var parts = GameplaySceneBuilder.Last!;
-        var route = parts.Levels[0].Root.GetComponent<LevelRoute>()!.Route!;
-        var pilot = Autopilot.AttachTo(scene);
+        var file = BranchLine(start, departure, destinationSpline, destination);
+        using var game = Load(file);
+        var (engine, host, log, parts, level) = (game.Engine, game.Host, game.Log, game.Parts, game.Levels[0]);
+        var route = parts.Level.Root.GetComponent<LevelRoute>()!.Route!;
+        var pilot = Autopilot.AttachTo(game.Scene);
 
-        Assert.Equal(legs, route.Legs.Select(l => parts.Levels[0].Splines.First(s => s.Value == l.Spline).Key));
+        Assert.Equal(legs, route.Legs.Select(l => parts.Level.Splines.First(s => s.Value == l.Spline).Key));
         Assert.True(host.RunUntil(() => pilot.IsFinished, 600f), $"{what}: stuck in {pilot.Phase}, {pilot.DistanceToTarget:0.0} m from its stop");
 
         Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
         Assert.Same(route, pilot.Route);
-        Assert.Same(parts.Levels[0].Splines[destinationSpline], parts.Hub.Train.Cars[0].Waggon!.Spline);
+        Assert.Same(parts.Level.Splines[destinationSpline], parts.Hub.Train.Cars[0].Waggon!.Spline);
         Assert.Equal(99, engine.Store.GetInt("TotalCoins"));
         Assert.True(pilot.TopSpeed <= level.SpeedLimit, $"top speed {pilot.TopSpeed:0.00}");
         Assert.DoesNotContain(log, e => e.Level >= LogLevel.Warning);
@@ -88,16 +76,11 @@ public sealed class RouteEndToEndTests
     public void A_destination_beyond_a_junction_the_train_always_takes_gives_no_route_and_a_warning()
     {
         // Every train reaching the main line's point at z = 200 goes onto the branch: z = 420 on the main line is out of reach.
-        var level = LevelLoader.Parse("junction.json", BranchLine(30f, 120f, "main", 420f));
-        var engine = new Engine();
-        var log = engine.Log.Capture();
-        GameplayScreensHandler.Instance = null;
-        GameplaySceneBuilder.Register(engine.Scenes, [level], Locomotives);
+        using var game = Load(BranchLine(30f, 120f, "main", 420f));
+        var log = game.Log;
 
-        engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
-
-        Assert.Null(GameplaySceneBuilder.Last!.Levels[0].Root.GetComponent<LevelRoute>());
+        Assert.Null(game.Level.Root.GetComponent<LevelRoute>());
         var warning = Assert.Single(log, e => e.Level == LogLevel.Warning);
-        Assert.StartsWith("junction.json: the track does not lead", warning.Message);
+        Assert.StartsWith("level00.json: the track does not lead", warning.Message);
     }
 }

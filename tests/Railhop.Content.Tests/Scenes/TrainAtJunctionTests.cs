@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhop.Content.Levels;
 using Railhop.Content.Locomotives;
 using Railhop.Content.Scenery;
 using Railhop.Content.Scenes.Gameplay;
@@ -43,7 +44,7 @@ public class TrainAtJunctionTests
             Join(sc, f.Siding.ControlPoints[^1], f.Main.ControlPoints[8]);
             f.Main.ControlPoints[8].Owner.AddComponent<MDJunctionControl>().UseJunction = true;
 
-            f.Train = TrainBuilder.Build(sc, new[] { locomotive }, 0);
+            f.Train = TrainBuilder.Build(sc, new Palette(), new[] { locomotive }, 0, LevelLimits.DefaultCoaches);
             f.Train.Info.Enabled = false; // the train's display needs the gameplay hub
             f.Train.Train.Spline = f.Main;
             f.Train.Train.Position = 150f;

@@ -39,7 +39,8 @@ public static class TrainBuilder
 
     public const float AxleSpacing = 10f;
     public const float CarGap = 1f;
-    public const int CoachCount = 2;
+    /// <summary>The seats of a coach; the departure's passengers take those of the first coach.</summary>
+    public static readonly int SeatsPerCoach = RollingStock.SeatCount(CarLength);
 
     /// <summary>Height of the rail head above the track's centre line (the spline), where wheels stand.</summary>
     public const float RailHead = TrackMeshes.SleeperTop + TrackMeshes.RailHeight;
@@ -59,7 +60,8 @@ public static class TrainBuilder
         (Color.FromBytes(128, 34, 40), Color.FromBytes(236, 214, 150)),
     };
 
-    public static TrainParts Build(Scene scene, IReadOnlyList<LocomotiveData> locomotives, int selected)
+    /// <param name="coaches">The coaches behind the locomotive, as the level gives them.</param>
+    public static TrainParts Build(Scene scene, Palette palette, IReadOnlyList<LocomotiveData> locomotives, int selected, int coaches)
     {
         var root = scene.CreateObject("Train");
         root.Tag = "train";
@@ -74,11 +76,11 @@ public static class TrainBuilder
         train.BrakePower = drive.BrakePower;
         var info = root.AddComponent<TrainInfo>();
 
-        int carCount = 1 + CoachCount;
+        int carCount = 1 + coaches;
         var cars = new SceneObject[carCount];
         var bodies = new SceneObject[carCount];
         var managers = new TrainCarManager[carCount];
-        var coaches = new CoachParts[CoachCount];
+        var coachParts = new CoachParts[coaches];
         var engines = new SceneObject[locomotives.Count];
         SceneObject sensor = null!;
 
@@ -113,7 +115,7 @@ public static class TrainBuilder
                 {
                     var engine = rig.AddChild("Locomotive" + e);
                     var (look, material) = LocomotivePaint.Of(scene.Engine, e, locomotives[e].Look, "Loco" + e);
-                    RollingStock.BuildLocomotive(engine, material, look, CarLength, AxleSpacing);
+                    RollingStock.BuildLocomotive(engine, palette, material, look, CarLength, AxleSpacing);
                     engines[e] = engine;
                 }
                 // The line-side volumes react to this one sensor at the very front of the train.
@@ -128,21 +130,22 @@ public static class TrainBuilder
             else
             {
                 var (livery, stripe) = CoachLiveries[(i - 1) % CoachLiveries.Length];
-                var coach = RollingStock.BuildCoach(rig, "Coach" + i, livery, stripe, CarLength, AxleSpacing);
-                coaches[i - 1] = coach;
+                var coach = RollingStock.BuildCoach(rig, palette, "Coach" + i, livery, stripe, CarLength, AxleSpacing);
+                coachParts[i - 1] = coach;
                 AddCoachFloor(rig, coach);
             }
         }
         train.Cars = managers;
 
         info.TrainEngine = bodies[0];
-        info.TrainCabin = coaches[0].Cabin;
-        info.PassengersSitPositions = coaches[0].Seats;
+        // Passengers ride in the first coach; a locomotive without coaches has an empty cabin and no seats.
+        info.TrainCabin = coaches > 0 ? coachParts[0].Cabin : bodies[0].AddChild("Cabin");
+        info.PassengersSitPositions = coaches > 0 ? coachParts[0].Seats : [];
         var doors = new List<SceneObject>();
-        foreach (var coach in coaches) doors.AddRange(coach.Doors);
+        foreach (var coach in coachParts) doors.AddRange(coach.Doors);
         info.Doors = doors.ToArray();
 
-        return new TrainParts(train, info, cars, bodies, engines, sensor, coaches);
+        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts);
     }
 
     /// <summary>
@@ -185,7 +188,7 @@ public static class TrainBuilder
     }
 
     /// <summary>A standing coach of the same look, without path controllers: the wagons waiting to be coupled.</summary>
-    public static SceneObject BuildStandingCoach(SceneObject parent, string name, int livery, Vector3 position, Quaternion rotation)
+    public static SceneObject BuildStandingCoach(SceneObject parent, Palette palette, string name, int livery, Vector3 position, Quaternion rotation)
     {
         var coach = parent.AddChild(name);
         coach.Transform.Position = position;
@@ -193,7 +196,7 @@ public static class TrainBuilder
         var rig = coach.AddChild("Rig");
         rig.Transform.LocalPosition = new Vector3(0, RailHead, 0);
         var (colour, stripe) = CoachLiveries[livery % CoachLiveries.Length];
-        RollingStock.BuildCoach(rig, "Coach" + (livery % CoachLiveries.Length + 1), colour, stripe, CarLength, AxleSpacing);
+        RollingStock.BuildCoach(rig, palette, "Coach" + (livery % CoachLiveries.Length + 1), colour, stripe, CarLength, AxleSpacing);
         return coach;
     }
 }
