@@ -10,7 +10,7 @@ if (args.Length > 1 && args[0] == "--probe" && args[1] == "level")
 }
 if (args.Length > 1 && args[0] == "--probe")
 {
-    Railhop.Bench.Probe.Run(args[1], args.Length > 2 ? int.Parse(args[2]) : 6000);
+    Railhop.Bench.Probe.Run(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 6000);
     return;
 }
 var quick = args.Contains("--short");

@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Engine _engine;
     private readonly string _dataDir;
     private readonly InputFeeder _input = new();
+    private readonly GamepadFeeder _gamepad = new();
     private SceneRenderer? _renderer;
     private InterfaceRenderer? _interface;
     private SoundOutput? _sound;
@@ -75,6 +76,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(WindowUnavailableException.NoOpenGl(Environment.GetEnvironmentVariable("DISPLAY")));
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
+        _input.Start(_engine.Log);
         _renderer = new SceneRenderer();
         _interface = new InterfaceRenderer(_renderer.Resources, _engine.Log);
         _sound = new SoundOutput(_engine.Log);
@@ -131,8 +133,9 @@ public sealed class DesktopHost : IDisposable
     {
         long start = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         ApplyGraphicsSettings();
-        HandleWindowKeys();
         _input.Feed(_engine.Input, dt);
+        _gamepad.Feed(_engine.Input.Gamepad);
+        HandleWindowKeys();
         _engine.RunFrame(dt);
         AfterEngineFrame?.Invoke();
         _engineTime = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -187,8 +190,9 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) TakeNumberedScreenshot();
+        // Read from the fed input, so a key tapped between two frames counts.
+        if (_engine.Input.WasPressed(Railhop.Platform.Input.Key.F11)) ToggleFullscreen();
+        if (_engine.Input.WasPressed(Railhop.Platform.Input.Key.F12)) TakeNumberedScreenshot();
     }
 
     private void ToggleFullscreen()

@@ -30,40 +30,54 @@ public sealed class GameplayController : Component
     public SceneObject[] TrainEngine = Array.Empty<SceneObject>();
     public SceneObject[] Levels = Array.Empty<SceneObject>();
     public SceneObject TrainCamera = null!;
-    public Transform? TrainInitialPosition;
-    public Transform? TrainEngineStartPosition;
+    public Transform TrainInitialPosition = null!;
+    public Transform TrainEngineStartPosition = null!;
     public SceneObject TrainControls = null!;
     public int selectedLevel;
     public int selectedTrain;
-    public SceneObject? Crash;
-    public SceneObject? ExplosionParticles;
+    public SceneObject Crash = null!;
+    public SceneObject ExplosionParticles = null!;
     public Timer timer = null!;
-    public HelpController? Help;
-    public SoundController? Sound;
+    public HelpController Help = null!;
+    public SoundController Sound = null!;
     public SceneObject TimesUpScreen = null!;
     public GameplayScreensHandler gpScreensHandler = null!;
     public bool isHornPlaying;
-    public SceneObject? BlackOut;
+    public SceneObject BlackOut = null!;
     public SceneObject TrackChanger = null!;
-    public SceneObject? Parking;
-    public XpCounter? Xp;
-    public TextLabel? Distance;
-    public TextLabel? TimeText;
-    public TextLabel? SpeedLimit;
-    public TextLabel? LevelCompleteReward;
-    public SceneObject? SpeedLimitWarning;
-    public TextLabel? SpeedLimitWarningText;
+    public SceneObject Parking = null!;
+    public XpCounter Xp = null!;
+    public TextLabel Distance = null!;
+    public TextLabel TimeText = null!;
+    public TextLabel SpeedLimit = null!;
+    public TextLabel LevelCompleteReward = null!;
+    public SceneObject SpeedLimitWarning = null!;
+    public TextLabel SpeedLimitWarningText = null!;
     public SceneObject DoorOpenButton = null!;
     public SceneObject DoorCloseButton = null!;
     public SceneObject DirectionButton = null!;
-    public TextLabel? MissionText;
-    public TextLabel? MissionFailedText;
-    public TextLabel? doorOpenBtnText;
-    public TextLabel? doorCloseBtnText;
+    public TextLabel MissionText = null!;
+    public TextLabel MissionFailedText = null!;
+    public TextLabel doorOpenBtnText = null!;
+    public TextLabel doorCloseBtnText = null!;
     public SceneObject MissionObj = null!;
-    public TextLabel? ObjectiveText;
+    public TextLabel ObjectiveText = null!;
 
     private bool _levelCompleted;
+
+    /// <summary>The level's outcome once decided; see <see cref="DecideOutcome"/>.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>
+    /// Decides how the level ends. The first outcome decided stands: true when <paramref name="outcome"/>
+    /// is (now or already) the level's outcome, false when another was decided first and the caller
+    /// must do nothing. A crash during the destination's completion delay thus neither pays nor fails.
+    /// </summary>
+    public bool DecideOutcome(LevelOutcome outcome)
+    {
+        if (Outcome == LevelOutcome.None) Outcome = outcome;
+        return Outcome == outcome;
+    }
 
     protected override void OnCreate()
     {
@@ -169,7 +183,7 @@ public sealed class GameplayController : Component
     {
         // A level is completed once: a second report (a repeated door press, a late scheduled
         // completion) must not pay the reward again.
-        if (_levelCompleted) return;
+        if (_levelCompleted || !DecideOutcome(LevelOutcome.Completed)) return;
         _levelCompleted = true;
         int reward = currentLevel?.info.LevelCompleteReward ?? 0;
         if (LevelCompleteReward is not null) LevelCompleteReward.Text = reward.ToString(CultureInfo.InvariantCulture);
@@ -177,11 +191,15 @@ public sealed class GameplayController : Component
         gpScreensHandler.LevelDidCompletedNonStatic();
     }
 
-    public void LevelFailed() => gpScreensHandler.LevelDidFailedNonStatic();
+    public void LevelFailed()
+    {
+        if (DecideOutcome(LevelOutcome.Failed)) gpScreensHandler.LevelDidFailedNonStatic();
+    }
 
     /// <summary>Time is over: only the time's-up screen shows; no coins, no unlocking, no failed screen.</summary>
     public void TimesUp()
     {
+        if (!DecideOutcome(LevelOutcome.TimesUp)) return;
         TimesUpScreen.SetActive(true);
         Time.TimeScale = GameplayScreensHandler.OverlayTimeScale;
     }
@@ -193,23 +211,25 @@ public sealed class GameplayController : Component
         Engine.Audio.MasterVolume = 0f;
     }
 
+    // Resume, restart and home give back the volume the main menu's sound switch set in this run
+    // (full volume unless the player switched sound off), not always full volume.
     public void ResumeButtonPressed()
     {
-        Engine.Audio.MasterVolume = 1f;
+        Engine.Audio.MasterVolume = SoundSwitch.Volume;
         Sound?.ButtonClickSoundPlay();
         gpScreensHandler.ResumeButtonPressed();
     }
 
     public void RestartButtonPressed()
     {
-        Engine.Audio.MasterVolume = 1f;
+        Engine.Audio.MasterVolume = SoundSwitch.Volume;
         Sound?.ButtonClickSoundPlay();
         gpScreensHandler.RestartButtonPressed();
     }
 
     public void HomeButtonPressed()
     {
-        Engine.Audio.MasterVolume = 1f;
+        Engine.Audio.MasterVolume = SoundSwitch.Volume;
         Sound?.ButtonClickSoundPlay();
         gpScreensHandler.HomeButtonPressed();
     }

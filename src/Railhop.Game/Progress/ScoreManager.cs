@@ -42,9 +42,18 @@ public sealed class ScoreManager : Component
 
     public void Add_XP(float value)
     {
+        Credit_XP(value);
+        ShowPopup("XP + " + FormatXp(value), Color.Green);
+    }
+
+    /// <summary>
+    /// The score's change without its popup, for a caller that announces the gain with a popup of
+    /// its own (the speed check's "XP +100"), so the player sees one popup, not two.
+    /// </summary>
+    public void Credit_XP(float value)
+    {
         XP += value;
         ShowXp(XP_Text);
-        ShowPopup("XP + " + FormatXp(value), Color.Green);
     }
 
     public void Subtract_XP(float value)

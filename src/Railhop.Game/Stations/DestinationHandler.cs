@@ -43,9 +43,11 @@ public sealed class DestinationHandler : Component
         train.Speed = 0f;
     }
 
-    /// <summary>The door-open button at the destination: fuel filling shown, level complete 2.5 s later.</summary>
+    /// <summary>The door-open button at the destination decides the level complete: fuel filling shown, the reward paid 2.5 s later.</summary>
     public void OpenDoor()
     {
+        // The level's completion is decided here; after a crash or time over the doors do nothing.
+        if (!gpController.DecideOutcome(LevelOutcome.Completed)) return;
         foreach (var o in FuelFilling) o.SetActive(true);
         Schedule(nameof(LevelComplete), 2.5f, LevelComplete);
     }
@@ -67,6 +69,7 @@ public sealed class DestinationHandler : Component
     /// <summary>The door-close button at the destination: doors close, level complete 1.5 s later.</summary>
     public void CloseAllDoors()
     {
+        if (!gpController.DecideOutcome(LevelOutcome.Completed)) return;
         gpController.Train.GetComponent<TrainInfo>()!.DoorClose();
         Schedule(nameof(LevelComplete), 1.5f, LevelComplete);
     }

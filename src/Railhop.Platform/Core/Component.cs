@@ -29,6 +29,7 @@ public abstract class Component
     public Scene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene.");
     public Engine Engine => Scene.Engine;
     public Clock Time => Engine.Clock;
+    public LocalClock LocalClock => Engine.LocalClock;
     public Log Log => Engine.Log;
     public KeyValueStore Store => Engine.Store;
 
@@ -74,6 +75,8 @@ public abstract class Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionBegin(Collision collision) { }
+    /// <summary>Two solid colliders that touched have parted; <paramref name="other"/> is the collider this side touched.</summary>
+    protected internal virtual void OnCollisionEnd(Collider other) { }
     protected internal virtual void OnDestroyed() { }
 
     // ---- scheduled operations (game time; they keep running while the object is inactive and end when it is destroyed)

@@ -9,6 +9,9 @@ public readonly record struct Touch(int Id, Vector2 Position, Vector2 DeltaPosit
 public enum Key
 {
     None, Up, Down, Left, Right, W, A, S, D, Space, H, R, O, C, V, P, Enter, Escape, F11, F12, Tab,
+    /// <summary>The number keys 1 to 3 of the main row.</summary>
+    Digit1, Digit2, Digit3,
+    PageUp, PageDown, Home, End,
 }
 
 /// <summary>
@@ -17,6 +20,10 @@ public enum Key
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>The axis the mouse wheel moves, by <see cref="ScrollWheelPerNotch"/> a notch (positive turned away from the player).</summary>
+    public const string ScrollWheelAxis = "Mouse ScrollWheel";
+    public const float ScrollWheelPerNotch = 0.1f;
+
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal)
     {
         ["Mouse X"] = 0f, ["Mouse Y"] = 0f, ["Mouse ScrollWheel"] = 0f, ["Horizontal"] = 0f, ["Vertical"] = 0f,
@@ -31,14 +38,20 @@ public sealed class InputState
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>False while the mouse is outside the window (nothing is hovered then).</summary>
+    public bool PointerInWindow { get; set; } = true;
+
     /// <summary>The window size in pixels, so interface layout knows the screen.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
 
-    /// <summary>The device back key (Escape) went down this frame.</summary>
-    public bool BackPressedThisFrame => _pressed.Contains(Key.Escape);
+    /// <summary>The first gamepad, fed by the host like the keys.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>The device back key (Escape, or the gamepad's B) went down this frame.</summary>
+    public bool BackPressedThisFrame => _pressed.Contains(Key.Escape) || Gamepad.WasPressed(GamepadButton.B);
 
     public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
 
@@ -82,6 +95,9 @@ public sealed class InputState
         if (_held.Remove(key)) _released.Add(key);
     }
 
+    /// <summary>Takes a key's press of this frame away from every later reader (a dialog that acted on Enter or Escape).</summary>
+    public void Consume(Key key) => _pressed.Remove(key);
+
     public void SetTouches(IEnumerable<Touch> touches)
     {
         _touches.Clear();
@@ -97,6 +113,7 @@ public sealed class InputState
         PointerReleasedThisFrame = false;
         _pressed.Clear();
         _released.Clear();
+        Gamepad.EndFrame();
         _axes["Mouse X"] = 0f;
         _axes["Mouse Y"] = 0f;
         _axes["Mouse ScrollWheel"] = 0f;

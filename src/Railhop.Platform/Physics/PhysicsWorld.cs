@@ -12,14 +12,14 @@ namespace Railhop.Platform.Physics;
 /// and they do not move with the same body (a train's own colliders never touch each other).
 /// If either is a trigger the pair reports entry (the step they begin to overlap), stay (each
 /// later step) and exit (the step they part); two solid colliders report collision begin once
-/// when they begin to touch. Every call goes to both sides: to the components on each
+/// when they begin to touch and collision end on the step they part. Every call goes to both sides: to the components on each
 /// collider's object and, when that collider moves with a body on another object, to the
 /// components on the body's object too. So a train collider entering a standing trigger volume
 /// reaches the volume's object, the collider's object and the train's object.
 /// </para>
 /// <para>
 /// Within a step, entries, stays and collision begins come first, in the order the pairs are
-/// found, then the exits. A collider that is disabled, deactivated or destroyed leaves its pairs
+/// found, then the exits and collision ends. A collider that is disabled, deactivated or destroyed leaves its pairs
 /// silently: neither side gets an exit call.
 /// </para>
 /// </summary>
@@ -108,7 +108,7 @@ public sealed class PhysicsWorld
         public int Step;
     }
 
-    private enum EventKind : byte { Entry, Stay, Exit, CollisionBegin }
+    private enum EventKind : byte { Entry, Stay, Exit, CollisionBegin, CollisionEnd }
 
     private struct PendingEvent
     {
@@ -157,7 +157,7 @@ public sealed class PhysicsWorld
         {
             var pair = _pairs[i];
             if (pair.Step == _step) continue;
-            if (pair.Trigger) _events.Add(new PendingEvent { Kind = EventKind.Exit, A = pair.A, B = pair.B });
+            _events.Add(new PendingEvent { Kind = pair.Trigger ? EventKind.Exit : EventKind.CollisionEnd, A = pair.A, B = pair.B });
             RemovePairAt(i);
         }
     }
@@ -274,6 +274,7 @@ public sealed class PhysicsWorld
                     case EventKind.Stay: c.OnTriggerStay(other); break;
                     case EventKind.Exit: c.OnTriggerExit(other); break;
                     case EventKind.CollisionBegin: c.OnCollisionBegin(collision!); break;
+                    case EventKind.CollisionEnd: c.OnCollisionEnd(other); break;
                 }
             }
         }

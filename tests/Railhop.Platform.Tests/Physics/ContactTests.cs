@@ -167,8 +167,13 @@ public class ContactTests
         Assert.Equal(contact.Point, seenByTrain.FirstContact.Point);
         Assert.True(seenByTrain.FirstContact.Normal.Z < -0.99f);
 
-        // Backing off and running in again is a new collision.
+        Assert.Empty(wall.Parted);
+
+        // Backing off ends the collision on both sides; running in again is a new one.
         root.Transform.Position = Vector3.Zero;
+        fx.Host.RunFrames(2);
+        Assert.Equal(new[] { "car" }, wall.Parted);
+        Assert.Equal(new[] { "wall" }, train.Parted);
         fx.Host.RunSeconds(2.2f);
         Assert.Equal(2, wall.Calls.Count);
     }

@@ -11,6 +11,7 @@ internal sealed class ContactRecorder : Component
 {
     public readonly List<string> Calls = new();
     public readonly List<Collision> Collisions = new();
+    public readonly List<string> Parted = new();
     public int Stays;
 
     protected internal override void OnTriggerEntry(Collider other) => Calls.Add("entry:" + other.Name);
@@ -21,6 +22,7 @@ internal sealed class ContactRecorder : Component
         Calls.Add("collision:" + collision.Collider.Name);
         Collisions.Add(collision);
     }
+    protected internal override void OnCollisionEnd(Collider other) => Parted.Add(other.Name);
 }
 
 /// <summary>Moves its object along a fixed velocity every frame, as a path controller moves the train.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Railhop.Content.Interface;
 using Railhop.Content.Levels;
 using Railhop.Content.Locomotives;
 using Railhop.Content.Meshes;
@@ -19,8 +20,9 @@ using static Railhop.Platform.Interface.InterfaceBuilder;
 namespace Railhop.Content.Scenes.Menu;
 
 /// <summary>
-/// A stand-in main menu until the full menus are built: the title, a button per level file that
-/// selects the level and goes to the gameplay scene through the loading scene, and a quit button,
+/// A stand-in main menu until the full menus are built: the title, a scrolling list with a button
+/// per level file that selects the level and goes to the gameplay scene through the loading
+/// scene, and a quit button,
 /// over the diesel locomotive standing on a short piece of track under an evening sky, with the
 /// camera circling it.
 /// </summary>
@@ -28,11 +30,6 @@ public static class MainMenuPlaceholderScene
 {
     /// <summary>Registered under the main menu name the gameplay settings give, read when it is registered.</summary>
     public static string Name => GameplayScreensHandler.MainMenuSceneName;
-
-    private static readonly Color PanelColour = new(0.06f, 0.08f, 0.12f, 0.72f);
-    private static readonly Color ButtonColour = new(0.95f, 0.96f, 0.98f, 0.95f);
-    private static readonly Color QuitColour = new(0.88f, 0.4f, 0.36f, 0.95f);
-    private static readonly Color TitleColour = new(1f, 0.86f, 0.3f);
 
     /// <summary>Fallback look when the locomotive data holds no diesel.</summary>
     private static readonly LocomotiveLook DefaultDiesel =
@@ -44,7 +41,7 @@ public static class MainMenuPlaceholderScene
     public static void Build(Scene scene, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
     {
         BuildSky(scene);
-        BuildShowroom(scene, locomotives);
+        BuildShowroom(scene, new Palette(), locomotives);
         BuildMenu(scene, levels);
     }
 
@@ -56,31 +53,33 @@ public static class MainMenuPlaceholderScene
         env.SunColor = new Color(1f, 0.88f, 0.7f);
     }
 
-    private static void BuildShowroom(Scene scene, IReadOnlyList<LocomotiveData> locomotives)
+    private static void BuildShowroom(Scene scene, Palette palette, IReadOnlyList<LocomotiveData> locomotives)
     {
         var root = scene.CreateObject("Showroom");
 
-        var groundMaterial = Palette.Get("MenuGround", Color.FromBytes(120, 164, 84));
-        groundMaterial.MainTex = ProceduralTextures.Grass;
+        var groundMaterial = palette.Textured("Ground", Color.FromBytes(120, 164, 84), ProceduralTextures.Grass);
         groundMaterial.TextureScale = 60f;
         Shapes.Primitive(root, "Ground", PrimitiveShape.Plane, new Vector3(0, -0.02f, 0), new Vector3(600, 1, 600), groundMaterial);
 
         // A short straight piece of track under the locomotive, running along z.
         var path = new Polyline(new[] { new Vector3(0, 0, -30), new Vector3(0, 0, 30) });
-        Shapes.Track(root, path, materialPrefix: "Menu");
+        Shapes.Track(root, path, palette);
 
         // A few hills on the horizon for the camera to turn past.
         for (int i = 0; i < 7; i++)
         {
             float a = i / 7f * MathF.Tau + 0.4f;
-            var hill = Shapes.Mesh(root, "Hill" + i.ToString(CultureInfo.InvariantCulture), Shapes.Hill("MenuHill" + i.ToString(CultureInfo.InvariantCulture), 60f + 10f * (i % 3), 25f + 8f * (i % 2), 17 + i), Palette.Mountain);
+            var hill = Shapes.Mesh(root, "Hill" + i.ToString(CultureInfo.InvariantCulture), Shapes.Hill("MenuHill" + i.ToString(CultureInfo.InvariantCulture), 60f + 10f * (i % 3), 25f + 8f * (i % 2), 17 + i), palette.Mountain);
             hill.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 230f, 0, MathF.Cos(a) * 230f);
         }
 
         var diesel = FindDiesel(locomotives);
         var car = root.AddChild("Locomotive");
         car.Transform.LocalPosition = new Vector3(0, TrackMeshes.SleeperTop + TrackMeshes.RailHeight, 0);
-        RollingStock.BuildLocomotive(car, "MenuLocomotive", diesel?.Look ?? DefaultDiesel, 16f, 10f);
+        var (look, material) = diesel is null
+            ? (DefaultDiesel, "MenuLocomotive")
+            : LocomotivePaint.Of(scene.Engine, IndexOf(locomotives, diesel), diesel.Look, "MenuLocomotive");
+        RollingStock.BuildLocomotive(car, palette, material, look, 16f, 10f);
 
         var cameraObject = scene.CreateObject("MenuCamera");
         cameraObject.AddComponent<Camera>().FieldOfView = 50f;
@@ -93,6 +92,13 @@ public static class MainMenuPlaceholderScene
         circle.Place();
     }
 
+    private static int IndexOf(IReadOnlyList<LocomotiveData> locomotives, LocomotiveData locomotive)
+    {
+        for (int i = 0; i < locomotives.Count; i++)
+            if (ReferenceEquals(locomotives[i], locomotive)) return i;
+        return -1;
+    }
+
     private static LocomotiveData? FindDiesel(IReadOnlyList<LocomotiveData> locomotives)
     {
         foreach (var l in locomotives)
@@ -102,37 +108,30 @@ public static class MainMenuPlaceholderScene
 
     private static void BuildMenu(Scene scene, IReadOnlyList<LevelData> levels)
     {
-        var canvas = Canvas(scene, "MainMenuCanvas", sortOrder: 10, referenceResolution: new Vector2(1920, 1080)).Owner;
+        var kit = GameTheme.Silent;
+        var theme = kit.Theme;
+        var canvas = kit.Canvas(scene, "MainMenuCanvas", sortOrder: 10).Owner;
 
-        var title = Label(canvas, "Title", "Railhop", 120f, TopLeft, new Vector2(90, 70), new Vector2(900, 150), TextAlignment.Left);
-        title.Color = TitleColour;
-        title.Bold = true;
-        Label(canvas, "Subtitle", "Drive the line, pick up your passengers, park on the mark.", 34f, TopLeft, new Vector2(96, 215),
-            new Vector2(1100, 60), TextAlignment.Left);
+        kit.Text(canvas, "Title", "Railhop", 120f, TopLeft, new Vector2(90, 70), new Vector2(900, 150), theme.Accent, alignment: TextAlignment.Left);
+        kit.Text(canvas, "Subtitle", "Drive the line, pick up your passengers, park on the mark.", 34f, TopLeft, new Vector2(96, 215),
+            new Vector2(1100, 60), bold: false, alignment: TextAlignment.Left);
 
-        // Rows shrink when there are many levels, so the list always ends above the quit button.
-        float row = MathF.Min(104f, 560f / Math.Max(1, levels.Count));
-        var panel = Panel(canvas, "LevelList", PanelColour, TopLeft, new Vector2(90, 300), new Vector2(620, 120 + row * levels.Count));
-        panel.CornerRadius = 18f;
-        Label(panel.Owner, "Heading", "Choose a level", 40f, Top, new Vector2(0, 22), new Vector2(560, 60));
-
+        // One button per level file in a scrolling list, however many levels there are.
+        var panel = kit.Card(canvas, "LevelList", TopLeft, new Vector2(90, 300), new Vector2(620, 620)).Owner;
+        kit.Text(panel, "Heading", "Choose a level", 40f, Top, new Vector2(0, 22), new Vector2(560, 60));
         var engine = scene.Engine;
-        for (int i = 0; i < levels.Count; i++)
+        var list = kit.ScrollList(panel, "Levels", Top, new Vector2(0, 96), new Vector2(600, 508), content =>
+            kit.Button(content, "Level", "", null, Top, Vector2.Zero, new Vector2(560, 88), theme.Secondary).Owner);
+        list.MakeCell = (cell, level) => cell.GetComponent<Button>()!.OnClick.AddListener(() =>
         {
-            int level = i;
-            string caption = (i + 1).ToString(CultureInfo.InvariantCulture) + "   " + levels[i].Title;
-            var button = Button(panel.Owner, "Level" + i.ToString(CultureInfo.InvariantCulture), caption, Top, new Vector2(0, 100 + row * i),
-                new Vector2(560, row - 16f), ButtonColour, MathF.Min(34f, row * 0.4f));
-            button.Owner.GetComponent<Image>()!.CornerRadius = 12f;
-            button.OnClick.AddListener(() =>
-            {
-                engine.Store.SetInt(PlayerKeys.SelectedLevel, level);
-                KOVAApplication.LoadLevel(engine, GameplayScreensHandler.GameplaySceneName);
-            });
-        }
+            engine.Store.SetInt(PlayerKeys.SelectedLevel, level);
+            KOVAApplication.LoadLevel(engine, GameplayScreensHandler.GameplaySceneName);
+        });
+        list.BindCell = (cell, level) =>
+            CaptionOf(cell.GetComponent<Button>()!)!.Text = (level + 1).ToString(CultureInfo.InvariantCulture) + "   " + levels[level].Title;
+        list.Show(levels.Count);
 
-        var quit = Button(canvas, "QuitButton", "Quit", BottomLeft, new Vector2(90, -40), new Vector2(260, 84), QuitColour, 34f);
-        quit.Owner.GetComponent<Image>()!.CornerRadius = 12f;
+        var quit = kit.Button(canvas, "QuitButton", "Quit", null, BottomLeft, new Vector2(90, -40), new Vector2(260, 84), theme.Danger);
         quit.OnClick.AddListener(engine.App.Quit);
     }
 }
