@@ -29,9 +29,19 @@ internal static class PartsProbe
         recording.Add(view, camera!.NearClip, camera.FarClip, renderer.DrawnParts);
         using var bare = new BareLoop();
         double time = engine.Clock.UnscaledTime;
+        void Flushes(bool scenery, bool world)
+        {
+            renderer.FlushAfterScenery = scenery;
+            renderer.FlushAfterWorld = world;
+        }
+        bool flushScenery = renderer.FlushAfterScenery, flushWorld = renderer.FlushAfterWorld;
         var variants = new (string Name, Action Draw)[]
         {
             ("whole frame (world, interface, sound)", () => host.DrawFrame(0f)),
+            ("  the card starts on nothing early", () => { Flushes(false, false); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
+            ("  ... on the scenery before the sky", () => { Flushes(true, false); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
+            ("  ... on the world before the interface", () => { Flushes(false, true); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
+            ("  ... on both", () => { Flushes(true, true); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
             ("world", () => World(() => renderer.Draw(scene, 0f, time))),
             ("world without the sky", () => { renderer.SkyEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SkyEnabled = true; }),
             ("world without particles", () => { renderer.ParticlesEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.ParticlesEnabled = true; }),
@@ -42,7 +52,7 @@ internal static class PartsProbe
         };
         var rounds = new List<double>[variants.Length];
         for (int v = 0; v < variants.Length; v++) rounds[v] = new List<double>();
-        const int perRound = 20, roundCount = 20;
+        const int perRound = 10, roundCount = 30;
         for (int round = 0; round < roundCount; round++)
             for (int v = 0; v < variants.Length; v++)
             {

@@ -49,7 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogMode = Raylib.GetShaderLocation(_lit, "fogMode");
         _locTexScale = Raylib.GetShaderLocation(_lit, "texScale");
         _locColorScale = Raylib.GetShaderLocation(_lit, "colorScale");
-        _skyMesh = Raylib.GenMeshSphere(1f, 32, 40);
+        _skyMesh = SkyDomeMesh.Create();
         _skyMaterial = Raylib.LoadMaterialDefault();
         _clouds = CloudTexture.Create();
         _skyMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _clouds;
@@ -74,6 +74,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Whether the sky dome is drawn (the benchmark weighs it by leaving it out).</summary>
     public bool SkyEnabled { get; set; } = true;
+
+    /// <summary>Whether the card starts on the scenery before the sky is handed over (see <see cref="GlFlush"/>).</summary>
+    public bool FlushAfterScenery { get; set; } = true;
+
+    /// <summary>Whether the card starts on the whole world before the interface is handed over.</summary>
+    public bool FlushAfterWorld { get; set; }
 
     public ParticleRenderer Particles => _particles;
 
@@ -150,6 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (m.Transparent) { AddTransparent(r, -depth, ref transparent); continue; }
             DrawRenderer(r, ref m);
         }
+        if (FlushAfterScenery) GlFlush.Now();
         if (SkyEnabled) DrawSky(view.Position, camera.FarClip, colors, env, time);
         // See-through things farthest first, so nearer ones blend over farther ones.
         Array.Sort(_transparentDepth, _transparent, 0, transparent);
@@ -163,6 +170,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
         if (ParticlesEnabled) _particles.DrawFlash(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (FlushAfterWorld)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
+        }
     }
 
     private void AddTransparent(MeshRenderer r, float key, ref int count)

@@ -77,8 +77,10 @@ internal static class Shaders
         }
         """;
 
-    // The sky dome: the gradient, the sun's glow and the horizon haze are worked out at the dome's
-    // vertices; a pixel only adds the sun disc, one texel of the cloud pattern and, at night, stars.
+    // The sky dome: the gradient, the sun's glow, the horizon haze and the cloud layer's coordinates
+    // and fade are worked out at the dome's vertices (its rings lie close just above the horizon,
+    // where those coordinates change fastest); a pixel only adds the sun disc, one texel of the
+    // cloud pattern and, at night, stars.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -94,6 +96,8 @@ internal static class Shaders
         out vec3 skyColor;
         out vec3 sunGlow;
         out float fogAmount;
+        out vec2 cloudPlace;         // on the cloud pattern, before its drift
+        out float cloudFade;
         void main()
         {
             direction = vertexPosition;
@@ -103,6 +107,9 @@ internal static class Shaders
                                : mix(horizonColor, groundColor, clamp(-h * 4.0, 0.0, 1.0));
             sunGlow = sunColor * sunVisible * pow(max(dot(d, towardsSun), 0.0), 12.0) * 0.25;
             fogAmount = horizonFog * (1.0 - smoothstep(0.0, 0.35, abs(h)));
+            // Clouds on a flat layer above: one repeat of the pattern spans 8 units of the layer.
+            cloudPlace = d.xz / (max(h, 0.0) + 0.1) * (3.2 / 8.0);
+            cloudFade = smoothstep(0.02, 0.25, h);
             // On the far plane: drawn after the scenery, only where nothing covers it.
             gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
@@ -114,6 +121,8 @@ internal static class Shaders
         in vec3 skyColor;
         in vec3 sunGlow;
         in float fogAmount;
+        in vec2 cloudPlace;
+        in float cloudFade;
         uniform vec3 towardsSun;     // normalised
         uniform vec3 sunColor;
         uniform float sunVisible;
@@ -155,10 +164,9 @@ internal static class Shaders
             disc *= disc;
             color += sunGlow + sunColor * (sunVisible * 2.5) * (disc * disc);
         #ifdef CLOUDS
-            // Clouds on a flat layer above, from the pattern: one repeat spans 8 units of the layer.
-            vec2 p = d.xz / (max(h, 0.0) + 0.1) * 3.2 + vec2(time * 0.01, time * 0.004);
-            float n = texture(texture1, p * (1.0 / 8.0)).r;
-            float amount = smoothstep(1.0 - cloudCover, 1.15 - cloudCover * 0.6, n) * smoothstep(0.02, 0.25, h);
+            // The cloud pattern where the vertices put this pixel, drifting with time.
+            float n = texture(texture1, cloudPlace + vec2(time * 0.01, time * 0.004) * (1.0 / 8.0)).r;
+            float amount = smoothstep(1.0 - cloudCover, 1.15 - cloudCover * 0.6, n) * cloudFade;
             vec3 cloud = mix(vec3(0.35, 0.37, 0.42), vec3(1.0), cloudBrightness) * (0.55 + 0.45 * sunColor);
             color = mix(color, cloud, amount * 0.85);
         #endif
