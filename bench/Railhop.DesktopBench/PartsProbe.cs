@@ -66,12 +66,19 @@ internal static class PartsProbe
             rounds[v].Sort();
             Console.WriteLine($"  {variants[v].Name,-40} {(rounds[v][roundCount / 2 - 1] + rounds[v][roundCount / 2]) / 2,7:F2} ms (quickest round {rounds[v][0]:F2})");
         }
-        // The heaviest renderers in view.
-        var heavy = new List<(int Triangles, string Name)>();
-        foreach (var r in renderer.Drawn) heavy.Add((r.Mesh!.TriangleCount, r.Owner.Name + (r.Owner.Transform.Parent is { } p ? " in " + p.Owner.Name : "")));
-        heavy.Sort((a, b) => b.Triangles.CompareTo(a.Triangles));
-        Console.Write("  heaviest in view:");
-        for (int i = 0; i < Math.Min(8, heavy.Count); i++) Console.Write($" {heavy[i].Name} {heavy[i].Triangles};");
+        // Where the triangles drawn go, by the kind of thing (the renderer's object name up to its first space or digit).
+        var byKind = new Dictionary<string, (int Parts, long Triangles)>();
+        foreach (var d in renderer.DrawnParts)
+        {
+            var o = d.Renderer.Owner;
+            string name = o.Name == "StaticBatch" && o.Transform.Parent is { } p ? p.Owner.Name : o.Name;
+            int cut = name.IndexOfAny(new[] { ' ', '0', '1', '2', '3', '4', '5', '6', '7', '8', '9' });
+            if (cut > 0) name = name[..cut];
+            var (parts, tris) = byKind.GetValueOrDefault(name);
+            byKind[name] = (parts + 1, tris + d.Part.TriangleCount);
+        }
+        Console.Write("  triangles drawn by kind:");
+        foreach (var (name, (parts, tris)) in byKind.OrderByDescending(kv => kv.Value.Triangles).Take(10)) Console.Write($" {name} {tris} ({parts});");
         Console.WriteLine();
     }
 

@@ -48,7 +48,17 @@ public static class TrackMeshes
     }
 
     /// <summary>Wooden sleepers across the path every <paramref name="spacing"/> metres (five faces each, no bottom).</summary>
-    public static Mesh Sleepers(Polyline path, float spacing = SleeperSpacing, float length = 2.6f, float width = 0.26f)
+    public static Mesh Sleepers(Polyline path, float spacing = SleeperSpacing, float length = 2.6f, float width = 0.26f) =>
+        SleeperMesh(path, spacing, length, width, topsOnly: false);
+
+    /// <summary>
+    /// The same sleepers seen from afar: only their tops, where a sleeper's sides are thinner than a
+    /// pixel; the track's colour stays the same at a fifth of the triangles.
+    /// </summary>
+    public static Mesh SleeperTops(Polyline path, float spacing = SleeperSpacing, float length = 2.6f, float width = 0.26f) =>
+        SleeperMesh(path, spacing, length, width, topsOnly: true);
+
+    private static Mesh SleeperMesh(Polyline path, float spacing, float length, float width, bool topsOnly)
     {
         var b = new MeshBuilder();
         int count = Math.Max(1, (int)(path.Length / spacing));
@@ -58,10 +68,20 @@ public static class TrackMeshes
             var centre = path.PointAt(d);
             var forward = Flat(path.TangentAt(d));
             var right = Vector3.Cross(MathUtil.Up, forward);
-            AddOrientedBox(b, centre + MathUtil.Up * ((BallastHeight + SleeperTop) / 2), right, MathUtil.Up, forward,
-                new Vector3(length, SleeperTop - BallastHeight, width), withBottom: false);
+            if (topsOnly)
+            {
+                var top = centre + MathUtil.Up * SleeperTop;
+                var x = right * (length / 2);
+                var z = forward * (width / 2);
+                AddFace(b, top - x - z, top + x - z, top + x + z, top - x + z, MathUtil.Up, Vector2.Zero, Vector2.One);
+            }
+            else
+            {
+                AddOrientedBox(b, centre + MathUtil.Up * ((BallastHeight + SleeperTop) / 2), right, MathUtil.Up, forward,
+                    new Vector3(length, SleeperTop - BallastHeight, width), withBottom: false);
+            }
         }
-        return b.Build("Sleepers");
+        return b.Build(topsOnly ? "SleeperTops" : "Sleepers");
     }
 
     /// <summary>A flat road strip of a width along the path, with its texture repeating every few metres.</summary>

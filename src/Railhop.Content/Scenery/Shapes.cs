@@ -42,12 +42,22 @@ public static class Shapes
         return o;
     }
 
+    /// <summary>From this far off the camera the track's sleepers are drawn as their tops alone (a sleeper is a pixel or less there).</summary>
+    public const float SleeperTopsFrom = 250f;
+
+    /// <summary>Beyond this the haze has all but hidden sleepers and rails: the ballast alone draws the line.</summary>
+    public const float TrackDetailDrawDistance = 700f;
+
     /// <summary>Ballast, sleepers and rails along the path, under the parent, in the scene's materials.</summary>
     public static void Track(SceneObject parent, Polyline path, Palette palette)
     {
         Mesh(parent, "Ballast", TrackMeshes.Ballast(path), palette.Textured("Ballast", Color.FromBytes(150, 142, 132), ProceduralTextures.Gravel));
-        Mesh(parent, "Sleepers", TrackMeshes.Sleepers(path), palette.Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
-        Mesh(parent, "Rails", TrackMeshes.Rails(path), palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f));
+        var sleepers = Mesh(parent, "Sleepers", TrackMeshes.Sleepers(path), palette.Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood)).GetComponent<MeshRenderer>()!;
+        sleepers.FarMesh = TrackMeshes.SleeperTops(path);
+        sleepers.FarFrom = SleeperTopsFrom;
+        sleepers.DrawDistance = TrackDetailDrawDistance;
+        var rails = Mesh(parent, "Rails", TrackMeshes.Rails(path), palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f)).GetComponent<MeshRenderer>()!;
+        rails.DrawDistance = TrackDetailDrawDistance;
     }
 
     /// <summary>A road along the path, under the parent: the asphalt and its dashed centre line.</summary>

@@ -66,8 +66,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (parts of split meshes counted each).</summary>
     public int DrawnMeshes { get; private set; }
 
-    /// <summary>The graphics quality level (0 low, 1 medium, 2 high): low draws no clouds and fewer particles.</summary>
-    public int QualityLevel { get; set; } = 2;
+    /// <summary>The graphics quality level (see <see cref="RenderQuality"/>: 0 the full look, 2 the quickest).</summary>
+    public int QualityLevel
+    {
+        get => _qualityLevel;
+        set
+        {
+            _qualityLevel = value;
+            _quality = RenderQuality.For(value);
+        }
+    }
+
+    private int _qualityLevel;
+    private RenderQuality _quality = RenderQuality.For(0);
 
     /// <summary>Whether the particle effects are simulated and drawn.</summary>
     public bool ParticlesEnabled { get; set; } = true;
@@ -97,6 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (r.Mesh is null || r.Material is null) continue;
             _gpu.MeshFor(r.Mesh);
+            if (r.FarMesh is not null) _gpu.MeshFor(r.FarMesh);
             _gpu.MaterialFor(r.Material);
         }
         _gpu.TextureFor(scene.Environment.Skybox?.MainTex);
@@ -151,21 +163,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (r.Mesh is null || r.Material is null) continue;
-            if (!_frustum.Sees(r.Mesh, r.Transform.LocalToWorld, out float depth)) continue;
+            if (!_frustum.Sees(r.Mesh.BoundsMin, r.Mesh.BoundsMax, r.Transform.LocalToWorld, out float depth, out float distance)) continue;
+            if (distance > r.DrawDistance * _quality.DetailReach) continue;
             ref var m = ref _gpu.MaterialFor(r.Material);
             if (m.Transparent) { AddTransparent(r, -depth, ref transparent); continue; }
-            DrawRenderer(r, ref m);
+            DrawRenderer(r, ref m, distance);
         }
         if (FlushAfterScenery) GlFlush.Now();
         if (SkyEnabled) DrawSky(view.Position, camera.FarClip, colors, env, time);
         // See-through things farthest first, so nearer ones blend over farther ones.
         Array.Sort(_transparentDepth, _transparent, 0, transparent);
-        for (int i = 0; i < transparent; i++) DrawRenderer(_transparent[i], ref _gpu.MaterialFor(_transparent[i].Material!));
+        for (int i = 0; i < transparent; i++) DrawRenderer(_transparent[i], ref _gpu.MaterialFor(_transparent[i].Material!), -_transparentDepth[i]);
         // The list keeps no renderer of a scene that may be unloaded.
         Array.Clear(_transparent, 0, transparent);
         if (ParticlesEnabled)
         {
-            _particles.Density = QualityLevel <= 0 ? 0.4f : QualityLevel == 1 ? 0.7f : 1f;
+            _particles.Density = _quality.ParticleDensity;
             _particles.DrawAll(scene, camera, deltaSeconds);
         }
         Raylib.EndMode3D();
@@ -189,27 +202,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
         count++;
     }
 
-    private void DrawRenderer(MeshRenderer r, ref GpuMaterial m)
+    /// <summary>
+    /// Draws a renderer's mesh, or its far mesh from its far distance on; a mesh cut by ground cells
+    /// is weighed cell by cell (out of view, beyond the draw distance, near or far).
+    /// </summary>
+    /// <param name="distance">From the camera to the nearest point of the renderer's mesh.</param>
+    private void DrawRenderer(MeshRenderer r, ref GpuMaterial m, float distance)
     {
-        var gpuMesh = _gpu.MeshFor(r.Mesh!);
-        if (gpuMesh.Parts.Count == 0) return;
+        float reach = _quality.DetailReach;
+        float farFrom = r.FarFrom * reach, drawDistance = r.DrawDistance * reach;
+        var near = _gpu.MeshFor(r.Mesh!);
+        var far = r.FarMesh is { } farMesh ? _gpu.MeshFor(farMesh) : null;
+        if (near.Parts.Count == 0 && far is null) return;
         _drawn.Add(r);
         SetIfChanged(_locLit, m.Lit, ref _lastLit);
         SetIfChanged(_locShininess, m.Shininess, ref _lastShininess);
         SetIfChanged(_locTexScale, m.TextureScale, ref _lastTexScale);
-        SetIfChanged(_locColorScale, gpuMesh.HasColors ? 2f : 1f, ref _lastColorScale);
         var localToWorld = r.Transform.LocalToWorld;
         var model = Matrix4x4.Transpose(MirrorMatrix(localToWorld));
-        for (int p = 0; p < gpuMesh.Parts.Count; p++)
+        if (far is null) DrawParts(r, ref m, near, distance, 0f, drawDistance, localToWorld, model);
+        else
         {
-            // The parts of a mesh cut by ground cells that lie out of view are skipped.
-            if (gpuMesh.Cut)
+            DrawParts(r, ref m, near, distance, 0f, MathF.Min(farFrom, drawDistance), localToWorld, model);
+            DrawParts(r, ref m, far, distance, farFrom, drawDistance, localToWorld, model);
+        }
+    }
+
+    /// <summary>
+    /// The parts of an uploaded mesh in view that lie from <paramref name="from"/> (inclusive) to
+    /// <paramref name="to"/> metres off: each cell of a cut mesh by its own distance, a whole mesh by
+    /// <paramref name="distance"/>.
+    /// </summary>
+    private void DrawParts(MeshRenderer r, ref GpuMaterial m, GpuMesh mesh, float distance, float from, float to, in Matrix4x4 localToWorld, in Matrix4x4 model)
+    {
+        if (mesh.Parts.Count == 0) return;
+        if (!mesh.Cut && (distance < from || distance > to)) return;
+        SetIfChanged(_locColorScale, mesh.HasColors ? 2f : 1f, ref _lastColorScale);
+        for (int p = 0; p < mesh.Parts.Count; p++)
+        {
+            if (mesh.Cut)
             {
-                var (min, max) = gpuMesh.PartBounds[p];
-                if (!_frustum.Sees(min, max, localToWorld, out _)) continue;
+                var (min, max) = mesh.PartBounds[p];
+                if (!_frustum.Sees(min, max, localToWorld, out _, out float partDistance) || partDistance < from || partDistance > to) continue;
             }
-            Raylib.DrawMesh(gpuMesh.Parts[p], m.Material, model);
-            _drawnParts.Add(new DrawnPart(gpuMesh.Parts[p], m.Material, model));
+            Raylib.DrawMesh(mesh.Parts[p], m.Material, model);
+            _drawnParts.Add(new DrawnPart(mesh.Parts[p], m.Material, model, r));
             DrawnMeshes++;
         }
     }
@@ -246,7 +283,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSky(Vector3 viewPosition, float farClip, in SkyColors colors, SceneEnvironment env, double time)
     {
         var tex = colors.Texture;
-        float cloudCover = QualityLevel <= 0 ? 0f : colors.CloudCover;
+        float cloudCover = _quality.Clouds ? colors.CloudCover : 0f;
         int parts = (colors.Stars > 0f ? SkyProgram.Stars : 0) | (tex is not null ? SkyProgram.Skybox : 0) | (cloudCover > 0f ? SkyProgram.Clouds : 0);
         var sky = _skyPrograms[parts] ??= new SkyProgram(parts);
         var s = sky.Shader;
@@ -290,8 +327,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 }
 
-/// <summary>A mesh part drawn in a frame: the card's mesh, its material, and the model matrix handed over.</summary>
-internal readonly record struct DrawnPart(Raylib_cs.Mesh Part, Raylib_cs.Material Material, Matrix4x4 Model);
+/// <summary>A mesh part drawn in a frame: the card's mesh, its material, the model matrix handed over and the renderer it is of.</summary>
+internal readonly record struct DrawnPart(Raylib_cs.Mesh Part, Raylib_cs.Material Material, Matrix4x4 Model, MeshRenderer Renderer);
 
 /// <summary>
 /// The camera's view volume in the game's space, for skipping objects out of view: each mesh's
@@ -328,7 +365,11 @@ internal struct Frustum
         Sees(mesh.BoundsMin, mesh.BoundsMax, localToWorld, out depth);
 
     /// <summary>Whether a box given in an object's own space may be in view once placed by <paramref name="localToWorld"/>.</summary>
-    public readonly bool Sees(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 localToWorld, out float depth)
+    public readonly bool Sees(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 localToWorld, out float depth) =>
+        Sees(boundsMin, boundsMax, localToWorld, out depth, out _);
+
+    /// <summary>The same, and <paramref name="distance"/> from the camera to the box's bounding sphere (0 inside it).</summary>
+    public readonly bool Sees(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 localToWorld, out float depth, out float distance)
     {
         var centreLocal = (boundsMin + boundsMax) * 0.5f;
         float radiusLocal = (boundsMax - boundsMin).Length() * 0.5f;
@@ -337,6 +378,7 @@ internal struct Frustum
         float r = radiusLocal * scale;
         var c = Vector3.Transform(Vector3.Transform(centreLocal, localToWorld), _worldToCamera);
         depth = c.Z;
+        distance = MathF.Max(0f, c.Length() - r);
         if (c.Z + r < _near || c.Z - r > _far) return false;
         if (_orthographic) return MathF.Abs(c.X) - r <= _halfWidth && MathF.Abs(c.Y) - r <= _halfHeight;
         if ((c.X - c.Z * _tanH) * _invH > r || (-c.X - c.Z * _tanH) * _invH > r) return false;

@@ -1,0 +1,22 @@
+namespace Railhop.Desktop.Rendering;
+
+/// <summary>
+/// What each graphics quality level draws, by index ("QualityLevel", <see cref="Railhop.Platform.Rendering.GraphicsSettings.QualityNames"/>):
+/// 0 "High", the full look a fresh install gets; 1 "Medium"; 2 "Low", the quickest.
+/// <see cref="DetailReach"/> scales how far off scenery detail is drawn and where the far, simpler
+/// meshes take over; the clouds and the share of particles emitted go down with the level.
+/// </summary>
+internal readonly record struct RenderQuality(float DetailReach, bool Clouds, float ParticleDensity)
+{
+    private static readonly RenderQuality[] Levels =
+    {
+        new(DetailReach: 1f, Clouds: true, ParticleDensity: 1f),
+        new(DetailReach: 0.6f, Clouds: true, ParticleDensity: 0.7f),
+        new(DetailReach: 0.35f, Clouds: false, ParticleDensity: 0.4f),
+    };
+
+    public static int Count => Levels.Length;
+
+    /// <summary>The level's settings; an index outside the levels takes the nearest one.</summary>
+    public static RenderQuality For(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];
+}
