@@ -58,10 +58,10 @@ public static class GameStart
     /// </summary>
     public static void RegisterScenes(Engine engine, string? dataFolder = null)
     {
-        ContentScenes.RegisterAll(engine.Scenes, dataFolder);
+        var (levels, locomotives) = ContentScenes.RegisterAll(engine.Scenes, dataFolder);
         DemoScene.Register(engine.Scenes);
         SaveDataScene.Register(engine.Scenes);
-        PreviewScenes.Register(engine.Scenes);
+        PreviewScenes.Register(engine.Scenes, levels, locomotives);
     }
 
     /// <summary>The scene the game opens with when none is asked for: the splash, which goes on to the main menu.</summary>

@@ -24,7 +24,7 @@ public class MenuAndLoadingSceneTests
         var locomotives = LocomotiveLoader.LoadFile(Path.Combine(DataFolder, "Locomotives", "locomotives.json"));
         SplashSceneBuilder.Register(engine.Scenes);
         LoadingSceneBuilder.Register(engine.Scenes);
-        MainMenuPlaceholderScene.Register(engine.Scenes, levels, locomotives);
+        MainMenuSceneBuilder.Register(engine.Scenes, levels, locomotives);
         // The real gameplay scene is not what these tests are about: a stand-in names itself.
         engine.Scenes.Register("Gameplay", scene => scene.CreateObject("GameplayStandIn"));
         return (engine, new HeadlessHost(engine, 1f / 30f), log);
