@@ -1,6 +1,7 @@
 using System.Numerics;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Game.Level;
+using Railhop.Game.Menus;
 using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
 using Railhop.Game.Stations;
@@ -73,6 +74,15 @@ public class GameplayScreenTests
         }
 
         public void Frame() => Host.RunFrame();
+
+        /// <summary>A key down for one frame, then up.</summary>
+        public void Tap(Key key)
+        {
+            Engine.Input.PressKey(key);
+            Frame();
+            Engine.Input.ReleaseKey(key);
+            Frame();
+        }
 
         /// <summary>Taps a widget with the pointer at the centre of its rectangle.</summary>
         public void Tap(Widget widget)
@@ -203,20 +213,27 @@ public class GameplayScreenTests
     }
 
     [Fact]
-    public void Pause_key_opens_the_pause_screen_and_escape_resumes()
+    public void P_pauses_and_resumes_and_escape_is_the_exit_dialogs_key_even_over_the_pause_screen()
     {
         var f = TinyScene.Build();
         var pause = f.Controller.gpScreensHandler.PauseScreen!;
+        var back = f.Keys.GetComponent<GamePlaySceneBackHandler>()!;
 
-        f.Engine.Input.PressKey(Key.P);
-        f.Frame();
-        f.Engine.Input.ReleaseKey(Key.P);
-        f.Frame();
+        f.Tap(Key.P);
         Assert.True(pause.ActiveSelf);
         Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
 
-        f.Engine.Input.PressKey(Key.Escape);
-        f.Frame();
+        f.Tap(Key.Escape);
+        Assert.True(pause.ActiveSelf);
+        Assert.True(back.ExitDialogueInstance!.ActiveInHierarchy);
+        // Over the pause screen the dialog keeps its slow time; P waits for the dialog to go.
+        f.Tap(Key.P);
+        Assert.True(pause.ActiveSelf);
+        f.Tap(Key.Escape);
+        Assert.Null(back.ExitDialogueInstance);
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
+
+        f.Tap(Key.P);
         Assert.False(pause.ActiveSelf);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
     }
