@@ -239,6 +239,49 @@ public class GameplayScreenTests
     }
 
     [Fact]
+    public void While_the_exit_dialog_is_up_the_driving_keys_rest_and_nothing_beneath_is_confirmed()
+    {
+        var f = TinyScene.Build();
+        var pause = f.Controller.gpScreensHandler.PauseScreen!;
+        f.Tap(Key.Escape);
+        var dialog = f.Keys.GetComponent<GamePlaySceneBackHandler>()!.ExitDialogueInstance!;
+
+        f.Tap(Key.Up);
+        f.Tap(Key.W);
+        f.Tap(Key.P);
+        Assert.Equal(0f, f.Throttle.Value);
+        Assert.False(pause.ActiveSelf);
+        // The arrows move the focus in the dialog instead, and Enter uses it there.
+        Assert.Same(dialog, f.Keys.Focus!.Focused!.Owner.Parent!.Parent);
+        f.Tap(Key.Escape);
+        f.Tap(Key.Up);
+        Assert.True(f.Throttle.Value > 0f);
+    }
+
+    [Fact]
+    public void The_window_leaving_for_the_background_pauses_the_drive_and_holds_the_game_until_it_returns()
+    {
+        var f = TinyScene.Build();
+        var pause = f.Controller.gpScreensHandler.PauseScreen!;
+
+        f.Engine.App.InBackground = true;
+        f.Frame();
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(0f, f.Engine.Clock.TimeScale);
+        Assert.Equal(0f, f.Engine.Audio.MasterVolume);
+        f.Frame();
+
+        f.Engine.App.InBackground = false;
+        f.Frame();
+        // Back on the pause screen, at its slow time and muted, until the driver resumes.
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
+        f.Tap(Key.P);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+        Assert.Equal(1f, f.Engine.Audio.MasterVolume);
+    }
+
+    [Fact]
     public void A_help_text_after_the_tour_shows_its_card_and_hand_but_not_the_last_tour_page()
     {
         var f = TinyScene.Build(firstRun: true);
