@@ -109,6 +109,24 @@ public static class MenuWorld
         BuildShed(root, palette, shed);
         BuildWaterTower(root, palette, WaterTowerAt);
         BuildLamps(root, palette, shed);
+        BuildStock(root, palette);
+    }
+
+    /// <summary>Two coaches waiting on the running line and a buffer stop at the end of the spur in the shed.</summary>
+    private static void BuildStock(SceneObject root, Palette palette)
+    {
+        float railHead = TrackMeshes.SleeperTop + TrackMeshes.RailHeight;
+        for (int i = 0; i < 2; i++)
+        {
+            var coach = root.AddChild("WaitingCoach" + i.ToString(CultureInfo.InvariantCulture));
+            coach.Transform.LocalPosition = new Vector3(-26f, railHead, 6f + i * 15f);
+            RollingStock.BuildCoach(coach, palette, "YardCoach", Color.FromBytes(36, 92, 60), Color.FromBytes(236, 214, 150), 14f, 10f);
+        }
+        var stop = root.AddChild("BufferStop");
+        stop.Transform.LocalPosition = new Vector3(0f, railHead, 45f);
+        Shapes.Box(stop, "Beam", new Vector3(0f, 0.9f, 0f), new Vector3(3f, 0.5f, 0.5f), palette.Get("BufferRed", Color.FromBytes(190, 40, 36)));
+        foreach (var side in new[] { -1f, 1f })
+            Shapes.Box(stop, "Post", new Vector3(side * 0.9f, 0.45f, 0.5f), new Vector3(0.3f, 0.9f, 1.4f), palette.DarkMetal);
     }
 
     /// <summary>A round pit ringed by a low wall of stones, its floor of gravel, the ring rail the bridge runs on.</summary>
@@ -229,7 +247,7 @@ public static class MenuWorld
     public static SceneObject BuildPadlock(SceneObject model, Palette palette)
     {
         var padlock = model.AddChild("Padlock");
-        padlock.Transform.LocalPosition = new Vector3(0f, 6.2f, 0f);
+        padlock.Transform.LocalPosition = new Vector3(0f, 5.5f, 0f);
         var gold = palette.Get("PadlockGold", Color.FromBytes(255, 190, 40), 0.7f);
         var steel = palette.Get("PadlockSteel", Color.FromBytes(190, 196, 206), 0.8f);
         Shapes.Box(padlock, "Body", new Vector3(0f, 0f, 0f), new Vector3(1.8f, 1.5f, 0.7f), gold);
