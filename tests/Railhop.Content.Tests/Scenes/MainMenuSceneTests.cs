@@ -338,4 +338,26 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Equal("KOVAInGameLoadingAnimated", _engine.CurrentScene!.Name);
         Assert.Equal("MainMenu", _engine.Store.GetString(KOVAApplication.SceneToLoadKey));
     }
+
+    [Fact]
+    public void Steady_frames_of_the_menu_the_showroom_and_the_level_selection_allocate_nothing()
+    {
+        var m = Menu();
+        void Steady(string where)
+        {
+            _host.RunFrames(30);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _host.RunFrames(60);
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, where + " allocated");
+        }
+
+        Steady("the menu");
+        m.Menu.Play.Press();
+        _host.RunSeconds(1f);
+        Tap(Key.Tab);
+        Steady("the showroom, its focus shown");
+        m.Showroom.Select.Press();
+        _host.RunSeconds(1f);
+        Steady("the level selection");
+    }
 }
