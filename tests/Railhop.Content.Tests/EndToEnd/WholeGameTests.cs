@@ -133,6 +133,8 @@ public sealed class WholeGameTests : IDisposable
         // A new run on the same device.
         NewProcess();
         var (again, againHost, againLog) = Launch();
+        // From the first frame, before the settings are opened: the look and the volumes.
+        Assert.Equal(2, again.Graphics.QualityLevel);
         Assert.Equal(-20f, again.Audio.Mixer.GetFloat("MusicVolume"));
         Assert.Equal(-10f, again.Audio.Mixer.GetFloat("EffectsVolume"));
         Press(again, againHost, "SettingsButton");
