@@ -10,6 +10,9 @@ namespace Railhop.Game.Shell;
 /// </summary>
 public sealed class BackgroundPause : Component
 {
+    public const string HeldMessage = "The window is in the background: the game waits.";
+    public const string ReleasedMessage = "The window is back: the game goes on.";
+
     private bool _holding;
     private float _timeScaleBefore;
     private float _volumeBefore;
@@ -27,6 +30,7 @@ public sealed class BackgroundPause : Component
             _volumeBefore = Engine.Audio.MasterVolume;
             Time.TimeScale = 0f;
             Engine.Audio.MasterVolume = 0f;
+            Log.Info(HeldMessage);
         }
         else if (!background && _holding) Release();
     }
@@ -39,6 +43,7 @@ public sealed class BackgroundPause : Component
 
     private void Release()
     {
+        Log.Info(ReleasedMessage);
         _holding = false;
         Time.TimeScale = _timeScaleBefore;
         Engine.Audio.MasterVolume = _volumeBefore;
