@@ -11,6 +11,9 @@ public class GameplayControllerTests
     [InlineData(null, null, 0, 0)]
     [InlineData(1, 1, 1, 1)]
     [InlineData(2, 0, 2, 0)]
+    // A stored locomotive beyond the list drives the nearest one (the builder writes it back), never an invisible train.
+    [InlineData(1, 5, 1, 1)]
+    [InlineData(0, -3, 0, 0)]
     public void Only_the_selected_level_and_locomotive_are_active(int? level, int? train, int expectedLevel, int expectedTrain)
     {
         var f = GameplayScene.Build(store =>
@@ -27,6 +30,7 @@ public class GameplayControllerTests
         Assert.Same(f.Game.Level.Root, f.Levels[expectedLevel]);
         Assert.Same(f.CentreMarkers[expectedTrain].Transform, f.Orbit.target);
         Assert.Contains(f.LogLines, e => e.Message == "Selected level: " + expectedLevel);
+        Assert.Equal(expectedTrain, f.Engine.Store.GetInt("SelectedVehicleNum"));
     }
 
     [Fact]
