@@ -64,6 +64,7 @@ public static class Program
         }
         if (options.Autoplay is not null)
         {
+            host.PausesInBackground = false;
             director = new AutoplayDirector(engine, options.ShotsDirectory, host.SaveScreenshotAtEndOfFrame);
             host.AfterEngineFrame = director.AfterFrame;
             if (!options.KeepOpen) host.StopWhen = () => director.Done;
