@@ -56,7 +56,7 @@ public sealed class WindowTests : IDisposable
         var saved = (result.Output + result.Errors).Split('\n').Where(l => l.Contains("Screenshot saved to") || l.Contains("Autopilot: level complete")).ToList();
         Assert.EndsWith("Screenshot saved to " + last, saved[^1].Trim());
         Assert.True(saved.FindIndex(l => l.Contains("Autopilot: level complete")) < saved.Count - 1);
-        AssertPicture(last);
+        GameProcess.AssertPicture(last);
 
         // The level's reward reached the saved progress.
         var store = new Railhop.Platform.Storage.KeyValueStore(Path.Combine(data, Railhop.Platform.Storage.KeyValueStore.FileName));
