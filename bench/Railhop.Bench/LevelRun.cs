@@ -1,13 +1,9 @@
 using System.Diagnostics;
-using Railhop.Content.Levels;
-using Railhop.Content.Locomotives;
-using Railhop.Content.Scenes;
+using System.Numerics;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Game.Demo;
-using Railhop.Game.Progress;
-using Railhop.Platform;
-using Railhop.Platform.Hosting;
-using Railhop.Platform.Storage;
+using Railhop.Platform.Core;
+using Railhop.TestSupport;
 
 namespace Railhop.Bench;
 
@@ -16,9 +12,7 @@ namespace Railhop.Bench;
 /// game time: the controls tour, the drive to the departure, boarding, the drive, parking at the
 /// destination and the outcome. Every frame is timed and its bytes counted, so the report gives
 /// the median and the worst frame of the whole level and of each phase
-/// ("--probe level [LEVEL] [PASSENGERS]"). With PASSENGERS the departure gets that many waiting
-/// passengers spread along its platform (those without a seat stay behind, so the run ends after
-/// a minute of boarding).
+/// ("--probe level [LEVEL] [PASSENGERS]"). With PASSENGERS the departure's crowd is that large.
 /// </summary>
 public static class LevelRun
 {
@@ -28,21 +22,23 @@ public static class LevelRun
         Directory.CreateDirectory(folder);
         try
         {
-            var store = new KeyValueStore(Path.Combine(folder, KeyValueStore.FileName));
-            store.SetInt(PlayerKeys.SelectedLevel, level);
-            var engine = new Engine(store);
-            Railhop.Content.GameStart.Prepare(engine);
-            if (passengers > 0) RegisterWithPassengers(engine, level, passengers);
             long loadStart = Stopwatch.GetTimestamp();
-            var scene = engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
+            using var game = GameplayTestScene.Load(s =>
+            {
+                s.ShippedData = GameplayTestSetup.ShippedDataFolder;
+                s.SelectedLevel = level;
+                s.InitialHelpSeen = false;
+                s.DataDirectory = folder;
+                if (passengers > 0) s.BeforeStart = parts => Crowd(parts, passengers);
+            });
             double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
-            var pilot = Autopilot.AttachTo(scene);
-            var host = new HeadlessHost(engine);
+            var engine = game.Engine;
+            var pilot = Autopilot.AttachTo(game.Scene);
+            var host = game.Host;
 
             var times = new List<double>(20000);
             var bytes = new List<long>(20000);
             var phases = new List<AutopilotPhase>(20000);
-            int boardingFrames = 0;
             // PROBE_DETAIL=1 charges the bytes to the frame's phases and components (see FrameAnatomy).
             var anatomy = Environment.GetEnvironmentVariable("PROBE_DETAIL") == "1" ? new FrameAnatomy(engine) { Verbose = Environment.GetEnvironmentVariable("PROBE_VERBOSE") == "1" } : null;
             while (!pilot.IsFinished && times.Count < 60 * 60 * 20)
@@ -54,7 +50,6 @@ public static class LevelRun
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
                 phases.Add(pilot.Phase);
-                if (pilot.Phase == AutopilotPhase.Boarding && ++boardingFrames > 60 * 60) break;
             }
             Console.WriteLine($"Level {level}{(passengers > 0 ? $" with {passengers} passengers" : "")}: {times.Count} frames ({times.Count / 60.0:F0} s), outcome {pilot.Phase}, scene built in {loadMs:F0} ms");
             Print("whole level", times, bytes, phases, null);
@@ -65,7 +60,6 @@ public static class LevelRun
                 Console.WriteLine("Bytes by phase and component:");
                 anatomy.Print(times.Count);
             }
-            engine.Shutdown();
         }
         finally
         {
@@ -92,16 +86,32 @@ public static class LevelRun
             + $"{total} B in {allocating} frames");
     }
 
-    /// <summary>Registers the gameplay scene again with the level's departure holding <paramref name="count"/> passengers.</summary>
-    private static void RegisterWithPassengers(Engine engine, int level, int count)
+    /// <summary>
+    /// Brings the departure's waiting crowd to <paramref name="count"/>: copies of its passengers
+    /// spread along the platform, with the first coach's seats taken in turn (a level file holds no
+    /// more passengers than seats, so a crowd this size shares them).
+    /// </summary>
+    private static void Crowd(GameplaySceneParts parts, int count)
     {
-        var levels = new List<LevelData>(LevelLoader.LoadAll(Path.Combine(ContentScenes.DefaultDataFolder, "Levels")));
-        var locomotives = LocomotiveLoader.LoadFile(Path.Combine(ContentScenes.DefaultDataFolder, "Locomotives", "locomotives.json"));
-        var departure = levels[level].Departure;
-        float half = departure.PlatformLength / 2 - 4f;
-        var waiting = new List<PassengerData>();
-        for (int i = 0; i < count; i++) waiting.Add(new PassengerData(-half + 2 * half * i / Math.Max(1, count - 1), i % 4));
-        levels[level] = levels[level] with { Departure = departure with { Passengers = waiting } };
-        engine.Scenes.Register(GameplaySceneBuilder.SceneName, scene => GameplaySceneBuilder.Build(scene, levels, locomotives));
+        var departure = parts.Level.Departure;
+        var waiting = departure.Passengers;
+        var scene = parts.Hub.Scene;
+        var crowd = new SceneObject[count];
+        var first = waiting[0].Transform.Position;
+        var last = waiting[^1].Transform.Position;
+        for (int i = 0; i < count; i++)
+        {
+            if (i < waiting.Length) { crowd[i] = waiting[i]; continue; }
+            var template = waiting[i % waiting.Length];
+            var at = Vector3.Lerp(first, last, (i + 0.5f) / count);
+            at.Y = template.Transform.Position.Y;
+            crowd[i] = scene.Instantiate(template, at, template.Transform.Rotation);
+            crowd[i].Transform.SetParent(template.Transform.Parent, keepWorldPose: true);
+        }
+        departure.Passengers = crowd;
+        var seats = parts.Train.Info.PassengersSitPositions;
+        var shared = new SceneObject[count];
+        for (int i = 0; i < count; i++) shared[i] = seats[i % seats.Length];
+        parts.Train.Info.PassengersSitPositions = shared;
     }
 }

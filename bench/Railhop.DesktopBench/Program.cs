@@ -23,7 +23,8 @@ var store = new KeyValueStore(Path.Combine(data, KeyValueStore.FileName));
 var engine = new Engine(store);
 GameStart.Prepare(engine);
 engine.Graphics.QualityLevel = options.Quality;
-using var host = new DesktopHost(engine, data) { FixedTimeStep = options.TimeStep };
+// The autopilot plays on whatever the window's focus.
+using var host = new DesktopHost(engine, data) { FixedTimeStep = options.TimeStep, PausesInBackground = false };
 host.Open();
 
 int exit = 0;

@@ -30,7 +30,7 @@ public sealed class RendererTests : IDisposable
         AdInitializer.ResetProcessState();
         _engine = new Engine(new KeyValueStore(Path.Combine(_dir, KeyValueStore.FileName)));
         GameStart.Prepare(_engine);
-        _host = new DesktopHost(_engine, _dir) { FixedTimeStep = 1f / 30f };
+        _host = new DesktopHost(_engine, _dir) { FixedTimeStep = 1f / 30f, PausesInBackground = false };
         _host.Open();
     }
 
