@@ -1,46 +1,44 @@
 using System.Numerics;
-using Railhop.Content;
 using Railhop.Game.Level;
 using Railhop.Game.Progress;
-using Railhop.Game.Shell;
-using Railhop.Game.Shell.Advertising;
 using Railhop.Platform;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
 using Railhop.Platform.Rendering;
-using Railhop.Platform.Storage;
 using Camera = Railhop.Platform.Rendering.Camera;
 
 namespace Railhop.Desktop.Tests;
 
 /// <summary>The window's renderer in the test process, on the tests' display: what it keeps on the card and what it draws.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class RendererTests : IDisposable
+public sealed class RendererTests : IClassFixture<WindowFixture>
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "railhop-renderer-" + Guid.NewGuid().ToString("N")[..8]);
+    private const string DetailScene = "Detail";
     private readonly Engine _engine;
     private readonly DesktopHost _host;
 
-    public RendererTests()
+    // What the detail scene's builder puts in: a renderer with a far mesh at this distance before the camera.
+    private static float _detailDistance;
+    private static MeshRenderer? _detail;
+    private static readonly Mesh Near = Box("Near"), Far = Box("Far");
+
+    public RendererTests(WindowFixture window)
     {
-        Directory.CreateDirectory(_dir);
-        Environment.SetEnvironmentVariable("DISPLAY", GameProcess.DisplayName);
-        Environment.SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1");
-        GameplayScreensHandler.Instance = null;
-        AdInitializer.ResetProcessState();
-        _engine = new Engine(new KeyValueStore(Path.Combine(_dir, KeyValueStore.FileName)));
-        GameStart.Prepare(_engine);
-        _host = new DesktopHost(_engine, _dir) { FixedTimeStep = 1f / 30f, PausesInBackground = false };
-        _host.Open();
+        _engine = window.Engine;
+        _host = window.Host;
+        if (!_engine.Scenes.Contains(DetailScene)) _engine.Scenes.Register(DetailScene, BuildDetail);
     }
 
-    public void Dispose()
+    private static void BuildDetail(Scene scene)
     {
-        _host.Dispose();
-        KOVAApplication.Attach(null);
-        GameplayScreensHandler.Instance = null;
-        AdInitializer.ResetProcessState();
-        Directory.Delete(_dir, recursive: true);
+        var eye = scene.CreateObject("Eye").AddComponent<Camera>();
+        eye.FarClip = 1000f;
+        var thing = scene.CreateObject("Thing");
+        thing.Transform.Position = new Vector3(0, 0, _detailDistance);
+        _detail = MeshRenderer.Add(thing, Near, new Material("Grey") { Color = new Color(0.5f, 0.5f, 0.5f) });
+        _detail.FarMesh = Far;
+        _detail.FarFrom = 50f;
+        _detail.DrawDistance = 100f;
     }
 
     private (int Meshes, int Textures, int Materials) Uploaded()
@@ -87,28 +85,17 @@ public sealed class RendererTests : IDisposable
     [InlineData(2, 60f, "none")]
     public void Scenery_detail_is_drawn_near_far_or_not_by_its_distance_and_the_quality_level(int quality, float distance, string expected)
     {
-        MeshRenderer renderer = null!;
-        Mesh near = Box("Near"), far = Box("Far");
-        _engine.Scenes.Register("Detail", scene =>
-        {
-            var eye = scene.CreateObject("Eye").AddComponent<Camera>();
-            eye.FarClip = 1000f;
-            var thing = scene.CreateObject("Thing");
-            thing.Transform.Position = new Vector3(0, 0, distance);
-            renderer = MeshRenderer.Add(thing, near, new Material("Grey") { Color = new Color(0.5f, 0.5f, 0.5f) });
-            renderer.FarMesh = far;
-            renderer.FarFrom = 50f;
-            renderer.DrawDistance = 100f;
-        });
+        _detailDistance = distance;
         _engine.Graphics.QualityLevel = quality;
-        _engine.Scenes.LoadNow("Detail");
+        _engine.Scenes.LoadNow(DetailScene);
         _host.Step(1f / 30f);
+        _engine.Graphics.QualityLevel = 0;
 
         var gpu = _host.Renderer!.Resources;
-        var drawn = _host.Renderer.DrawnParts.Where(p => p.Renderer == renderer).Select(p => p.Part.VaoId).ToList();
+        var drawn = _host.Renderer.DrawnParts.Where(p => p.Renderer == _detail).Select(p => p.Part.VaoId).ToList();
         string seen = drawn.Count == 0 ? "none"
-            : drawn.SequenceEqual(new[] { gpu.MeshFor(near).Parts[0].VaoId }) ? "near"
-            : drawn.SequenceEqual(new[] { gpu.MeshFor(far).Parts[0].VaoId }) ? "far" : "both";
+            : drawn.SequenceEqual(new[] { gpu.MeshFor(Near).Parts[0].VaoId }) ? "near"
+            : drawn.SequenceEqual(new[] { gpu.MeshFor(Far).Parts[0].VaoId }) ? "far" : "both";
         Assert.Equal(expected, seen);
     }
 
