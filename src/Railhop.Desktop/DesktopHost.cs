@@ -74,6 +74,7 @@ public sealed class DesktopHost : IDisposable
         if (_engine.Graphics.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(WindowUnavailableException.NoOpenGl(Environment.GetEnvironmentVariable("DISPLAY")));
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -19,6 +19,18 @@ internal static unsafe partial class DisplayCheck
     private const int GlxDoubleBuffer = 5, GlxRedSize = 8, GlxGreenSize = 9, GlxBlueSize = 10, GlxDepthSize = 12;
     private const int ContextMajor = 0x2091, ContextMinor = 0x2092, ContextProfileMask = 0x9126, CoreProfileBit = 0x1;
 
+    // The connection the check made: closing it right before the window library opens its own can
+    // make that one fail, so it is kept until the window is up (Release).
+    private static nint _held;
+
+    /// <summary>Closes the check's connection to the display, once the window has its own.</summary>
+    public static void Release()
+    {
+        if (_held == 0) return;
+        XCloseDisplay(_held);
+        _held = 0;
+    }
+
     /// <summary>Null when the window can open; otherwise the reason in one line.</summary>
     public static string? Problem()
     {
@@ -37,7 +49,7 @@ internal static unsafe partial class DisplayCheck
         }
     }
 
-    /// <summary>Whether the open display <paramref name="x"/> makes a 3.3 core context; closes the display.</summary>
+    /// <summary>Whether the open display <paramref name="x"/> makes a 3.3 core context; keeps the connection for <see cref="Release"/>.</summary>
     private static bool CanMakeContext(nint x)
     {
         // A refused context is reported as an X error, which would otherwise end the process.
@@ -66,7 +78,8 @@ internal static unsafe partial class DisplayCheck
         finally
         {
             XSetErrorHandler(previous);
-            XCloseDisplay(x);
+            Release();
+            _held = x;
         }
     }
 

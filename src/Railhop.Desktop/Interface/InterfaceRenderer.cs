@@ -55,6 +55,11 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             if (_widgets[i] is PImage { Sprite: { } sprite }) _gpu.TextureFor(sprite);
     }
 
+    /// <summary>Whether labels, their shadows and everything else are drawn (the benchmark weighs each by leaving it out).</summary>
+    internal bool TextEnabled { get; set; } = true;
+    internal bool ShadowsEnabled { get; set; } = true;
+    internal bool ShapesEnabled { get; set; } = true;
+
     public void Draw(Scene scene)
     {
         var world = scene.Interface;
@@ -68,6 +73,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             float alpha = world.GroupAlphaOf(w.Owner);
             if (alpha <= 0.003f) continue;
             _scale = world.PixelScaleOf(w.Owner);
+            if (w is TextLabel ? !TextEnabled : !ShapesEnabled) continue;
             switch (w)
             {
                 case PImage image: DrawImage(world, image, alpha); break;
@@ -303,7 +309,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             fixed (byte* p = _utf8.Of(layout.Text, start, length))
             {
                 var text = (sbyte*)p;
-                if (label.Shadow)
+                if (label.Shadow && ShadowsEnabled)
                 {
                     float offset = MathF.Max(1f, layout.Size * 0.06f);
                     Raylib.DrawTextEx(layout.Font, text, position + new Vector2(offset, offset), layout.Size, layout.Spacing, Tint(new PColor(0, 0, 0, 0.45f * color.A), alpha));

@@ -53,7 +53,8 @@ internal sealed unsafe class GpuResources : IDisposable
         };
     }
 
-    public Shader LitShader { get; }
+    /// <summary>The lit scenery's program every drawing material uses (it changes with the quality level).</summary>
+    public Shader LitShader { get; set; }
     public Texture2D White => _white;
 
     /// <summary>Platform meshes with a copy on the card (a mesh cut into parts counts once).</summary>
@@ -130,6 +131,7 @@ internal sealed unsafe class GpuResources : IDisposable
             slot = new GpuMaterial { Material = Raylib.LoadMaterialDefault(), Version = -1 };
             slot.Material.Shader = LitShader;
         }
+        if (slot.Material.Shader.Id != LitShader.Id) slot.Material.Shader = LitShader;
         if (slot.Stamp != _stamp)
         {
             // First use in this scene: the material's texture is claimed with it.

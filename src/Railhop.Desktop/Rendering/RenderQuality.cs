@@ -4,15 +4,16 @@ namespace Railhop.Desktop.Rendering;
 /// What each graphics quality level draws, by index ("QualityLevel", <see cref="Railhop.Platform.Rendering.GraphicsSettings.QualityNames"/>):
 /// 0 "High", the full look a fresh install gets; 1 "Medium"; 2 "Low", the quickest.
 /// <see cref="DetailReach"/> scales how far off scenery detail is drawn and where the far, simpler
-/// meshes take over; the clouds and the share of particles emitted go down with the level.
+/// meshes take over; the clouds, the sun's disc and the share of particles emitted go down with the
+/// level, and the quickest works the scenery's light out at the vertices (<see cref="VertexLight"/>).
 /// </summary>
-internal readonly record struct RenderQuality(float DetailReach, bool Clouds, float ParticleDensity)
+internal readonly record struct RenderQuality(float DetailReach, bool Clouds, bool SunDisc, float ParticleDensity, bool VertexLight)
 {
     private static readonly RenderQuality[] Levels =
     {
-        new(DetailReach: 1f, Clouds: true, ParticleDensity: 1f),
-        new(DetailReach: 0.6f, Clouds: true, ParticleDensity: 0.7f),
-        new(DetailReach: 0.35f, Clouds: false, ParticleDensity: 0.4f),
+        new(DetailReach: 1f, Clouds: true, SunDisc: true, ParticleDensity: 1f, VertexLight: false),
+        new(DetailReach: 0.6f, Clouds: true, SunDisc: true, ParticleDensity: 0.7f, VertexLight: false),
+        new(DetailReach: 0.35f, Clouds: false, SunDisc: false, ParticleDensity: 0.4f, VertexLight: true),
     };
 
     public static int Count => Levels.Length;

@@ -17,7 +17,9 @@ namespace Railhop.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly Shader _lit;
+    // The lit scenery's program with the light at each pixel, and with it at the vertices (the quickest level).
+    private readonly LitProgram _litPerPixel, _litPerVertex;
+    private LitProgram _lit;
     private readonly SkyProgram?[] _skyPrograms = new SkyProgram?[SkyProgram.Count];
     private readonly GpuResources _gpu;
     private readonly ParticleRenderer _particles = new();
@@ -31,24 +33,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] _transparentDepth = new float[32];
     private Frustum _frustum;
 
-    private readonly int _locSunDirection, _locSunColor, _locAmbient, _locLit, _locShininess, _locView, _locFogColor, _locFogDensity, _locFogMode, _locTexScale, _locColorScale;
-    private float _lastLit = -1, _lastShininess = -1, _lastTexScale = -1, _lastColorScale = -1;
 
     public SceneRenderer()
     {
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _gpu = new GpuResources(_lit);
-        _locSunDirection = Raylib.GetShaderLocation(_lit, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambientColor");
-        _locLit = Raylib.GetShaderLocation(_lit, "lit");
-        _locShininess = Raylib.GetShaderLocation(_lit, "shininess");
-        _locView = Raylib.GetShaderLocation(_lit, "viewPosition");
-        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
-        _locFogMode = Raylib.GetShaderLocation(_lit, "fogMode");
-        _locTexScale = Raylib.GetShaderLocation(_lit, "texScale");
-        _locColorScale = Raylib.GetShaderLocation(_lit, "colorScale");
+        _litPerPixel = new LitProgram(vertexLight: false);
+        _litPerVertex = new LitProgram(vertexLight: true);
+        _lit = _litPerPixel;
+        _gpu = new GpuResources(_lit.Shader);
         _skyMesh = SkyDomeMesh.Create();
         _skyMaterial = Raylib.LoadMaterialDefault();
         _clouds = CloudTexture.Create();
@@ -56,6 +47,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public GpuResources Resources => _gpu;
+
+    internal void CloudFilter(TextureFilter filter) => Raylib.SetTextureFilter(_clouds, filter);
 
     /// <summary>The renderers drawn in the last frame (those in view), in drawing order.</summary>
     public IReadOnlyList<MeshRenderer> Drawn => _drawn;
@@ -74,6 +67,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _qualityLevel = value;
             _quality = RenderQuality.For(value);
+            _lit = _quality.VertexLight ? _litPerVertex : _litPerPixel;
+            _gpu.LitShader = _lit.Shader;
         }
     }
 
@@ -215,9 +210,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var far = r.FarMesh is { } farMesh ? _gpu.MeshFor(farMesh) : null;
         if (near.Parts.Count == 0 && far is null) return;
         _drawn.Add(r);
-        SetIfChanged(_locLit, m.Lit, ref _lastLit);
-        SetIfChanged(_locShininess, m.Shininess, ref _lastShininess);
-        SetIfChanged(_locTexScale, m.TextureScale, ref _lastTexScale);
+        _lit.SetMaterial(m.Lit, m.Shininess, m.TextureScale);
         var localToWorld = r.Transform.LocalToWorld;
         var model = Matrix4x4.Transpose(MirrorMatrix(localToWorld));
         if (far is null) DrawParts(r, ref m, near, distance, 0f, drawDistance, localToWorld, model);
@@ -237,7 +230,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (mesh.Parts.Count == 0) return;
         if (!mesh.Cut && (distance < from || distance > to)) return;
-        SetIfChanged(_locColorScale, mesh.HasColors ? 2f : 1f, ref _lastColorScale);
+        _lit.SetColorScale(mesh.HasColors ? 2f : 1f);
         for (int p = 0; p < mesh.Parts.Count; p++)
         {
             if (mesh.Cut)
@@ -259,32 +252,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    private void SetIfChanged(int location, float value, ref float last)
-    {
-        if (value == last) return;
-        last = value;
-        Raylib.SetShaderValue(_lit, location, &value, ShaderUniformDataType.Float);
-    }
 
     private void SetFrameUniforms(SceneEnvironment env, Vector3 viewPosition, PColor fogColor)
     {
         var sun = Mirror(env.SunDirection);
-        SetVec3(_lit, _locSunDirection, Vector3.Normalize(sun));
-        SetVec3(_lit, _locSunColor, ToVector(env.SunColor) * env.SunIntensity);
-        SetVec3(_lit, _locAmbient, ToVector(env.AmbientColor));
-        SetVec3(_lit, _locView, viewPosition);
-        SetVec3(_lit, _locFogColor, ToVector(fogColor));
+        var lit = _lit.Shader;
+        SetVec3(lit, _lit.SunDirection, Vector3.Normalize(sun));
+        SetVec3(lit, _lit.SunColor, ToVector(env.SunColor) * env.SunIntensity);
+        SetVec3(lit, _lit.Ambient, ToVector(env.AmbientColor));
+        SetVec3(lit, _lit.View, viewPosition);
+        SetVec3(lit, _lit.FogColor, ToVector(fogColor));
         float density = env.FogEnabled ? env.FogDensity : 0f;
-        Raylib.SetShaderValue(_lit, _locFogDensity, &density, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, _lit.FogDensity, &density, ShaderUniformDataType.Float);
         int mode = (int)env.FogMode;
-        Raylib.SetShaderValue(_lit, _locFogMode, &mode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(lit, _lit.FogMode, &mode, ShaderUniformDataType.Int);
     }
 
     private void DrawSky(Vector3 viewPosition, float farClip, in SkyColors colors, SceneEnvironment env, double time)
     {
         var tex = colors.Texture;
         float cloudCover = _quality.Clouds ? colors.CloudCover : 0f;
-        int parts = (colors.Stars > 0f ? SkyProgram.Stars : 0) | (tex is not null ? SkyProgram.Skybox : 0) | (cloudCover > 0f ? SkyProgram.Clouds : 0);
+        int parts = (colors.Stars > 0f ? SkyProgram.Stars : 0) | (tex is not null ? SkyProgram.Skybox : 0) | (cloudCover > 0f ? SkyProgram.Clouds : 0)
+            | (_quality.SunDisc && colors.SunVisible > 0f ? SkyProgram.Disc : 0);
         var sky = _skyPrograms[parts] ??= new SkyProgram(parts);
         var s = sky.Shader;
         _skyMaterial.Shader = s;
@@ -322,7 +311,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _gpu.Dispose();
         Raylib.UnloadMesh(_skyMesh);
         Raylib.UnloadTexture(_clouds);
-        Raylib.UnloadShader(_lit);
+        _litPerPixel.Dispose();
+        _litPerVertex.Dispose();
         foreach (var sky in _skyPrograms) sky?.Dispose();
     }
 }

@@ -1,10 +1,13 @@
 namespace Railhop.Desktop.Rendering;
 
-/// <summary>The GLSL 330 programs: the lit scenery (sun, ambient, fog) and the sky dome.</summary>
+/// <summary>The GLSL 330 programs: the lit scenery (sun, ambient, fog) and the sky dome, each built with the defines of the parts it needs.</summary>
 internal static class Shaders
 {
+    // The lit scenery. Preceded by the version line and, for the quickest quality level, the define
+    // VERTEX_LIGHT: the sun, ambient light and highlight are then worked out at the vertices (the same
+    // for the low-poly look's flat faces, the highlight coarser), and a pixel only fetches its texel
+    // and adds the haze.
     public const string LitVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -18,18 +21,36 @@ internal static class Shaders
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef VERTEX_LIGHT
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        uniform float shininess;
+        uniform vec3 viewPosition;
+        out vec3 fragLight;
+        out vec3 fragHighlight;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * texScale;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vec4(vertexColor.rgb * colorScale, vertexColor.a);
+        #ifdef VERTEX_LIGHT
+            vec3 toSun = -sunDirection;
+            vec3 n = fragNormal;
+            vec3 light = ambientColor * (0.78 + 0.22 * n.y) + sunColor * max(dot(n, toSun), 0.0);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            float highlight = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 24.0) * shininess * 0.5;
+            fragLight = lit > 0.5 ? light : vec3(1.0);
+            fragHighlight = lit > 0.5 ? sunColor * highlight : vec3(0.0);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -45,10 +66,17 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;    // 0: no fog
         uniform int fogMode;         // 0 linear, 1 exponential, 2 exponential squared
+        #ifdef VERTEX_LIGHT
+        in vec3 fragLight;
+        in vec3 fragHighlight;
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef VERTEX_LIGHT
+            vec3 color = base.rgb * fragLight + fragHighlight;
+        #else
             vec3 n = normalize(fragNormal);
             vec3 color = base.rgb;
             if (lit > 0.5)
@@ -65,6 +93,7 @@ internal static class Shaders
                     color += sunColor * highlight * shininess * 0.5;
                 }
             }
+        #endif
             if (fogDensity > 0.0)
             {
                 float d = length(viewPosition - fragPosition);
@@ -159,10 +188,13 @@ internal static class Shaders
             }
         #endif
             // Sun glow and disc.
+            color += sunGlow;
+        #ifdef DISC
             // The disc is pow(cos, 350) near the sun, worked out as (1 - 87.5 (1 - cos))^4 without a power.
             float disc = max(1.0 - (1.0 - dot(d, towardsSun)) * 87.5, 0.0);
             disc *= disc;
-            color += sunGlow + sunColor * (sunVisible * 2.5) * (disc * disc);
+            color += sunColor * (sunVisible * 2.5) * (disc * disc);
+        #endif
         #ifdef CLOUDS
             // The cloud pattern where the vertices put this pixel, drifting with time.
             float n = texture(texture1, cloudPlace + vec2(time * 0.01, time * 0.004) * (1.0 / 8.0)).r;
