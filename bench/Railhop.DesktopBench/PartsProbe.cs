@@ -43,8 +43,6 @@ internal static class PartsProbe
             ("  ... on the world before the interface", () => { Flushes(false, true); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
             ("  ... on both", () => { Flushes(true, true); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
             ("world", () => World(() => renderer.Draw(scene, 0f, time))),
-            ("world, clouds bilinear", () => { renderer.CloudFilter(TextureFilter.Bilinear); World(() => renderer.Draw(scene, 0f, time)); renderer.CloudFilter(TextureFilter.Trilinear); }),
-            ("world, clouds nearest", () => { renderer.CloudFilter(TextureFilter.Point); World(() => renderer.Draw(scene, 0f, time)); renderer.CloudFilter(TextureFilter.Trilinear); }),
             ("world without the sky", () => { renderer.SkyEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SkyEnabled = true; }),
             ("world without particles", () => { renderer.ParticlesEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.ParticlesEnabled = true; }),
             ("interface over a cleared window", () => World(() => { Raylib.ClearBackground(Color.SkyBlue); ui.Draw(scene); })),

@@ -23,7 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SkyProgram?[] _skyPrograms = new SkyProgram?[SkyProgram.Count];
     private readonly GpuResources _gpu;
     private readonly ParticleRenderer _particles = new();
-    private readonly Raylib_cs.Mesh _skyMesh;
+    // The whole sky sphere (for a skybox picture) and the dome down to just below the horizon.
+    private readonly Raylib_cs.Mesh _skyMesh, _skyDome;
     private Raylib_cs.Material _skyMaterial;
     private readonly Texture2D _clouds;
     private readonly List<MeshRenderer> _drawn = new();
@@ -40,15 +41,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litPerVertex = new LitProgram(vertexLight: true);
         _lit = _litPerPixel;
         _gpu = new GpuResources(_lit.Shader);
-        _skyMesh = SkyDomeMesh.Create();
+        _skyMesh = SkyDomeMesh.Create(whole: true);
+        _skyDome = SkyDomeMesh.Create(whole: false);
         _skyMaterial = Raylib.LoadMaterialDefault();
         _clouds = CloudTexture.Create();
         _skyMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _clouds;
     }
 
     public GpuResources Resources => _gpu;
-
-    internal void CloudFilter(TextureFilter filter) => Raylib.SetTextureFilter(_clouds, filter);
 
     /// <summary>The renderers drawn in the last frame (those in view), in drawing order.</summary>
     public IReadOnlyList<MeshRenderer> Drawn => _drawn;
@@ -144,7 +144,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var env = scene.Environment;
         var sky = scene.Rendering.Sky;
         var colors = SkyColors.For(sky, env, camera.Background);
-        Raylib.ClearBackground(GpuResources.ToColor(colors.Horizon));
+        // Below the dome's lowest ring the sky is the plain ground colour (with a skybox picture the whole sphere is drawn).
+        Raylib.ClearBackground(GpuResources.ToColor((colors.Texture is null ? colors.Ground : colors.Horizon).WithAlpha(1f)));
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         SetFrameUniforms(env, view.Position, env.FogColor * colors.FogLight);
@@ -295,7 +296,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(viewPosition));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(_skyMesh, _skyMaterial, model);
+        Raylib.DrawMesh(tex is null ? _skyDome : _skyMesh, _skyMaterial, model);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -310,6 +311,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu.Dispose();
         Raylib.UnloadMesh(_skyMesh);
+        Raylib.UnloadMesh(_skyDome);
         Raylib.UnloadTexture(_clouds);
         _litPerPixel.Dispose();
         _litPerVertex.Dispose();

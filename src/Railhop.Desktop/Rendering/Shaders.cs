@@ -109,7 +109,8 @@ internal static class Shaders
     // The sky dome: the gradient, the sun's glow, the horizon haze and the cloud layer's coordinates
     // and fade are worked out at the dome's vertices (its rings lie close just above the horizon,
     // where those coordinates change fastest); a pixel only adds the sun disc, one texel of the
-    // cloud pattern and, at night, stars.
+    // cloud pattern and, at night, stars. A pixel needs its own direction only for the disc, the
+    // stars and the skybox picture.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -122,11 +123,9 @@ internal static class Shaders
         uniform float sunVisible;
         uniform float horizonFog;
         out vec3 direction;
-        out vec3 skyColor;
-        out vec3 sunGlow;
-        out float fogAmount;
+        out vec3 skyColor;           // the gradient with the sun's glow
+        out vec2 fogAndClouds;       // the horizon haze's share; the clouds' fade towards the horizon
         out vec2 cloudPlace;         // on the cloud pattern, before its drift
-        out float cloudFade;
         void main()
         {
             direction = vertexPosition;
@@ -134,11 +133,10 @@ internal static class Shaders
             float h = d.y;
             skyColor = h > 0.0 ? mix(horizonColor, zenithColor, pow(clamp(h, 0.0, 1.0), 0.6))
                                : mix(horizonColor, groundColor, clamp(-h * 4.0, 0.0, 1.0));
-            sunGlow = sunColor * sunVisible * pow(max(dot(d, towardsSun), 0.0), 12.0) * 0.25;
-            fogAmount = horizonFog * (1.0 - smoothstep(0.0, 0.35, abs(h)));
+            skyColor += sunColor * sunVisible * pow(max(dot(d, towardsSun), 0.0), 12.0) * 0.25;
+            fogAndClouds = vec2(horizonFog * (1.0 - smoothstep(0.0, 0.35, abs(h))), smoothstep(0.02, 0.25, h));
             // Clouds on a flat layer above: one repeat of the pattern spans 8 units of the layer.
             cloudPlace = d.xz / (max(h, 0.0) + 0.1) * (3.2 / 8.0);
-            cloudFade = smoothstep(0.02, 0.25, h);
             // On the far plane: drawn after the scenery, only where nothing covers it.
             gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
@@ -148,10 +146,8 @@ internal static class Shaders
     public const string SkyFragment = """
         in vec3 direction;
         in vec3 skyColor;
-        in vec3 sunGlow;
-        in float fogAmount;
+        in vec2 fogAndClouds;
         in vec2 cloudPlace;
-        in float cloudFade;
         uniform vec3 towardsSun;     // normalised
         uniform vec3 sunColor;
         uniform float sunVisible;
@@ -169,8 +165,10 @@ internal static class Shaders
 
         void main()
         {
+        #if defined(DISC) || defined(STARS) || defined(SKYBOX)
             vec3 d = normalize(direction);
             float h = d.y;
+        #endif
             vec3 color = skyColor;
         #ifdef SKYBOX
             vec2 uv = vec2(atan(d.x, d.z) / 6.2831853 + 0.5, 1.0 - acos(clamp(d.y, -1.0, 1.0)) / 3.1415927);
@@ -187,8 +185,6 @@ internal static class Shaders
                 color += vec3(step(0.993, s) * point * stars * (0.6 + 0.4 * hash(cell + 3.1)) * smoothstep(0.0, 0.2, h));
             }
         #endif
-            // Sun glow and disc.
-            color += sunGlow;
         #ifdef DISC
             // The disc is pow(cos, 350) near the sun, worked out as (1 - 87.5 (1 - cos))^4 without a power.
             float disc = max(1.0 - (1.0 - dot(d, towardsSun)) * 87.5, 0.0);
@@ -198,11 +194,11 @@ internal static class Shaders
         #ifdef CLOUDS
             // The cloud pattern where the vertices put this pixel, drifting with time.
             float n = texture(texture1, cloudPlace + vec2(time * 0.01, time * 0.004) * (1.0 / 8.0)).r;
-            float amount = smoothstep(1.0 - cloudCover, 1.15 - cloudCover * 0.6, n) * cloudFade;
+            float amount = smoothstep(1.0 - cloudCover, 1.15 - cloudCover * 0.6, n) * fogAndClouds.y;
             vec3 cloud = mix(vec3(0.35, 0.37, 0.42), vec3(1.0), cloudBrightness) * (0.55 + 0.45 * sunColor);
             color = mix(color, cloud, amount * 0.85);
         #endif
-            finalColor = vec4(mix(color, fogColor, fogAmount), 1.0);
+            finalColor = vec4(mix(color, fogColor, fogAndClouds.x), 1.0);
         }
         """;
 }
