@@ -32,13 +32,21 @@ public static class Shapes
     public static SceneObject Cone(SceneObject parent, string name, Vector3 localPosition, float diameter, float height, Material material)
         => Primitive(parent, name, PrimitiveShape.Cone, localPosition, new Vector3(diameter, height, diameter), material);
 
+    /// <summary>A round primitive is drawn with half its faces round from this many times its largest size off (under twenty pixels across).</summary>
+    public const float PrimitiveFarSizes = 40f;
+
     public static SceneObject Primitive(SceneObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Material material, float yawDegrees = 0f)
     {
         var o = parent.AddChild(name);
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = size;
         if (yawDegrees != 0f) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, yawDegrees * MathF.PI / 180f);
-        MeshRenderer.Add(o, Primitives.Get(shape), material);
+        var r = MeshRenderer.Add(o, Primitives.Get(shape), material);
+        if (Primitives.Far(shape) is { } far)
+        {
+            r.FarMesh = far;
+            r.FarFrom = PrimitiveFarSizes * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        }
         return o;
     }
 

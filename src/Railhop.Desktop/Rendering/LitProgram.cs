@@ -4,8 +4,10 @@ namespace Railhop.Desktop.Rendering;
 
 /// <summary>
 /// One build of the lit scenery's program (light at each pixel, or at the vertices for the quickest
-/// quality level), its uniforms' places and the per-material values last handed to it, so a value
-/// that did not change is not set again.
+/// quality level; for one curve of the haze, or none), its uniforms' places and the per-material
+/// values last handed to it, so a value that did not change is not set again. The software renderer
+/// works out both sides of every branch for every pixel, so what a scene does not use is left out
+/// of the program instead of switched off by a value.
 /// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
@@ -18,15 +20,21 @@ internal sealed unsafe class LitProgram : IDisposable
     public int View { get; }
     public int FogColor { get; }
     public int FogDensity { get; }
-    public int FogMode { get; }
     public int TexScale { get; }
     public int ColorScale { get; }
 
     private float _lit = -1, _shininess = -1, _texScale = -1, _colorScale = -1;
 
-    public LitProgram(bool vertexLight)
+    /// <param name="fog">The haze's curve, or null for a scene without haze.</param>
+    public LitProgram(bool vertexLight, Railhop.Platform.Rendering.FogMode? fog)
     {
-        string head = "#version 330\n" + (vertexLight ? "#define VERTEX_LIGHT\n" : "");
+        string head = "#version 330\n" + (vertexLight ? "#define VERTEX_LIGHT\n" : "") + fog switch
+        {
+            Railhop.Platform.Rendering.FogMode.Linear => "#define FOG_LINEAR\n",
+            Railhop.Platform.Rendering.FogMode.Exponential => "#define FOG_EXP\n",
+            Railhop.Platform.Rendering.FogMode.ExponentialSquared => "#define FOG_EXP2\n",
+            _ => "",
+        };
         Shader = Raylib.LoadShaderFromMemory(head + Shaders.LitVertex, head + Shaders.LitFragment);
         SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -36,7 +44,6 @@ internal sealed unsafe class LitProgram : IDisposable
         View = Raylib.GetShaderLocation(Shader, "viewPosition");
         FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
-        FogMode = Raylib.GetShaderLocation(Shader, "fogMode");
         TexScale = Raylib.GetShaderLocation(Shader, "texScale");
         ColorScale = Raylib.GetShaderLocation(Shader, "colorScale");
     }

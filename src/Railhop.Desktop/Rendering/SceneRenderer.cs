@@ -17,8 +17,9 @@ namespace Railhop.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // The lit scenery's program with the light at each pixel, and with it at the vertices (the quickest level).
-    private readonly LitProgram _litPerPixel, _litPerVertex;
+    // The lit scenery's programs, made as needed: light at each pixel or at the vertices (the quickest
+    // level), by the haze's curve (none, linear, exponential, squared).
+    private readonly LitProgram?[] _litPrograms = new LitProgram?[8];
     private LitProgram _lit;
     private readonly SkyProgram?[] _skyPrograms = new SkyProgram?[SkyProgram.Count];
     private readonly GpuResources _gpu;
@@ -37,9 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _litPerPixel = new LitProgram(vertexLight: false);
-        _litPerVertex = new LitProgram(vertexLight: true);
-        _lit = _litPerPixel;
+        _lit = LitFor(vertexLight: false, FogMode.Exponential);
         _gpu = new GpuResources(_lit.Shader);
         _skyMesh = SkyDomeMesh.Create(whole: true);
         _skyDome = SkyDomeMesh.Create(whole: false);
@@ -67,8 +66,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _qualityLevel = value;
             _quality = RenderQuality.For(value);
-            _lit = _quality.VertexLight ? _litPerVertex : _litPerPixel;
-            _gpu.LitShader = _lit.Shader;
         }
     }
 
@@ -78,8 +75,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the particle effects are simulated and drawn.</summary>
     public bool ParticlesEnabled { get; set; } = true;
 
-    /// <summary>Whether the sky dome is drawn (the benchmark weighs it by leaving it out).</summary>
+    /// <summary>Whether the sky dome, its clouds and its sun disc are drawn (the benchmark weighs each by leaving it out).</summary>
     public bool SkyEnabled { get; set; } = true;
+    internal bool CloudsEnabled { get; set; } = true;
+    internal bool SunDiscEnabled { get; set; } = true;
 
     /// <summary>Whether the card starts on the scenery before the sky is handed over (see <see cref="GlFlush"/>).</summary>
     public bool FlushAfterScenery { get; set; } = true;
@@ -107,6 +106,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _gpu.MaterialFor(r.Material);
         }
         _gpu.TextureFor(scene.Environment.Skybox?.MainTex);
+    }
+
+    private LitProgram LitFor(bool vertexLight, FogMode? fog)
+    {
+        int index = (vertexLight ? 4 : 0) + (fog is { } mode ? 1 + (int)mode : 0);
+        return _litPrograms[index] ??= new LitProgram(vertexLight, fog);
     }
 
     /// <summary>The camera as the card sees it, for a scene and window size; false without a live camera.</summary>
@@ -148,6 +153,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(GpuResources.ToColor((colors.Texture is null ? colors.Ground : colors.Horizon).WithAlpha(1f)));
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
+        _lit = LitFor(_quality.VertexLight, env.FogEnabled && env.FogDensity > 0f ? env.FogMode : null);
+        _gpu.LitShader = _lit.Shader;
         SetFrameUniforms(env, view.Position, env.FogColor * colors.FogLight);
         DrawnMeshes = 0;
         _drawn.Clear();
@@ -265,16 +272,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(lit, _lit.FogColor, ToVector(fogColor));
         float density = env.FogEnabled ? env.FogDensity : 0f;
         Raylib.SetShaderValue(lit, _lit.FogDensity, &density, ShaderUniformDataType.Float);
-        int mode = (int)env.FogMode;
-        Raylib.SetShaderValue(lit, _lit.FogMode, &mode, ShaderUniformDataType.Int);
     }
 
     private void DrawSky(Vector3 viewPosition, float farClip, in SkyColors colors, SceneEnvironment env, double time)
     {
         var tex = colors.Texture;
-        float cloudCover = _quality.Clouds ? colors.CloudCover : 0f;
+        float cloudCover = _quality.Clouds && CloudsEnabled ? colors.CloudCover : 0f;
         int parts = (colors.Stars > 0f ? SkyProgram.Stars : 0) | (tex is not null ? SkyProgram.Skybox : 0) | (cloudCover > 0f ? SkyProgram.Clouds : 0)
-            | (_quality.SunDisc && colors.SunVisible > 0f ? SkyProgram.Disc : 0);
+            | (_quality.SunDisc && SunDiscEnabled && colors.SunVisible > 0f ? SkyProgram.Disc : 0);
         var sky = _skyPrograms[parts] ??= new SkyProgram(parts);
         var s = sky.Shader;
         _skyMaterial.Shader = s;
@@ -313,8 +318,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_skyMesh);
         Raylib.UnloadMesh(_skyDome);
         Raylib.UnloadTexture(_clouds);
-        _litPerPixel.Dispose();
-        _litPerVertex.Dispose();
+        foreach (var lit in _litPrograms) lit?.Dispose();
         foreach (var sky in _skyPrograms) sky?.Dispose();
     }
 }

@@ -3,10 +3,10 @@ namespace Railhop.Desktop.Rendering;
 /// <summary>The GLSL 330 programs: the lit scenery (sun, ambient, fog) and the sky dome, each built with the defines of the parts it needs.</summary>
 internal static class Shaders
 {
-    // The lit scenery. Preceded by the version line and, for the quickest quality level, the define
-    // VERTEX_LIGHT: the sun, ambient light and highlight are then worked out at the vertices (the same
-    // for the low-poly look's flat faces, the highlight coarser), and a pixel only fetches its texel
-    // and adds the haze.
+    // The lit scenery. Preceded by the version line, the haze's curve (FOG_LINEAR, FOG_EXP or
+    // FOG_EXP2, none without haze) and, for the quickest quality level, VERTEX_LIGHT: the sun, ambient
+    // light, highlight and haze are then worked out at the vertices (the same for the low-poly look's
+    // flat faces, the highlight and haze coarser on long faces), and a pixel only fetches its texel.
     public const string LitVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -28,8 +28,10 @@ internal static class Shaders
         uniform float lit;
         uniform float shininess;
         uniform vec3 viewPosition;
+        uniform float fogDensity;
         out vec3 fragLight;
         out vec3 fragHighlight;
+        out float fragKeep;          // the share of the colour the haze leaves
         #endif
         void main()
         {
@@ -45,6 +47,16 @@ internal static class Shaders
             float highlight = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 24.0) * shininess * 0.5;
             fragLight = lit > 0.5 ? light : vec3(1.0);
             fragHighlight = lit > 0.5 ? sunColor * highlight : vec3(0.0);
+            float d = length(viewPosition - fragPosition);
+        #if defined(FOG_LINEAR)
+            fragKeep = clamp(1.0 - d * fogDensity * 0.5, 0.0, 1.0);
+        #elif defined(FOG_EXP)
+            fragKeep = exp(-fogDensity * d);
+        #elif defined(FOG_EXP2)
+            fragKeep = exp(-(fogDensity * d) * (fogDensity * d));
+        #else
+            fragKeep = 1.0;
+        #endif
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -64,11 +76,11 @@ internal static class Shaders
         uniform float shininess;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform float fogDensity;    // 0: no fog
-        uniform int fogMode;         // 0 linear, 1 exponential, 2 exponential squared
+        uniform float fogDensity;
         #ifdef VERTEX_LIGHT
         in vec3 fragLight;
         in vec3 fragHighlight;
+        in float fragKeep;
         #endif
         out vec4 finalColor;
         void main()
@@ -94,14 +106,19 @@ internal static class Shaders
                 }
             }
         #endif
-            if (fogDensity > 0.0)
-            {
-                float d = length(viewPosition - fragPosition);
-                float keep = fogMode == 0 ? clamp(1.0 - d * fogDensity * 0.5, 0.0, 1.0)
-                           : fogMode == 1 ? exp(-fogDensity * d)
-                           : exp(-(fogDensity * d) * (fogDensity * d));
-                color = mix(fogColor, color, keep);
-            }
+        #if defined(VERTEX_LIGHT)
+            color = mix(fogColor, color, fragKeep);
+        #elif defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)
+            float d = length(viewPosition - fragPosition);
+        #if defined(FOG_LINEAR)
+            float keep = clamp(1.0 - d * fogDensity * 0.5, 0.0, 1.0);
+        #elif defined(FOG_EXP)
+            float keep = exp(-fogDensity * d);
+        #else
+            float keep = exp(-(fogDensity * d) * (fogDensity * d));
+        #endif
+            color = mix(fogColor, color, keep);
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;
