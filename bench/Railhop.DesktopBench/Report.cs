@@ -27,7 +27,8 @@ internal static class Report
         if (worst >= 0)
             Console.WriteLine($"After the first second: worst {run.Game[worst]:F1} ms (frame {worst}, {run.Phases[worst]}: engine {run.Engine[worst]:F1}, world {run.World[worst]:F1}, interface {run.Interface[worst]:F1}, present {run.Present[worst]:F1}), "
                 + $"{run.Game.CountAbove(33.0, oneSecond)} frames above 33 ms, {run.Game.CountAbove(1000.0 / 60, oneSecond)} above 16.7 ms");
-        Console.WriteLine($"Medians of the parts: engine frame {run.Engine.Median:F2} ms (p90 {run.Engine.P90:F2}, worst {run.Engine.Worst:F1}), world {run.World.Median:F2}, interface {run.Interface.Median:F2}, sound {run.Sound.Median:F2}, to the screen {run.Present.Median:F2}");
+        int worstEngine = run.Engine.IndexOfWorst();
+        Console.WriteLine($"Medians of the parts: engine frame {run.Engine.Median:F2} ms (p90 {run.Engine.P90:F2}, worst {run.Engine.Worst:F1} at frame {worstEngine}, {(worstEngine >= 0 ? run.Phases[worstEngine] : default)}), world {run.World.Median:F2}, interface {run.Interface.Median:F2}, sound {run.Sound.Median:F2}, to the screen {run.Present.Median:F2}");
         Console.WriteLine($"Draw calls (meshes): median {run.Draws.Median:F0}, most {run.Draws.Worst:F0}; triangles: median {run.Triangles.Median:F0}, most {run.Triangles.Worst:F0}");
 
         long total = 0, driving = 0;

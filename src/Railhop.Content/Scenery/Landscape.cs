@@ -28,7 +28,7 @@ public static class Landscape
     public const float FarFrom = 250f;
 
     /// <summary>Beyond this the haze hides a tile altogether (lower quality levels draw them less far still).</summary>
-    public const float TileDrawDistance = 1500f;
+    public const float TileDrawDistance = 1200f;
 
     private static readonly Mesh Trunk = Frustum(5, 0.5f, 0.3f);
     private static readonly Mesh Tier = LowPoly.Cone(7, 0.5f, 1f);

@@ -53,8 +53,11 @@ public static class Shapes
     /// <summary>From this far off the camera the track's sleepers are drawn as their tops alone (a sleeper is a pixel or less there).</summary>
     public const float SleeperTopsFrom = 250f;
 
-    /// <summary>Beyond this the haze has all but hidden sleepers and rails: the ballast alone draws the line.</summary>
+    /// <summary>Beyond this the haze has all but hidden the sleepers: the ballast alone draws the line.</summary>
     public const float TrackDetailDrawDistance = 700f;
+
+    /// <summary>Beyond this a rail is a quarter of a pixel thin: the sleepers and ballast draw the line.</summary>
+    public const float RailDrawDistance = 450f;
 
     /// <summary>Ballast, sleepers and rails along the path, under the parent, in the scene's materials.</summary>
     public static void Track(SceneObject parent, Polyline path, Palette palette)
@@ -65,7 +68,7 @@ public static class Shapes
         sleepers.FarFrom = SleeperTopsFrom;
         sleepers.DrawDistance = TrackDetailDrawDistance;
         var rails = Mesh(parent, "Rails", TrackMeshes.Rails(path), palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f)).GetComponent<MeshRenderer>()!;
-        rails.DrawDistance = TrackDetailDrawDistance;
+        rails.DrawDistance = RailDrawDistance;
     }
 
     /// <summary>A road along the path, under the parent: the asphalt and its dashed centre line.</summary>

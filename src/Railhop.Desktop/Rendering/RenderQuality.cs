@@ -5,15 +5,17 @@ namespace Railhop.Desktop.Rendering;
 /// 0 "High", the full look a fresh install gets; 1 "Medium"; 2 "Low", the quickest.
 /// <see cref="DetailReach"/> scales how far off scenery detail is drawn and where the far, simpler
 /// meshes take over; the clouds, the sun's disc and the share of particles emitted go down with the
-/// level, and the quickest works the scenery's light out at the vertices (<see cref="VertexLight"/>).
+/// level, and the quickest works the scenery's light out at the vertices (<see cref="VertexLight"/>)
+/// and shows a plain sky, the colour of the sky's gradient a little above the horizon, instead of
+/// the dome (<see cref="SkyDome"/>).
 /// </summary>
-internal readonly record struct RenderQuality(float DetailReach, bool Clouds, bool SunDisc, float ParticleDensity, bool VertexLight)
+internal readonly record struct RenderQuality(float DetailReach, bool SkyDome, bool Clouds, bool SunDisc, float ParticleDensity, bool VertexLight)
 {
     private static readonly RenderQuality[] Levels =
     {
-        new(DetailReach: 1f, Clouds: true, SunDisc: true, ParticleDensity: 1f, VertexLight: false),
-        new(DetailReach: 0.6f, Clouds: true, SunDisc: true, ParticleDensity: 0.7f, VertexLight: false),
-        new(DetailReach: 0.35f, Clouds: false, SunDisc: false, ParticleDensity: 0.4f, VertexLight: true),
+        new(DetailReach: 1f, SkyDome: true, Clouds: true, SunDisc: true, ParticleDensity: 1f, VertexLight: false),
+        new(DetailReach: 0.6f, SkyDome: true, Clouds: true, SunDisc: true, ParticleDensity: 0.7f, VertexLight: false),
+        new(DetailReach: 0.35f, SkyDome: false, Clouds: false, SunDisc: false, ParticleDensity: 0.4f, VertexLight: true),
     };
 
     public static int Count => Levels.Length;

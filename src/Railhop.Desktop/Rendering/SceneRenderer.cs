@@ -149,8 +149,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var env = scene.Environment;
         var sky = scene.Rendering.Sky;
         var colors = SkyColors.For(sky, env, camera.Background);
-        // Below the dome's lowest ring the sky is the plain ground colour (with a skybox picture the whole sphere is drawn).
-        Raylib.ClearBackground(GpuResources.ToColor((colors.Texture is null ? colors.Ground : colors.Horizon).WithAlpha(1f)));
+        // Below the dome's lowest ring the sky is the plain ground colour (with a skybox picture the
+        // whole sphere is drawn); without the dome, the plain sky of the quickest level.
+        var clear = !_quality.SkyDome ? PlainSky(colors, env) : colors.Texture is null ? colors.Ground : colors.Horizon;
+        Raylib.ClearBackground(GpuResources.ToColor(clear.WithAlpha(1f)));
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         _lit = LitFor(_quality.VertexLight, env.FogEnabled && env.FogDensity > 0f ? env.FogMode : null);
@@ -173,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawRenderer(r, ref m, distance);
         }
         if (FlushAfterScenery) GlFlush.Now();
-        if (SkyEnabled) DrawSky(view.Position, camera.FarClip, colors, env, time);
+        if (SkyEnabled && _quality.SkyDome) DrawSky(view.Position, camera.FarClip, colors, env, time);
         // See-through things farthest first, so nearer ones blend over farther ones.
         Array.Sort(_transparentDepth, _transparent, 0, transparent);
         for (int i = 0; i < transparent; i++) DrawRenderer(_transparent[i], ref _gpu.MaterialFor(_transparent[i].Material!), -_transparentDepth[i]);
@@ -304,6 +306,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(tex is null ? _skyDome : _skyMesh, _skyMaterial, model);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The sky's colour some nine degrees above the horizon, hazed as the dome would haze it there: the plain sky.</summary>
+    private static PColor PlainSky(in SkyColors colors, SceneEnvironment env)
+    {
+        var sky = PColor.Lerp(colors.Horizon, colors.Zenith, 0.32f);
+        float haze = env.FogEnabled ? MathUtil.Clamp01(env.FogDensity * 60f) * 0.85f * 0.63f : 0f;
+        return PColor.Lerp(sky, env.FogColor * colors.FogLight, haze);
     }
 
     private static Vector3 ToVector(PColor c) => new(c.R, c.G, c.B);
