@@ -45,6 +45,7 @@ internal static class PartsProbe
             ("world", () => World(() => renderer.Draw(scene, 0f, time))),
             ("world, the sky without clouds", () => { renderer.CloudsEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.CloudsEnabled = true; }),
             ("world, the sky without the sun's disc", () => { renderer.SunDiscEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SunDiscEnabled = true; }),
+            ("the sky alone", () => { renderer.SceneryEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SceneryEnabled = true; }),
             ("world without the sky", () => { renderer.SkyEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SkyEnabled = true; }),
             ("world without particles", () => { renderer.ParticlesEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.ParticlesEnabled = true; }),
             ("interface over a cleared window", () => World(() => { Raylib.ClearBackground(Color.SkyBlue); ui.Draw(scene); })),

@@ -78,6 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the sky dome, its clouds and its sun disc are drawn (the benchmark weighs each by leaving it out).</summary>
     public bool SkyEnabled { get; set; } = true;
     internal bool CloudsEnabled { get; set; } = true;
+    internal bool SceneryEnabled { get; set; } = true;
     internal bool SunDiscEnabled { get; set; } = true;
 
     /// <summary>Whether the card starts on the scenery before the sky is handed over (see <see cref="GlFlush"/>).</summary>
@@ -97,7 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu.BeginScene();
         var renderers = scene.Rendering.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < renderers.Count && SceneryEnabled; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null || r.Material is null) continue;
@@ -164,7 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frustum = Frustum.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()));
         var renderers = scene.Rendering.Renderers;
         int transparent = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < renderers.Count && SceneryEnabled; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null || r.Material is null) continue;
