@@ -13,6 +13,8 @@ public static class LineSideKinds
         LineSideKind.Of<DirectionMarkerData>("directionMarker", DirectionMarkerData.Read, DirectionMarkerBuilder.Build),
         LineSideKind.Of<TrackChangerData>("trackChanger", TrackChangerData.Read, TrackChangerBuilder.Build),
         LineSideKind.Of<SplineEndData>("splineEnd", SplineEndData.Read, SplineEndBuilder.Build),
+        LineSideKind.Of<JunctionData>("junction", JunctionData.Read, JunctionBuilder.Build),
+        LineSideKind.Of<HelpTriggerData>("helpTrigger", HelpTriggerData.Read, HelpTriggerBuilder.Build),
     ];
 
     private static readonly Dictionary<string, LineSideKind> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);

@@ -172,9 +172,11 @@ internal static class DrivingHud
         marker.Left = leftRim;
         marker.Straight = straightRim;
         marker.Right = rightRim;
-        parts.TrackLeft.OnClick.AddListener(selector.LeftButtonPressed);
-        parts.TrackStraight.OnClick.AddListener(selector.CentreButtonPressed);
-        parts.TrackRight.OnClick.AddListener(selector.RightButtonPressed);
+        var buttons = choice.AddComponent<TrackChoiceButtons>();
+        buttons.Selector = selector;
+        parts.TrackLeft.OnClick.AddListener(buttons.LeftPressed);
+        parts.TrackStraight.OnClick.AddListener(buttons.StraightPressed);
+        parts.TrackRight.OnClick.AddListener(buttons.RightPressed);
         parts.TrackSelector = selector;
     }
 
