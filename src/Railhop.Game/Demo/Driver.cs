@@ -239,8 +239,9 @@ public sealed class Driver
             if (leg >= 0)
             {
                 _leg = leg;
-                // The body's own controller takes the branch when it reaches the point, its front a little later.
-                OffRoute = PastLegForAnother(route, leg, _lead.AbsolutePosition);
+                // The body's own controller takes the branch when it reaches the point, its front a little later;
+                // a leg the train has not turned round onto yet is not run past.
+                OffRoute = RunningAlongRoute(train) && PastLegForAnother(route, leg, _lead.AbsolutePosition);
                 return route.RouteAt(leg, at);
             }
             OffRoute = true;

@@ -6,10 +6,12 @@ using Railhop.Game.Level;
 using Railhop.Game.Shell;
 using Railhop.Game.Shell.Advertising;
 using Railhop.Game.Stations;
+using Railhop.Game.Track;
 using Railhop.Platform;
 using Railhop.Platform.Core;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Hosting;
+using Railhop.Platform.Paths;
 using Railhop.Platform.Storage;
 
 namespace Railhop.Content.Tests.EndToEnd;
@@ -68,6 +70,28 @@ public sealed class LevelEndToEndTests : IDisposable
         return (engine, new HeadlessHost(engine, FrameSeconds), scene, log);
     }
 
+    /// <summary>A level played to its end by the autopilot; <paramref name="eachFrame"/> may act as a player beside it.</summary>
+    private (Engine Engine, Scene Scene, Autopilot Pilot, GameplayController Hub, List<string> Visited, List<LogEntry> Log) Play(
+        LevelData level, int index, Action<GameplayController>? eachFrame = null)
+    {
+        var (engine, host, scene, log) = StartGameplay(index);
+        var pilot = Autopilot.AttachTo(scene);
+        var hub = scene.FindFirst<GameplayController>()!;
+        // The splines the locomotive's body runs on, in turn: the branches the train took.
+        var visited = new List<string>();
+        var names = hub.currentLevel!.Owner.GetComponentsInChildren<Spline>().Where(s => s.Owner.Name.StartsWith("Track ", StringComparison.Ordinal)).ToDictionary(s => s, s => s.Owner.Name["Track ".Length..]);
+
+        float giveUpAt = level.TimeAllowanceSeconds + MarginSeconds;
+        int frameBudget = (int)(giveUpAt / FrameSeconds) * 3;
+        for (int i = 0; i < frameBudget && !pilot.IsFinished && engine.Clock.Time < giveUpAt; i++)
+        {
+            eachFrame?.Invoke(hub);
+            host.RunFrame();
+            if (hub.Train.Cars[0].Waggon!.Spline is { } on && names.ContainsKey(on) && (visited.Count == 0 || visited[^1] != names[on])) visited.Add(names[on]);
+        }
+        return (engine, scene, pilot, hub, visited, log);
+    }
+
     [Theory]
     [MemberData(nameof(LevelFiles))]
     public void The_autopilot_completes_the_level_within_its_time_allowance_and_is_paid(string file)
@@ -75,19 +99,19 @@ public sealed class LevelEndToEndTests : IDisposable
         var levels = LevelLoader.LoadAll(LevelFolder);
         int index = levels.ToList().FindIndex(l => l.File == file);
         var level = levels[index];
-        var (engine, host, scene, log) = StartGameplay(index);
-        var pilot = Autopilot.AttachTo(scene);
+        var (engine, scene, pilot, hub, visited, log) = Play(level, index);
 
-        float giveUpAt = level.TimeAllowanceSeconds + MarginSeconds;
-        int frameBudget = (int)(giveUpAt / FrameSeconds) * 3;
-        for (int i = 0; i < frameBudget && !pilot.IsFinished && engine.Clock.Time < giveUpAt; i++) host.RunFrame();
-
-        var hub = scene.FindFirst<GameplayController>()!;
         Assert.True(pilot.Phase == AutopilotPhase.LevelComplete,
             $"{file}: the autopilot ended in {pilot.Phase} after {engine.Clock.Time:0} s of game time, {pilot.DistanceToTarget:0.0} m from its target at speed {hub.Train.Speed:0.00}");
         Assert.True(hub.gpScreensHandler.GCScreen!.ActiveSelf);
 
-        Assert.Same(hub.currentLevel!.GetComponent<LevelRoute>()!.Route, pilot.Route);
+        // The route the level's data gives, driven as it is: every junction's branch taken, every reversal made.
+        var route = hub.currentLevel!.GetComponent<LevelRoute>()!.Route!;
+        Assert.Same(route, pilot.Route);
+        Assert.Equal(Distinct(route.Legs.Select(l => l.Spline.Owner.Name["Track ".Length..])), visited);
+        var destination = hub.currentLevel.Owner.GetComponentsInChildren<Spline>().First(s => s.Owner.Name == "Track " + level.Destination.ParkingZone.Place.Spline);
+        Assert.All(hub.Train.TrainCabins.Where(c => c.IsActiveAndEnabled), c => Assert.Same(destination, c.Spline));
+        Assert.DoesNotContain(log, e => e.Message.StartsWith("Autopilot: off the route", StringComparison.Ordinal));
 
         Assert.Equal(level.Reward, engine.Store.GetInt("TotalCoins"));
         // On a fresh install nothing has written "UnlockedLevelsCount" yet: the level selection
@@ -104,6 +128,48 @@ public sealed class LevelEndToEndTests : IDisposable
         if (level.ConnectorLevel) Assert.InRange(pilot.CouplingEntrySpeedSeen, 0f, 9.99f);
 
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+    }
+
+    private static List<string> Distinct(IEnumerable<string> names)
+    {
+        var list = new List<string>();
+        foreach (var n in names)
+            if (list.Count == 0 || list[^1] != n) list.Add(n);
+        return list;
+    }
+
+    /// <summary>
+    /// A player's wrong choice at the first junction, pressed on the panel before the autopilot
+    /// reacts: the train takes that branch, and the level still ends (the autopilot finds the way
+    /// on from there), with no error. The splines the locomotive ran on show the consequence.
+    /// </summary>
+    [Theory]
+    // Straight on at Holt Junction: the old line round the hill, the long way to Wenlow Cross.
+    [InlineData("level05.json", "Straight", new[] { "main" })]
+    // Straight on at Corrin Fork: into the goods siding, out again in reverse, and left to Bramble Halt.
+    [InlineData("level06.json", "Straight", new[] { "main", "bramble" })]
+    // Right at Corrin Fork: out along the quarry line to its buffers, back, and left to Bramble Halt.
+    [InlineData("level06.json", "Right", new[] { "main", "quarry", "main", "bramble" })]
+    public void A_wrong_choice_at_a_junction_takes_the_train_the_wrong_way_and_the_level_still_ends(string file, string wrong, string[] splines)
+    {
+        var levels = LevelLoader.LoadAll(LevelFolder);
+        int index = levels.ToList().FindIndex(l => l.File == file);
+        var level = levels[index];
+        bool pressed = false;
+        var (engine, scene, pilot, hub, visited, log) = Play(level, index, h =>
+        {
+            var buttons = h.TrackChanger.GetComponentsInChildren<Railhop.Platform.Interface.Button>();
+            if (pressed || !h.TrackChanger.ActiveInHierarchy || h.Scene.FindFirst<TrackChoiceButtons>()!.Pending is null) return;
+            pressed = buttons.First(b => b.Owner.Name == wrong).Press();
+        });
+
+        Assert.True(pressed, "the track panel never offered a choice");
+        Assert.True(pilot.IsFinished, $"{file}: the level did not end; the autopilot is in {pilot.Phase}");
+        Assert.Equal(splines, visited);
+        Assert.Contains(log, e => e.Message == "Autopilot: off the route, planning the way on from here");
+        Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+        if (pilot.Phase == AutopilotPhase.LevelComplete) Assert.Equal(level.Reward, engine.Store.GetInt("TotalCoins"));
+        else Assert.Equal(AutopilotPhase.TimesUp, pilot.Phase);
     }
 
     [Fact]

@@ -152,6 +152,11 @@ public static class RouteBuilder
                 new(from.Spline, from.At, true, forward == false ? ReversalCost : 0f, Array.Empty<Run>(), false),
                 new(from.Spline, from.At, false, forward == true ? ReversalCost : 0f, Array.Empty<Run>(), false),
             };
+            // A train running through a junction's volume can turn round only once it has left it: on the
+            // way back it must enter it again for the junction to take a choice.
+            if (forward is { } running && LeaveVolume(from, running) is { } leave)
+                open[running ? 1 : 0] = new Step(from.Spline, leave, !running, MathF.Abs(leave - from.At) + ReversalCost,
+                    [new Run(from.Spline, from.At, leave)], false);
             var seen = new HashSet<(string, int, bool)>();
             while (open.Count > 0)
             {
@@ -218,6 +223,46 @@ public static class RouteBuilder
             var next = NextJoint(new Step(spline, at, forward, 0f, Array.Empty<Run>(), false));
             if (next is { } j && (forward ? j.At <= turn : j.At >= turn)) return null;
             return turn;
+        }
+
+        /// <summary>
+        /// Where a train whose front is inside a junction's volume, running away from its point, has run
+        /// clear of it (its length and the volume behind it) and can turn round; null when it is in no
+        /// volume, or there is no room before the next connected point or the spline's end.
+        /// </summary>
+        private float? LeaveVolume(TrackPlace place, bool forward)
+        {
+            foreach (var junction in _junctionsByConnection.Values)
+            {
+                float ahead = junction.TriggerCentre.At + junction.TriggerLength / 2 - junction.Place.At;
+                float behind = junction.Place.At - (junction.TriggerCentre.At - junction.TriggerLength / 2);
+                float pointAt, reach;
+                if (place.Spline == junction.Place.Spline)
+                {
+                    pointAt = junction.Place.At;
+                    reach = forward ? ahead : behind;
+                }
+                else
+                {
+                    var point = _junctionsByConnection.Count == 0 ? null : FindPoint(junction.Connection, place.Spline);
+                    if (point is not { } p) continue;
+                    pointAt = _splines[place.Spline].DistanceOfPoint(p.Index);
+                    reach = MathF.Max(ahead, behind);
+                }
+                float away = forward ? place.At - pointAt : pointAt - place.At;
+                if (away < -Tolerance || away > reach) continue;
+                var connection = _joints.TryGetValue(place.Spline, out var list) ? list.FirstOrDefault(j => j.Connection.Name == junction.Connection).Connection : null;
+                return connection is null ? null : TurnRound(place.Spline, pointAt, forward, connection);
+            }
+            return null;
+        }
+
+        private ControlPointRef? FindPoint(string connection, string spline)
+        {
+            if (!_joints.TryGetValue(spline, out var list)) return null;
+            foreach (var j in list)
+                if (j.Connection.Name == connection) return j.Point;
+            return null;
         }
 
         /// <summary>The first connected point strictly ahead of the train on its spline, as a path controller meets it.</summary>
