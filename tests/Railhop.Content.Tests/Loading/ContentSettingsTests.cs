@@ -8,7 +8,9 @@ namespace Railhop.Content.Tests.Loading;
 public sealed class ContentSettingsTests : IDisposable
 {
     private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "Data");
-    private static readonly string GameplayText = File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.GameplayFile));
+    // The cases write five level files beside it, whatever number the shipped file opens.
+    private static readonly string GameplayText = System.Text.RegularExpressions.Regex.Replace(
+        File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.GameplayFile)), "\"totalLevels\": \\d+", "\"totalLevels\": 5");
     private static readonly string IdsText = File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.IdsFile));
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "railhop-settings-" + Guid.NewGuid().ToString("N"));
