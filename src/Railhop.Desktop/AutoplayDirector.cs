@@ -1,6 +1,7 @@
 using System.Globalization;
 using Railhop.Game.Demo;
 using Railhop.Game.Level;
+using Railhop.Game.Track;
 using Railhop.Platform;
 using Railhop.Platform.Core;
 
@@ -9,8 +10,9 @@ namespace Railhop.Desktop;
 /// <summary>
 /// Runs a level with the autopilot at the wheel for <c>--autoplay</c>: once the gameplay scene is
 /// up it puts the autopilot in, saves a numbered screenshot a moment after each of the autopilot's
-/// phase changes and a few while the train runs at speed, and ends the run once the level-complete
-/// screen has been shown (or the level failed).
+/// phase changes and a few while the train runs at speed, the track panel offered at a junction, the
+/// cars straddling a switch and the train stopped where it turns round, and ends the run once the
+/// level-complete screen has been shown (or the level failed).
 /// </summary>
 public sealed class AutoplayDirector
 {
@@ -35,6 +37,11 @@ public sealed class AutoplayDirector
     private int _drivingShots;
     private double _lastDrivingShot = double.NegativeInfinity;
     private float _cruise;
+    private JunctionController? _offered;
+    private TrackChoiceButtons? _trackButtons;
+    private int _straddleShots;
+    private bool _straddling;
+    private bool _reversalShot;
     private double _finishedAt = -1;
 
     /// <param name="takeShot">Saves the frame being drawn to the given path.</param>
@@ -68,6 +75,7 @@ public sealed class AutoplayDirector
             _scene = scene;
             _pilot = null;
             _hub = null;
+            _trackButtons = null;
             if (scene.Name == GameplayScreensHandler.GameplaySceneName)
             {
                 _pilot = Autopilot.AttachTo(scene);
@@ -90,6 +98,8 @@ public sealed class AutoplayDirector
             }
         }
 
+        if (_hub is not null && _pendingName is null) PlanJunctionShots(_hub);
+
         if (_pendingName is not null && now >= _pendingAt)
         {
             Shoot(_pendingName);
@@ -100,6 +110,33 @@ public sealed class AutoplayDirector
         {
             if (_finishedAt < 0) _finishedAt = now;
             if (now - _finishedAt >= OutcomeHoldSeconds && _pendingName is null) Done = true;
+        }
+    }
+
+    /// <summary>Shots of the junction work: the panel offered, cars across a switch, the stop before a reversal.</summary>
+    private void PlanJunctionShots(GameplayController hub)
+    {
+        _trackButtons ??= _scene?.FindFirst<TrackChoiceButtons>();
+        var pending = hub.TrackChanger is { ActiveInHierarchy: true } ? _trackButtons?.Pending : null;
+        if (pending is not null && !ReferenceEquals(pending, _offered))
+        {
+            _offered = pending;
+            Plan("track-panel", 0.2f);
+            return;
+        }
+        bool straddling = false;
+        foreach (var car in hub.Train.Cars)
+            if (car.FrontAxis is { } f && car.BackAxis is { } b && f.Spline != b.Spline) straddling = true;
+        if (straddling && !_straddling && _straddleShots < 2)
+        {
+            _straddleShots++;
+            Plan("across-the-points", 0.4f);
+        }
+        _straddling = straddling;
+        if (!_reversalShot && _pilot?.Driver is { Reversing: true } driver && MathF.Abs(driver.DistanceToTarget) < 5f && hub.Train.Speed < 0.3f)
+        {
+            _reversalShot = true;
+            Plan("turning-round", 0.3f);
         }
     }
 

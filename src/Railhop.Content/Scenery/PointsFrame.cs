@@ -20,8 +20,8 @@ public static class PointsFrame
     {
         var frame = parent.AddChild("PointsFrame");
         Shapes.Box(frame, "Base", new Vector3(0, 0.2f, 0), new Vector3(0.7f, 0.4f, 1.2f), palette.DarkMetal);
-        Shapes.Cylinder(frame, "LampPost", new Vector3(0.7f, 1.1f, 0), 0.12f, 2.2f, palette.DarkMetal);
-        var head = Shapes.Box(frame, "LampHead", new Vector3(0.7f, 2.5f, 0), new Vector3(0.8f, 0.8f, 0.16f), palette.DarkMetal);
+        Shapes.Cylinder(frame, "LampPost", new Vector3(0.8f, 1.5f, 0), 0.14f, 3f, palette.DarkMetal);
+        var head = Shapes.Box(frame, "LampHead", new Vector3(0.8f, 3.4f, 0), new Vector3(1.2f, 1.2f, 0.2f), palette.DarkMetal);
         var unlit = palette.Get("LampOff", Color.FromBytes(70, 70, 64));
         var shown = new SceneObject[sides.Count];
         for (int i = 0; i < sides.Count; i++)
@@ -29,9 +29,9 @@ public static class PointsFrame
             var (name, side) = sides[i];
             var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * LampLean * MathUtil.Deg2Rad);
             // The dark bar on the head's face towards the oncoming train; the lit one just in front of it.
-            Bar(frame, "LampOff " + name, head.Transform.LocalPosition + new Vector3(0, 0, -0.09f), lean, unlit);
+            Bar(frame, "LampOff " + name, head.Transform.LocalPosition + new Vector3(0, 0, -0.11f), lean, unlit);
             var route = frame.AddChild("Route " + name);
-            Bar(route, "Lamp", head.Transform.LocalPosition + new Vector3(0, 0, -0.1f), lean, palette.Lamp);
+            Bar(route, "Lamp", head.Transform.LocalPosition + new Vector3(0, 0, -0.125f), lean, palette.Lamp);
             // The lever leans back for the approach track and forward, towards its side, for a branch.
             var lever = route.AddChild("Lever");
             lever.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
@@ -47,7 +47,10 @@ public static class PointsFrame
 
     private static void Bar(SceneObject parent, string name, Vector3 at, Quaternion lean, Railhop.Platform.Rendering.Material material)
     {
-        var bar = Shapes.Box(parent, name, at, new Vector3(0.09f, 0.5f, 0.02f), material);
+        // Each bar runs from the head's centre upwards, so the routes fan out from one point.
+        var bar = parent.AddChild(name);
+        bar.Transform.LocalPosition = at + new Vector3(0, -0.35f, 0);
         bar.Transform.LocalRotation = lean;
+        Shapes.Box(bar, "Bar", new Vector3(0, 0.45f, 0), new Vector3(0.16f, 0.8f, 0.03f), material);
     }
 }
