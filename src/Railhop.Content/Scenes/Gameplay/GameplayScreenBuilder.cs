@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhop.Content.LineSide;
 using Railhop.Content.Scenes.Gameplay.Screen;
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
@@ -65,19 +66,20 @@ public static class GameplayScreenBuilder
     /// Builds the screen under <paramref name="sceneRoot"/> and fills every interface field of
     /// <paramref name="controller"/>. A given <paramref name="help"/> becomes the help overlay (it gets
     /// a canvas of its own); without one the overlay is created. The sound registry is
-    /// <paramref name="sound"/> or the controller's; its button clip is the click of the buttons.
+    /// <paramref name="sound"/> or the controller's; its button clip is the click of the buttons. The
+    /// prompts the level's line-side objects show are handed to <paramref name="lineSide"/>.
     /// </summary>
     public static GameplayScreen Build(SceneObject sceneRoot, GameplayController controller, HelpController? help = null,
-        SoundController? sound = null, MixerGroup? clickMixer = null) =>
-        Build(sceneRoot.AddChild, controller, help, sound, clickMixer);
+        SoundController? sound = null, MixerGroup? clickMixer = null, LineSideScreen? lineSide = null) =>
+        Build(sceneRoot.AddChild, controller, help, sound, clickMixer, lineSide);
 
     /// <summary>The same screen with its canvas and help overlay as root objects of <paramref name="scene"/>.</summary>
     public static GameplayScreen Build(Scene scene, GameplayController controller, HelpController? help = null,
         SoundController? sound = null, MixerGroup? clickMixer = null) =>
-        Build(scene.CreateObject, controller, help, sound, clickMixer);
+        Build(scene.CreateObject, controller, help, sound, clickMixer, null);
 
     private static GameplayScreen Build(Func<string, SceneObject> createObject, GameplayController controller, HelpController? help,
-        SoundController? sound, MixerGroup? clickMixer)
+        SoundController? sound, MixerGroup? clickMixer, LineSideScreen? lineSide)
     {
         sound ??= controller.Sound;
         var kit = new HudKit(sound?.ButtonAudioClip, clickMixer);
@@ -90,6 +92,7 @@ public static class GameplayScreenBuilder
 
         DrivingHud.Build(kit, canvasObject, controller, parts);
         OverlayScreens.Build(kit, canvasObject, controller, parts);
+        lineSide?.Connect(canvasObject.FindChild(LineSidePrompts.XpPopupName)!, canvasObject.FindChild(LineSidePrompts.SlowDownWarningName)!);
 
         var overlay = help?.Owner ?? createObject("HelpOverlay");
         var helpCanvas = overlay.GetComponent<Canvas>() ?? overlay.AddComponent<Canvas>();
