@@ -6,7 +6,8 @@ namespace Railhop.Game.Presentation;
 /// <summary>
 /// Shakes the camera it is on for a moment (a crash): after the cameras have placed it, it is
 /// thrown about by an offset that dies away, and the offset is taken back before the next frame's
-/// cameras read where it stands, so following and orbiting go on undisturbed. Game time.
+/// cameras read where it stands, so following and orbiting go on undisturbed. It runs on real time, so a slowed game (the
+/// outcome screens slow it) does not draw it out.
 /// </summary>
 [RunOrder(210)]
 public sealed class CameraShake : Component
@@ -38,7 +39,7 @@ public sealed class CameraShake : Component
     {
         TakeBack();
         if (_left <= 0f) return;
-        float dt = Time.DeltaTime;
+        float dt = Time.UnscaledDeltaTime;
         _left -= dt;
         _clock += dt;
         float amplitude = _strength * MathF.Max(_left, 0f) / _seconds;
