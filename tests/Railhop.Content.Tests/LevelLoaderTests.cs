@@ -97,7 +97,7 @@ public class LevelLoaderTests
         Assert.Equal(new SlowDownWarningData(Main(40f), 20f, "Brake now", true, "van"), o[3]);
         Assert.Equal(new SpeedCheckData(Main(60f), 2f, "van", true), o[4]);
         Assert.Equal(new SpeedLimitHelpData(Main(20f), 4f), o[5]);
-        Assert.Equal(new HelpTriggerData(Main(90f), 4f, 2), o[6]);
+        Assert.Equal(new HelpTriggerData(Main(90f), 2), o[6]);
         // The place is where the line is asked to cross; the builder finds where the road meets it.
         Assert.Equal(new LevelCrossingData(Main(101f), "lane", 9f, "hatch"), o[7]);
         var traffic = Assert.IsType<RoadTrafficData>(o[8]);
