@@ -71,6 +71,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
+        _input.Start(_engine.Log);
         _renderer = new SceneRenderer();
         _interface = new InterfaceRenderer(_renderer.Resources, _engine.Log);
         _sound = new SoundOutput(_engine.Log);
@@ -110,9 +111,9 @@ public sealed class DesktopHost : IDisposable
     public void Step(float dt, string? screenshotPath = null)
     {
         ApplyGraphicsSettings();
-        HandleWindowKeys();
         _input.Feed(_engine.Input, dt);
         _gamepad.Feed(_engine.Input.Gamepad);
+        HandleWindowKeys();
         _engine.RunFrame(dt);
         AfterEngineFrame?.Invoke();
         DrawFrame(dt, screenshotPath);
@@ -143,8 +144,9 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) TakeNumberedScreenshot();
+        // Read from the fed input, so a key tapped between two frames counts.
+        if (_engine.Input.WasPressed(Railhop.Platform.Input.Key.F11)) ToggleFullscreen();
+        if (_engine.Input.WasPressed(Railhop.Platform.Input.Key.F12)) TakeNumberedScreenshot();
     }
 
     private void ToggleFullscreen()

@@ -20,7 +20,6 @@ public sealed record GameplaySceneParts(
     LevelParts Level,
     SceneObject TrainCamera,
     SkyDome Sky,
-    GameplayScreen Screen,
     Palette Materials);
 
 /// <summary>
@@ -89,9 +88,9 @@ public static class GameplaySceneBuilder
         follow.target = train.Bodies[0].Transform;
         PlaceAtStart(train, camera, follow, levelParts, level);
 
-        var screen = BuildScreen(scene, hub, lineSideScreen);
+        BuildScreen(scene, hub, lineSideScreen);
 
-        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, screen, palette);
+        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, palette);
         Last = parts;
         return parts;
     }
@@ -116,7 +115,7 @@ public static class GameplaySceneBuilder
     /// The driving screen and overlays: fills every widget field of the hub (controls, buttons,
     /// labels, briefing, parking panel, timer, overlay screens, help overlay).
     /// </summary>
-    private static GameplayScreen BuildScreen(Scene scene, GameplayController hub, LineSideScreen lineSide) =>
+    private static void BuildScreen(Scene scene, GameplayController hub, LineSideScreen lineSide) =>
         GameplayScreenBuilder.Build(scene.CreateObject("Interface"), hub, lineSide: lineSide);
 
     /// <summary>The train camera: follow mode on, orbit mode and pinch zoom off until the camera button swaps them.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Railhop.Content.Interface;
 using Railhop.Game.Hazards;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
@@ -27,12 +28,12 @@ internal static class LineSidePrompts
     /// An amber road-sign card under the level's own speed warning, switched off: its first label
     /// takes the marker's text ("Slow Down!"), the one under it names what lies ahead.
     /// </summary>
-    public static SceneObject BuildSlowDownWarning(HudKit kit, SceneObject canvas)
+    public static SceneObject BuildSlowDownWarning(InterfaceKit kit, SceneObject canvas)
     {
-        var card = kit.Card(canvas, SlowDownWarningName, Top, new Vector2(0, 290), new Vector2(560, 118), HudKit.Amber, radius: 30f);
-        kit.Text(card.Owner, "Text", EarlyIndicator.DefaultText, 44f, Top, new Vector2(0, 8), new Vector2(520, 58), HudKit.DarkText).Shadow = false;
-        kit.Text(card.Owner, "Ahead", "SPEED CHECK AHEAD: " + CheckReadout.ToString(CultureInfo.InvariantCulture) + " KM/H", HudKit.CaptionSize,
-            Top, new Vector2(0, 70), new Vector2(520, 36), HudKit.DarkText).Shadow = false;
+        var card = kit.Card(canvas, SlowDownWarningName, Top, new Vector2(0, 290), new Vector2(560, 118), GameTheme.Amber, radius: 30f);
+        kit.Text(card.Owner, "Text", EarlyIndicator.DefaultText, 44f, Top, new Vector2(0, 8), new Vector2(520, 58), kit.Theme.DarkText).Shadow = false;
+        kit.Text(card.Owner, "Ahead", "SPEED CHECK AHEAD: " + CheckReadout.ToString(CultureInfo.InvariantCulture) + " KM/H", kit.Theme.CaptionSize,
+            Top, new Vector2(0, 70), new Vector2(520, 36), kit.Theme.DarkText).Shadow = false;
         card.Owner.SetActive(false);
         return card.Owner;
     }
