@@ -90,11 +90,11 @@ public static class CrossingScenery
 
             Shapes.Cylinder(post, "Post", new Vector3(0, 1.6f, 0), 0.16f, 3.2f, palette.White);
             Shapes.Box(post, "ArmHousing", new Vector3(0, ArmHeight, 0), new Vector3(0.5f, 0.55f, 0.4f), palette.DarkMetal);
-            Shapes.Box(post, "LampBar", new Vector3(0, 2.2f, 0.1f), new Vector3(1.1f, 0.12f, 0.08f), palette.DarkMetal);
-            foreach (float x in new[] { -0.42f, 0.42f })
+            Shapes.Box(post, "LampBar", new Vector3(0, 2.2f, 0.1f), new Vector3(1.3f, 0.14f, 0.08f), palette.DarkMetal);
+            foreach (float x in new[] { -0.5f, 0.5f })
             {
-                Shapes.Box(post, "Lamp", new Vector3(x, 2.2f, 0.15f), new Vector3(0.3f, 0.3f, 0.1f), unlit);
-                var on = Shapes.Box(post, "LampLit", new Vector3(x, 2.2f, 0.21f), new Vector3(0.26f, 0.26f, 0.04f), lit);
+                Shapes.Box(post, "Lamp", new Vector3(x, 2.2f, 0.15f), new Vector3(0.42f, 0.42f, 0.1f), unlit);
+                var on = Shapes.Box(post, "LampLit", new Vector3(x, 2.2f, 0.21f), new Vector3(0.36f, 0.36f, 0.04f), lit);
                 on.AddComponent<KeepUnbatched>();
                 on.SetActive(false);
                 lights.Add(on);
@@ -115,7 +115,7 @@ public static class CrossingScenery
             for (int i = 0; i < stripes; i++)
             {
                 float l = armLength / stripes;
-                Shapes.Box(pivot, "Stripe", new Vector3(0.25f + l * (i + 0.5f), 0, 0), new Vector3(l, 0.14f, 0.1f), i % 2 == 0 ? red : palette.White);
+                Shapes.Box(pivot, "Stripe", new Vector3(0.25f + l * (i + 0.5f), 0, 0), new Vector3(l, 0.22f, 0.14f), i % 2 == 0 ? red : palette.White);
             }
             arms.Add(pivot.Transform);
 

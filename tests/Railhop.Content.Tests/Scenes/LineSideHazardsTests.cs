@@ -151,6 +151,31 @@ public sealed class LineSideHazardsTests
     }
 
     [Fact]
+    public void Closing_the_crossing_flashing_its_lamps_and_queueing_the_traffic_allocate_nothing()
+    {
+        using var game = Load(CrossingLine());
+        var barrier = LineSide(game, "LevelCrossing 4").GetComponent<CrossingBarrier>()!;
+        var cars = LineSide(game, "RoadTraffic 3").GetComponent<TrafficCarController>()!.Cars;
+        // Through the traffic trigger, then standing just short of the crossing, which stays closed:
+        // the read-outs that change with the train's place stay as they are.
+        Drive(game, 300f, 340f, 0.2f);
+        game.StandTrainAt(385f);
+        game.Hub.WhistleHorn();
+        game.Hub.timer.StopTimer();
+        // Past the first calls of every frame's work (their first compilation allocates).
+        game.RunSeconds(2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunSeconds(4f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(barrier.Closed);
+        Assert.Contains(barrier.Lights, l => l.ActiveSelf);
+        Assert.All(cars, c => Assert.True(c.GetComponent<RoadVehicle>()!.Waiting));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Sounding_the_horn_through_the_crossing_earns_30_and_wakes_the_van_that_waits_at_the_barrier()
     {
         using var game = Load(CrossingLine());

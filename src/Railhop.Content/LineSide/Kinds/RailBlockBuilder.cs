@@ -30,7 +30,7 @@ public static class RailBlockBuilder
 
         var explosion = o.AddChild("Explosion");
         explosion.Transform.LocalPosition = new Vector3(0, top + 1.5f, 0);
-        explosion.AddComponent<ParticleEmitter>().Kind = ParticleKind.Explosion;
+        Blasts.Explosion(explosion);
         explosion.SetActive(false);
         o.AddComponent<RailBlock>().explosionPrefab = explosion;
     }

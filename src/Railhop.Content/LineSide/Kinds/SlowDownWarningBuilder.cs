@@ -15,7 +15,7 @@ public static class SlowDownWarningBuilder
         warning.runTraffic = data.RunTraffic;
         if (data.TrafficCar is { } car) b.Link(car, o => warning.trafficCar = o.GetComponent<TrafficCar>());
         b.Screen.WhenBuilt(screen => warning.warning = screen.SlowDownWarning);
-        var amber = b.Palette.Get("WarningSign", Color.FromBytes(250, 180, 30));
+        var amber = b.Palette.Unlit("WarningSign", Color.FromBytes(250, 180, 30));
         LineSideSigns.Facing(marker, b.Palette, "Sign", LineSideBuild.Wayside() + new System.Numerics.Vector3(0, 0, -data.Length / 2), b.Palette.DarkMetal, amber,
             "!", Color.Black);
     }

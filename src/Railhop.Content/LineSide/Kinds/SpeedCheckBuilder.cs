@@ -17,7 +17,7 @@ public static class SpeedCheckBuilder
         if (data.TrafficCar is { } car) b.Link(car, o => limit.trafficCar = o.GetComponent<TrafficCar>());
         b.Screen.WhenBuilt(screen => limit.xpUI = screen.XpPopup);
         var red = b.Palette.Get("LimitSignRim", Color.FromBytes(200, 30, 34));
-        LineSideSigns.Facing(check, b.Palette, "Sign", LineSideBuild.Wayside() + new System.Numerics.Vector3(0, 0, -data.Length / 2), red, b.Palette.White,
+        LineSideSigns.Facing(check, b.Palette, "Sign", LineSideBuild.Wayside() + new System.Numerics.Vector3(0, 0, -data.Length / 2), red, b.Palette.Unlit("LimitSignFace", Color.FromBytes(246, 246, 240)),
             LineSidePrompts.CheckReadout.ToString(CultureInfo.InvariantCulture), Color.Black, 1.1f);
     }
 }

@@ -155,18 +155,12 @@ public static class GameplaySceneBuilder
         effects.Sounds = hub.Sound;
         var smoke = crash.AddChild("Smoke");
         smoke.Transform.LocalPosition = new Vector3(0, TrainBuilder.RailHead + 3f, TrainBuilder.CarLength / 4);
-        var fumes = smoke.AddComponent<ParticleEmitter>();
-        fumes.Kind = ParticleKind.Smoke;
-        fumes.Rate = 30f;
-        fumes.AreaSize = new Vector3(2f, 1f, 4f);
-        fumes.Color = Color.FromBytes(60, 58, 56);
-        fumes.ParticleSize = 0.8f;
+        Blasts.Smoke(smoke);
         crash.SetActive(false);
         hub.Crash = crash;
         var explosion = train.Bodies[0].AddChild("ExplosionParticles");
         explosion.Transform.LocalPosition = new Vector3(0, TrainBuilder.RailHead + 2f, TrainBuilder.CarLength / 2);
-        var emitter = explosion.AddComponent<ParticleEmitter>();
-        emitter.Kind = ParticleKind.Explosion;
+        Blasts.Explosion(explosion);
         explosion.SetActive(false);
         hub.ExplosionParticles = explosion;
     }

@@ -16,6 +16,7 @@ public sealed class CrossingHornResponder : PromptResponder
 
     private Collider[]? _gates;
     private Collider? _sensor;
+    private bool _sensorSought;
     private bool _holding;
 
     public override bool Respond(Autopilot pilot)
@@ -24,7 +25,11 @@ public sealed class CrossingHornResponder : PromptResponder
         var horn = cockpit.Horn;
         if (horn is null) return false;
         _gates ??= FindGates(pilot);
-        _sensor ??= FrontSensor(cockpit);
+        if (!_sensorSought)
+        {
+            _sensor = FrontSensor(cockpit);
+            _sensorSought = true;
+        }
         if (_gates.Length == 0 || _sensor is null) return false;
 
         bool inside = _sensor.IsActiveAndEnabled && InsideAGate(_sensor.WorldCenter);
