@@ -180,6 +180,8 @@ public sealed class GameplaySceneTests : IDisposable
             bool braking = false;
             return b.Host.RunUntil(() =>
             {
+                // A help marker on the way slows the game under its card: read it and close it.
+                if (hub.Help!.Owner.ActiveSelf) hub.Help.Hide();
                 if (!braking && centre - Front() <= train.Speed * 60f / train.BrakePower)
                 {
                     braking = true;
