@@ -193,6 +193,8 @@ public sealed class GameplaySceneTests : IDisposable
             bool braking = false;
             return b.Host.RunUntil(() =>
             {
+                // A help marker on the way slows the game under its card: read it and close it.
+                if (hub.Help!.Owner.ActiveSelf) hub.Help.Hide();
                 if (!braking && centre - Front() <= train.Speed * 60f / train.BrakePower)
                 {
                     braking = true;
@@ -256,7 +258,9 @@ public sealed class GameplaySceneTests : IDisposable
         int count = b.Parts.Hub.Levels.Length;
         b.Engine.Store.SetInt("TotalLevels", count);
         b.Parts.Hub.NextButtonPressed();
-        b.Host.RunFrames(3);
+        // The loading scene builds the next one in the background: it counts once it is the scene on show.
+        bool Showing(GameplaySceneParts? old) => GameplaySceneBuilder.Last is { } last && !ReferenceEquals(last, old) && ReferenceEquals(b.Engine.Scenes.Current, last.Hub.Scene);
+        Assert.True(b.Host.RunUntil(() => Showing(b.Parts), 5f));
         var next = GameplaySceneBuilder.Last!;
         Assert.NotSame(b.Parts, next);
         Assert.Equal(GameplaySceneBuilder.SceneName, b.Engine.Scenes.Current!.Name);
@@ -265,8 +269,7 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Same(next.Hub.Levels[1], next.Level.Root);
 
         next.Hub.RestartButtonPressed();
-        b.Host.RunFrames(3);
-        Assert.NotSame(next, GameplaySceneBuilder.Last);
+        Assert.True(b.Host.RunUntil(() => Showing(next), 5f));
         Assert.Equal(1, GameplaySceneBuilder.Last!.Hub.selectedLevel);
     }
 

@@ -3,6 +3,7 @@ using Railhop.Content.Scenes;
 using Railhop.Game.Demo;
 using Railhop.Game.Demo.Routes;
 using Railhop.Game.Level;
+using Railhop.Game.Progress;
 using Railhop.Game.Shell;
 using Railhop.Game.Shell.Advertising;
 using Railhop.Game.Stations;
@@ -13,6 +14,7 @@ using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Hosting;
 using Railhop.Platform.Paths;
 using Railhop.Platform.Storage;
+using Railhop.TestSupport;
 
 namespace Railhop.Content.Tests.EndToEnd;
 
@@ -54,8 +56,9 @@ public sealed class LevelEndToEndTests : IDisposable
 
     /// <summary>
     /// A fresh store, and the game started as it starts for a player: settings and scenes prepared,
-    /// the level chosen as the main menu's level button chooses it, the gameplay scene opened as the
-    /// first scene (its app start writes "TotalLevels").
+    /// the level selection opened first (its app start writes "TotalLevels", and on a fresh install
+    /// it makes the first level playable), the level chosen as its level button chooses it (past the
+    /// locks of the later levels), and the gameplay scene opened.
     /// </summary>
     private (Engine Engine, HeadlessHost Host, Scene Scene, List<LogEntry> Log) StartGameplay(int level)
     {
@@ -65,9 +68,12 @@ public sealed class LevelEndToEndTests : IDisposable
         GameplayScreensHandler.Instance = null;
         AdInitializer.ResetProcessState();
         GameStart.Prepare(engine);
+        var host = new HeadlessHost(engine, FrameSeconds);
+        GameStart.Begin(engine, "LevelSelection");
+        host.RunFrame();
         engine.Store.SetInt("SelectedLevel", level);
-        var scene = GameStart.Begin(engine, "Gameplay");
-        return (engine, new HeadlessHost(engine, FrameSeconds), scene, log);
+        var scene = engine.Scenes.LoadNow("Gameplay");
+        return (engine, host, scene, log);
     }
 
     /// <summary>A level played to its end by the autopilot; <paramref name="eachFrame"/> may act as a player beside it.</summary>
@@ -114,12 +120,13 @@ public sealed class LevelEndToEndTests : IDisposable
         Assert.DoesNotContain(log, e => e.Message.StartsWith("Autopilot: off the route", StringComparison.Ordinal));
 
         Assert.Equal(level.Reward, engine.Store.GetInt("TotalCoins"));
-        // On a fresh install nothing has written "UnlockedLevelsCount" yet: the level selection
-        // writes the first 1 when it opens, and completing the newest open level then unlocks the
-        // next (GameplayScreensHandlerTests). Without it, completing a level unlocks nothing.
-        Assert.False(engine.Store.HasKey("UnlockedLevelsCount"));
+        // A fresh install's level selection opened the first level: completing it, the newest open
+        // one, opens the next; completing any other opens nothing.
+        Assert.Equal(index == 0 ? 2 : 1, engine.Store.GetInt("UnlockedLevelsCount"));
         Assert.Equal(0.01f, engine.Clock.TimeScale);
         Assert.True(pilot.TopSpeed <= level.SpeedLimit, $"{file}: top speed {pilot.TopSpeed:0.00} over the limit {level.SpeedLimit}");
+        Assert.True(ScoreManager.StartingXp + LevelExperience.Offered(level) == ScoreManager.XP,
+            $"{file}: {ScoreManager.XP} experience at the end, the level offers {LevelExperience.Offered(level)} over the first {ScoreManager.StartingXp}");
 
         var cabin = hub.Train.GetComponent<TrainInfo>()!.TrainCabin.Transform;
         var passengers = hub.currentLevel!.Passengers;
@@ -205,16 +212,74 @@ public sealed class LevelEndToEndTests : IDisposable
 
         Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 3f));
         host.RunFrame();
-        Assert.True(engine.CurrentScene!.FindByName("Level1")!.GetComponent<Railhop.Platform.Interface.Button>()!.Press());
-        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "Gameplay", 1f));
+        // The showroom, the locomotive every player owns, and the first level of the level selection.
+        Assert.True(OnScreen.Press(engine, "PlayButton"));
+        Assert.True(OnScreen.Press(engine, "SelectButton"));
+        host.RunFrame();
+        Assert.True(OnScreen.Press(engine, "Level0"));
+        Assert.True(OnScreen.Press(engine, "PlayButton"));
+        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "Gameplay", 5f));
         var pilot = Autopilot.AttachTo(engine.CurrentScene!);
         Assert.True(host.RunUntil(() => pilot.IsFinished, 400f), "the autopilot is still in " + pilot.Phase);
         Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
 
         var home = engine.CurrentScene!.FindAll<Railhop.Platform.Interface.Button>().First(b => b.Owner.Name == "HomeButton" && b.IsUsable);
         Assert.True(home.Press());
-        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 1f));
+        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 5f));
         Assert.Equal(1f, engine.Clock.TimeScale);
+        Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>
+    /// The terminus level driven too fast on purpose: the autopilot boards the passengers, then the
+    /// throttle is held wide open to the end of the line, where the rock fall lies past the platform.
+    /// </summary>
+    [Fact]
+    public void Driven_too_fast_into_the_rocks_the_train_is_wrecked_and_the_level_fails_after_the_delay_with_its_statement()
+    {
+        var levels = LevelLoader.LoadAll(LevelFolder);
+        int index = levels.ToList().FindIndex(l => l.File == "level10.json");
+        var level = levels[index];
+        var (engine, host, scene, log) = StartGameplay(index);
+        // This driver has read the station tip before.
+        engine.Store.SetInt("GameplayHelp1", 1);
+        var pilot = Autopilot.AttachTo(scene);
+        Assert.True(host.RunUntil(() => pilot.Phase == AutopilotPhase.DrivingToDestination, 200f), "the autopilot is still in " + pilot.Phase);
+
+        // The driver takes over and never brakes.
+        var hub = scene.FindFirst<GameplayController>()!;
+        var throttle = pilot.Cockpit!.Throttle!;
+        var brake = pilot.Cockpit.Brake!;
+        pilot.Owner.SetActive(false);
+        var shake = hub.TrainCamera.GetComponent<Railhop.Game.Presentation.CameraShake>()!;
+        bool wrecked = host.RunUntil(() =>
+        {
+            if (brake.IsUsable && brake.Value != brake.MinValue) brake.Value = brake.MinValue;
+            if (throttle.IsUsable && throttle.NormalizedValue != 1f) throttle.NormalizedValue = 1f;
+            return hub.Crash!.ActiveSelf;
+        }, 200f);
+        Assert.True(wrecked, $"no wreck; the train runs at {hub.Train.Speed:0.0}, at {hub.Train.Cars[0].Waggon!.AbsolutePosition:0} m");
+        double wreckedAt = engine.Clock.Time;
+
+        Assert.Equal(LevelOutcome.Failed, hub.Outcome);
+        Assert.Equal(0f, hub.Train.Speed);
+        Assert.True(hub.Train.BrakesApplied);
+        Assert.Equal(level.MissionFailedStatement, hub.MissionFailedText!.Text);
+        Assert.True(shake.Shaking && shake.Offset != System.Numerics.Vector3.Zero);
+        Assert.True(hub.Sound!.Explosion!.IsPlaying);
+        // The explosion goes off where the locomotive met the rocks (the template waits switched off on the locomotive).
+        var rocks = hub.currentLevel!.Owner.FindChild("LineSide")!.FindChild("Obstacle 4")!;
+        var blast = scene.Roots.Single(r => r.ActiveSelf && r.GetComponent<Railhop.Platform.Rendering.ParticleEmitter>() is { Kind: Railhop.Platform.Rendering.ParticleKind.Explosion });
+        Assert.True(System.Numerics.Vector3.Distance(blast.Transform.Position, rocks.Transform.Position) < 5f);
+
+        // The failed screen comes 1.2 s of game time later, and pays nothing.
+        host.RunUntil(() => engine.Clock.Time >= wreckedAt + 1.1, 5f);
+        Assert.False(hub.gpScreensHandler.GFScreen!.ActiveSelf);
+        Assert.True(host.RunUntil(() => hub.gpScreensHandler.GFScreen!.ActiveSelf, 1f));
+        Assert.InRange(engine.Clock.Time - wreckedAt, 1.2 - 0.05, 1.2 + 0.1);
+        Assert.False(shake.Shaking);
+        Assert.False(hub.gpScreensHandler.GCScreen!.ActiveSelf);
+        Assert.Equal(0, engine.Store.GetInt("TotalCoins"));
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Railhop.Content.Loading;
 using Railhop.Game.Shell;
 using Railhop.Platform;
@@ -8,8 +9,8 @@ namespace Railhop.Content.Tests.Loading;
 public sealed class ContentSettingsTests : IDisposable
 {
     private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "Data");
-    // The cases write five level files beside it, whatever number the shipped file opens.
-    private static readonly string GameplayText = System.Text.RegularExpressions.Regex.Replace(
+    // The shipped settings with five levels open, the level files these tests write, whatever the game ships.
+    private static readonly string GameplayText = Regex.Replace(
         File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.GameplayFile)), "\"totalLevels\": \\d+", "\"totalLevels\": 5");
     private static readonly string IdsText = File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.IdsFile));
 
@@ -81,6 +82,7 @@ public sealed class ContentSettingsTests : IDisposable
     [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"Splash\"", "mainMenuScene", "cannot serve as the main menu")]
     [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"gameplay\"", "mainMenuScene", "cannot serve as the main menu")]
     [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"KOVAInGameLoadingAnimated\"", "mainMenuScene", "cannot serve as the main menu")]
+    [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"LevelSelection\"", "mainMenuScene", "cannot serve as the main menu")]
     [InlineData("g", "\"vSync\": \"DontvSync\"", "\"vSync\": \"{huge}\"", "vSync", "(got \"{cut}\")")]
     [InlineData("k", "\"bundleVersion\": \"1.0\"", "\"bundleVersion\": \"{huge}\"", "bundleVersion", "(got \"{cut}\")")]
     [InlineData("g", "\"resource\": \"GameplaySettings\",", "\"resource\": \"KOVA Ids\",", "resource", "must be \"GameplaySettings\"")]

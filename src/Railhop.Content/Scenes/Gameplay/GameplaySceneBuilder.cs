@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railhop.Content.Levels;
+using Railhop.Content.LineSide;
 using Railhop.Content.Locomotives;
 using Railhop.Content.Scenery;
 using Railhop.Game.Level;
@@ -52,7 +53,9 @@ public static class GameplaySceneBuilder
     public static GameplaySceneParts Build(Scene scene, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
     {
         int selectedLevel = SelectLevel(scene, levels.Count);
-        int selectedTrain = scene.Engine.Store.GetInt(PlayerKeys.SelectedVehicleNum);
+        // Like the level, the locomotive is settled before any component reads it: a stored number
+        // outside the list would leave every locomotive off.
+        int selectedTrain = GameplaySelection.ClampSelectedVehicle(scene.Engine.Store, scene.Engine.Log, locomotives.Count);
         var level = levels[selectedLevel];
         var palette = new Palette();
 
@@ -68,7 +71,7 @@ public static class GameplaySceneBuilder
         hub.TrainEngine = train.Engines;
         hub.TrainInitialPosition = train.Train.Transform;
         hub.TrainEngineStartPosition = train.Bodies[0].Transform;
-        BuildCrashEffects(hub, train);
+        BuildCrashEffects(hub, train, camera);
 
         // One root per level file, so the level numbers stay the roots' places; only the selected
         // one is filled, and no component reads a level that is switched off.
@@ -79,13 +82,15 @@ public static class GameplaySceneBuilder
             if (i != selectedLevel) roots[i].SetActive(false);
         }
         hub.Levels = roots;
-        var levelParts = LevelBuilder.Build(roots[selectedLevel], level, camera, train, palette);
+        // The screen is built after the level: the line-side objects get its prompts when it is.
+        var lineSideScreen = new LineSideScreen();
+        var levelParts = LevelBuilder.Build(roots[selectedLevel], level, camera, train, palette, lineSideScreen);
 
         var follow = camera.GetComponent<CamSmoothFollow>()!;
         follow.target = train.Bodies[0].Transform;
         PlaceAtStart(train, camera, follow, levelParts, level);
 
-        BuildScreen(scene, hub);
+        BuildScreen(scene, hub, lineSideScreen);
 
         var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, palette);
         Last = parts;
@@ -112,8 +117,8 @@ public static class GameplaySceneBuilder
     /// The driving screen and overlays: fills every widget field of the hub (controls, buttons,
     /// labels, briefing, parking panel, timer, overlay screens, help overlay).
     /// </summary>
-    private static void BuildScreen(Scene scene, GameplayController hub) =>
-        GameplayScreenBuilder.Build(scene.CreateObject("Interface"), hub);
+    private static void BuildScreen(Scene scene, GameplayController hub, LineSideScreen lineSide) =>
+        GameplayScreenBuilder.Build(scene.CreateObject("Interface"), hub, lineSide: lineSide);
 
     /// <summary>The train camera: follow mode on, orbit mode and pinch zoom off until the camera button swaps them.</summary>
     private static SceneObject BuildTrainCamera(Scene scene)
@@ -140,16 +145,24 @@ public static class GameplaySceneBuilder
         return o;
     }
 
-    /// <summary>The wreck and explosion effects the crash handling switches on; hidden until then.</summary>
-    private static void BuildCrashEffects(GameplayController hub, TrainParts train)
+    /// <summary>
+    /// The wreck and explosion effects the crash handling switches on; hidden until then. Switched
+    /// on, the wreck smokes, the explosion is heard and the train camera shakes.
+    /// </summary>
+    private static void BuildCrashEffects(GameplayController hub, TrainParts train, SceneObject camera)
     {
         var crash = train.Bodies[0].AddChild("Crash");
+        var effects = crash.AddComponent<CrashEffects>();
+        effects.Shake = camera.AddComponent<CameraShake>();
+        effects.Sounds = hub.Sound;
+        var smoke = crash.AddChild("Smoke");
+        smoke.Transform.LocalPosition = new Vector3(0, TrainBuilder.RailHead + 3f, TrainBuilder.CarLength / 4);
+        Blasts.Smoke(smoke);
         crash.SetActive(false);
         hub.Crash = crash;
         var explosion = train.Bodies[0].AddChild("ExplosionParticles");
         explosion.Transform.LocalPosition = new Vector3(0, TrainBuilder.RailHead + 2f, TrainBuilder.CarLength / 2);
-        var emitter = explosion.AddComponent<ParticleEmitter>();
-        emitter.Kind = ParticleKind.Explosion;
+        Blasts.Explosion(explosion);
         explosion.SetActive(false);
         hub.ExplosionParticles = explosion;
     }

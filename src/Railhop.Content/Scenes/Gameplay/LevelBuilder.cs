@@ -48,7 +48,9 @@ public static class LevelBuilder
     /// <summary>The passengers' walking pace (their walking animation's speed).</summary>
     public const float PassengerWalkingSpeed = 1f;
 
-    public static LevelParts Build(SceneObject root, LevelData level, SceneObject trainCamera, TrainParts train, Palette palette)
+    /// <param name="screen">Receives the driving screen's pieces the line-side objects show, once the screen is built.</param>
+    public static LevelParts Build(SceneObject root, LevelData level, SceneObject trainCamera, TrainParts train, Palette palette,
+        LineSideScreen? screen = null)
     {
         var departure = root.AddComponent<DepartureController>();
 
@@ -115,7 +117,7 @@ public static class LevelBuilder
         EngineConnector? coupling = null;
         if (level.Coupling is { } couplingData) coupling = BuildCoupling(root, palette, couplingData, splines);
 
-        BuildLineSide(root, level, splines, connections, switches, train, palette);
+        BuildLineSide(root, level, splines, connections, switches, train, palette, screen ?? new LineSideScreen());
 
         // The countryside keeps clear of the track and of both stations' platforms and buildings.
         var allPoints = new List<Vector3>();
@@ -131,14 +133,17 @@ public static class LevelBuilder
 
     /// <summary>Each line-side object of the level, built by the handler of its kind under one "LineSide" object.</summary>
     private static void BuildLineSide(SceneObject root, LevelData level, IReadOnlyDictionary<string, Spline> splines,
-        IReadOnlyDictionary<string, Connection> connections, IReadOnlyDictionary<string, SwitchParts> switches, TrainParts train, Palette palette)
+        IReadOnlyDictionary<string, Connection> connections, IReadOnlyDictionary<string, SwitchParts> switches, TrainParts train, Palette palette,
+        LineSideScreen screen)
     {
         var parent = root.AddChild("LineSide");
+        var links = new LineSideLinks();
         for (int i = 0; i < level.LineSide.Count; i++)
         {
             var data = level.LineSide[i];
-            LineSideKinds.Of(data).Build(data, new LineSideBuild(parent, i, level, splines, connections, switches, train, palette));
+            LineSideKinds.Of(data).Build(data, new LineSideBuild(parent, i, level, splines, connections, switches, train, palette, links, screen));
         }
+        links.Resolve();
     }
 
     /// <summary>A place on a track as a frame: the point on the centre line, turned to run along the track (level, no tilt).</summary>

@@ -102,7 +102,11 @@ public static class RouteBuilder
                 if ((destination = Reach(_level.Destination.ParkingZone)) is null) return null;
             }
             if (travelled < Tolerance) return null;
-            return new Route(runs) { Departure = departure, Destination = destination, Coupling = coupling };
+            return new Route(runs)
+            {
+                Departure = departure, Destination = destination, Coupling = coupling,
+                SpeedLimits = RouteSpeedChecks.For(_level, _splines, new Route(runs)),
+            };
         }
     }
 

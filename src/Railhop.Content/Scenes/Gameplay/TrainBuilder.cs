@@ -2,6 +2,7 @@ using System.Numerics;
 using Railhop.Content.Locomotives;
 using Railhop.Content.Meshes;
 using Railhop.Content.Scenery;
+using Railhop.Game.Hazards;
 using Railhop.Game.Stations;
 using Railhop.Game.Train;
 using Railhop.Platform.Core;
@@ -101,6 +102,8 @@ public static class TrainBuilder
             var hull = body.AddComponent<BoxCollider>();
             hull.Size = new Vector3(RollingStock.Width, 3.4f, CarLength - 1.6f);
             hull.Center = new Vector3(0, RailHead + 2f, 0);
+            // Every car's hull can hit an obstacle: each body carries the crash detector.
+            body.AddComponent<TrainDestruction>();
             bodies[i] = body;
             manager.FrontAxis = car.AddChild("FrontAxle").AddComponent<PathController>();
             manager.BackAxis = car.AddChild("BackAxle").AddComponent<PathController>();
