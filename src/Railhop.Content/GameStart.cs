@@ -61,7 +61,7 @@ public static class GameStart
         ContentScenes.RegisterAll(engine.Scenes, dataFolder);
         DemoScene.Register(engine.Scenes);
         SaveDataScene.Register(engine.Scenes);
-        PreviewScenes.Register(engine.Scenes);
+        PreviewScenes.Register(engine.Scenes, dataFolder);
     }
 
     /// <summary>The scene the game opens with when none is asked for: the splash, which goes on to the main menu.</summary>

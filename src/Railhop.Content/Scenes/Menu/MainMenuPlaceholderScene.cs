@@ -5,6 +5,7 @@ using Railhop.Content.Levels;
 using Railhop.Content.Locomotives;
 using Railhop.Content.Meshes;
 using Railhop.Content.Scenery;
+using Railhop.Content.Scenes.Products;
 using Railhop.Content.Textures;
 using Railhop.Game.Level;
 using Railhop.Game.Menus;
@@ -22,9 +23,9 @@ namespace Railhop.Content.Scenes.Menu;
 /// <summary>
 /// A stand-in main menu until the full menus are built: the title, a scrolling list with a button
 /// per level file that selects the level and goes to the gameplay scene through the loading
-/// scene, and a quit button,
-/// over the diesel locomotive standing on a short piece of track under an evening sky, with the
-/// camera circling it.
+/// scene, and a quit button; the balances, the shop, the daily reward (its check and its button)
+/// and the rating prompt; over the diesel locomotive standing on a short piece of track under an
+/// evening sky, with the camera circling it.
 /// </summary>
 public static class MainMenuPlaceholderScene
 {
@@ -133,5 +134,28 @@ public static class MainMenuPlaceholderScene
 
         var quit = kit.Button(canvas, "QuitButton", "Quit", null, BottomLeft, new Vector2(90, -40), new Vector2(260, 84), theme.Danger);
         quit.OnClick.AddListener(engine.App.Quit);
+
+        BuildRewards(scene, kit, canvas);
+    }
+
+    /// <summary>The balances, the shop and the daily reward, and the rating prompt that asks now and then.</summary>
+    private static void BuildRewards(Scene scene, InterfaceKit kit, SceneObject canvas)
+    {
+        var theme = kit.Theme;
+        var counter = canvas.AddComponent<CoinsDiamondsDisplayCount>();
+        counter.CoinsCountDisplay = ProductSceneBuilder.BalanceChip(kit, canvas, "Coins", RewardIcons.Coins, new Vector2(-370, 50), GameTheme.Coin);
+        counter.DiamondsCountDisplay = ProductSceneBuilder.BalanceChip(kit, canvas, "Diamonds", RewardIcons.Diamonds, new Vector2(-60, 50), new Color(0.55f, 0.86f, 1f));
+
+        var buttons = canvas.AddComponent<MainMenuButtons>();
+        var shop = kit.Button(canvas, "ShopButton", "SHOP", null, BottomRight, new Vector2(-60, -40), new Vector2(300, 96), theme.Warning, 40f);
+        shop.OnClick.AddListener(buttons.ProductsPurchaseButtonPressed);
+
+        if (KOVAGameplaySettings.getDailyRewardsAllowed())
+        {
+            var daily = DailyRewardDialog.Host(scene, kit);
+            var open = kit.Button(canvas, "DailyRewardButton", "DAILY REWARD", null, BottomRight, new Vector2(-390, -40), new Vector2(380, 96), theme.Secondary, 36f);
+            open.OnClick.AddListener(daily.ShowDailyRewardScreen);
+        }
+        RatingDialog.Host(scene, kit);
     }
 }

@@ -9,9 +9,11 @@ namespace Railhop.Content.Scenes.Previews;
 /// </summary>
 public static class PreviewScenes
 {
-    public static void Register(SceneRegistry scenes)
+    /// <param name="dataFolder">Where the previews that show the game's data read it (the shipped folder when none).</param>
+    public static void Register(SceneRegistry scenes, string? dataFolder = null)
     {
         ScreenPreview.Register(scenes);
         KitPreview.Register(scenes);
+        RewardPreviews.Register(scenes, dataFolder);
     }
 }
