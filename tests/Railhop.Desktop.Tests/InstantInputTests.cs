@@ -39,6 +39,10 @@ public sealed class InstantInputTests : IDisposable
         for (int i = 0; i < 300 && !File.Exists(shot); i++) Thread.Sleep(100);
         if (!File.Exists(shot)) Assert.Fail("the tapped F12 took no screenshot: " + game.Stop().Errors);
 
+        // A fresh player is offered the first day's reward over the menu: Escape tapped closes it.
+        GameProcess.XdoTool(display.Name, "key", "Escape");
+        Thread.Sleep(500);
+
         // A click on the quit button: the game ends by itself.
         GameProcess.XdoTool(display.Name, "mousemove", "--window", window, Text(quit.X), Text(quit.Y), "click", "1");
         if (!game.WaitForExit(30)) Assert.Fail("the quit button ignored an instant click: " + game.Stop().Errors);

@@ -5,6 +5,7 @@ using Railhop.Content.Textures;
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
+using Railhop.Game.Shell;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
 using Railhop.Platform.Mathematics;
@@ -73,6 +74,7 @@ internal static class GiftCardScreen
 
         screen.SetActive(false);
         handler.RandomCardScreen = screen;
-        handler.GiveCardOnLevelComplete = true;
+        // The card is offered whenever the gameplay settings give it tiers to draw from.
+        handler.GiveCardOnLevelComplete = KOVAGameplaySettings.getRandomCardTiers().Length > 0;
     }
 }
