@@ -150,12 +150,13 @@ public static class MainMenuPlaceholderScene
         var shop = kit.Button(canvas, "ShopButton", "SHOP", null, BottomRight, new Vector2(-60, -40), new Vector2(300, 96), theme.Warning, 40f);
         shop.OnClick.AddListener(buttons.ProductsPurchaseButtonPressed);
 
+        // The prompt before the daily check: when both open at a start, the day's reward lies on top.
+        RatingDialog.Host(scene, kit);
         if (KOVAGameplaySettings.getDailyRewardsAllowed())
         {
             var daily = DailyRewardDialog.Host(scene, kit);
             var open = kit.Button(canvas, "DailyRewardButton", "DAILY REWARD", null, BottomRight, new Vector2(-390, -40), new Vector2(380, 96), theme.Secondary, 36f);
             open.OnClick.AddListener(daily.ShowDailyRewardScreen);
         }
-        RatingDialog.Host(scene, kit);
     }
 }
