@@ -47,7 +47,8 @@ public sealed class RewardDialogTests : IDisposable
         Assert.Equal(0, _game.Store.GetInt(PlayerKeys.NextDailyRewardToShowIndex));
 
         _game.Press("DailyRewardButton");
-        var again = DailyDialog!;
+        _game.Press("DailyRewardButton"); // (under the open dialog's backdrop, as a key might reach it)
+        var again = Assert.Single(_game.Scene.FindAll<DailyRewardDialogueHandler>());
         Assert.False(again.Claim!.ActiveSelf);
         Assert.True(again.NoClaim!.ActiveSelf);
         Assert.Equal("23:59:59", again.TimeDisplay!.Text); // a frame after the claim
