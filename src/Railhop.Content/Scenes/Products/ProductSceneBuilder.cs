@@ -165,7 +165,7 @@ public static class ProductSceneBuilder
     }
 
     /// <summary>
-    /// The stand under an evening sky: a turntable on a piece of track, every locomotive in its own
+    /// The stand in the countryside: a turntable on a piece of track, every locomotive in its own
     /// livery and in each paint scheme of the catalogue (one shown at a time), and a camera circling them.
     /// </summary>
     private static (SceneObject[] Own, SceneObject[] Paints, int[] PaintIds) BuildStand(Scene scene, IReadOnlyList<LocomotiveData> locomotives,
@@ -178,18 +178,11 @@ public static class ProductSceneBuilder
 
         var palette = new Palette();
         var root = scene.CreateObject("Stand");
-        var ground = palette.Textured("Ground", Color.FromBytes(120, 160, 86), ProceduralTextures.Grass);
-        ground.TextureScale = 60f;
-        Shapes.Primitive(root, "Ground", PrimitiveShape.Plane, new Vector3(0, -0.02f, 0), new Vector3(600, 1, 600), ground);
+        var track = new[] { new Vector3(0, 0, -40), new Vector3(0, 0, 40) };
+        // The countryside of the levels round the stand, kept clear of the camera's circle.
+        Landscape.Build(root, palette, track, seed: 7, clearance: 16f, clearings: [(Vector3.Zero, 42f)]);
         Shapes.Cylinder(root, "Turntable", new Vector3(0, -0.1f, 0), 24f, 0.3f, palette.Concrete);
-        Shapes.Track(root, new Polyline(new[] { new Vector3(0, 0, -40), new Vector3(0, 0, 40) }), palette);
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i / 6f * MathF.Tau + 0.9f;
-            string n = i.ToString(CultureInfo.InvariantCulture);
-            var hill = Shapes.Mesh(root, "Hill" + n, Shapes.Hill("ShopHill" + n, 55f + 12f * (i % 3), 22f + 9f * (i % 2), 31 + i), palette.Mountain);
-            hill.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 220f, 0, MathF.Cos(a) * 220f);
-        }
+        Shapes.Track(root, new Polyline(track), palette);
 
         var own = new SceneObject[locomotives.Count];
         for (int i = 0; i < locomotives.Count; i++)
