@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Railhop.Content.Interface;
 using Railhop.Content.Scenery;
 using Railhop.Game.Progress;
 using Railhop.Platform.Mathematics;
@@ -8,31 +9,28 @@ using Railhop.Platform.Rendering;
 namespace Railhop.Content.Textures;
 
 /// <summary>
-/// The pictures of the rewards and products: a gold coin, a diamond, a pile of coins for a coin
-/// pack and, for a paint scheme, its locomotive seen from the side in the scheme's colours, so
-/// the player sees what a livery looks like before buying it. Made in code like every texture.
+/// The pictures of the rewards and products: the menus' coin and diamond, a pile of coins for a
+/// coin pack, a present for a gift card and, for a paint scheme, its locomotive seen from the side
+/// in the scheme's colours, so the player sees what a livery looks like before buying it. Made in
+/// code like every texture.
 /// </summary>
 public static class RewardIcons
 {
     private static readonly Color Gold = Color.FromBytes(255, 204, 38);
     private static readonly Color GoldDark = Color.FromBytes(201, 138, 18);
     private static readonly Color GoldLight = Color.FromBytes(255, 233, 140);
-    private static readonly Color Gem = Color.FromBytes(64, 200, 255);
-    private static readonly Color GemDark = Color.FromBytes(24, 120, 214);
-    private static readonly Color GemLight = Color.FromBytes(196, 240, 255);
     private static readonly Color Iron = Color.FromBytes(40, 42, 48);
     private static readonly Color Steel = Color.FromBytes(120, 126, 134);
     private static readonly Color Glass = Color.FromBytes(96, 140, 180);
 
     private static readonly ConcurrentDictionary<LocomotiveLook, Texture> Liveries = new();
-    private static readonly Lazy<Texture> CoinTexture = new(() => Coin(new IconPainter(160, 160), new Vector2(80, 80), 66f).ToTexture("CoinIcon"));
-    private static readonly Lazy<Texture> DiamondTexture = new(() => MakeDiamond());
     private static readonly Lazy<Texture> CoinPileTexture = new(() => MakeCoinPile(chest: false));
     private static readonly Lazy<Texture> CoinChestTexture = new(() => MakeCoinPile(chest: true));
     private static readonly Lazy<Texture> GiftTexture = new(() => MakeGift());
 
-    public static Texture Coins => CoinTexture.Value;
-    public static Texture Diamonds => DiamondTexture.Value;
+    /// <summary>The menus' coin and diamond, so a balance and a reward show the same picture.</summary>
+    public static Texture Coins => Icons.CoinTexture;
+    public static Texture Diamonds => Icons.DiamondTexture;
 
     /// <summary>A wrapped present: the face of a gift card once turned.</summary>
     public static Texture Gift => GiftTexture.Value;
@@ -87,32 +85,6 @@ public static class RewardIcons
             for (int i = 0; i < 5; i++) p.Box(new Vector2(34 + i * 32, 34), new Vector2(20, 16), Glass, 3f);
         }
         return p.ToTexture("Livery" + look.Style + look.Body.GetHashCode().ToString("x8", System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    private static IconPainter Coin(IconPainter p, Vector2 centre, float radius)
-    {
-        p.Circle(centre + new Vector2(0, radius * 0.08f), radius, GoldDark);
-        p.Circle(centre, radius, Gold);
-        p.Circle(centre, radius * 0.74f, GoldDark);
-        p.Circle(centre + new Vector2(0, radius * 0.04f), radius * 0.7f, Gold);
-        p.Ellipse(centre + new Vector2(-radius * 0.32f, -radius * 0.36f), new Vector2(radius * 0.16f, radius * 0.1f), GoldLight);
-        return p;
-    }
-
-    private static Texture MakeDiamond()
-    {
-        var p = new IconPainter(160, 160);
-        var left = new Vector2(18, 62);
-        var right = new Vector2(142, 62);
-        var tipLeft = new Vector2(48, 30);
-        var tipRight = new Vector2(112, 30);
-        var bottom = new Vector2(80, 138);
-        p.Polygon(Gem, tipLeft, tipRight, right, left);
-        p.Polygon(GemDark, left, right, bottom);
-        p.Polygon(GemLight, tipLeft, new Vector2(80, 30), new Vector2(64, 62));
-        p.Polygon(Gem, new Vector2(64, 62), new Vector2(96, 62), bottom);
-        p.Polygon(GemLight, new Vector2(96, 30), tipRight, new Vector2(118, 62), new Vector2(96, 62));
-        return p.ToTexture("DiamondIcon");
     }
 
     private static Texture MakeGift()

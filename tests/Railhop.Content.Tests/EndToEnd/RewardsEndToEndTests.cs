@@ -1,4 +1,5 @@
 using Railhop.Content.Levels;
+using Railhop.Content.Scenes.Menu;
 using Railhop.Content.Scenes.Products;
 using Railhop.Content.Tests.Scenes;
 using Railhop.Game.Demo;
@@ -54,7 +55,7 @@ public sealed class RewardsEndToEndTests : IDisposable
         _game.Press("DailyRewardButton");
         Assert.False(DailyDialog!.Claim!.ActiveSelf);
         Assert.True(DailyDialog.NoClaim!.ActiveSelf);
-        _game.Press("CloseButton");
+        _game.Press(DailyRewardDialog.CloseButtonName);
         Assert.Equal(100, Coins);
 
         // The shop: the player has saved up the Midnight livery's price and buys it.
@@ -69,7 +70,10 @@ public sealed class RewardsEndToEndTests : IDisposable
         Assert.Null(DailyDialog); // the check runs once a run
 
         // The next level: the Red Kestrel runs in its new livery, and the level ends with a gift card.
+        _game.Press("PlayButton");
+        _game.Press("SelectButton");
         _game.Press("Level0");
+        _game.Press("PlayButton");
         _game.RunUntilScene("Gameplay");
         var painted = ColoursUnder(_game.Scene, "Locomotive0");
         Assert.Contains(livery.PaintBody, painted);

@@ -73,7 +73,7 @@ public sealed class ProductSceneTests : IDisposable
         Assert.True(Shown(midnight.Product.NonConsumablePurchasedImage));
         Assert.False(Shown(midnight.Product.CoinPurchaseButton));
         Assert.Equal(ProductShowcase.Owned, Stand.Status.Text);
-        Assert.Equal("0", _game.Scene.FindByName("CoinsBalance")!.FindChild("Count")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("0", _game.Scene.FindByName("Balance")!.FindChild("Coins")!.FindChild("Count")!.GetComponent<TextLabel>()!.Text);
 
         Assert.True(emerald.Product!.CoinPurchaseButton!.Press());
         _game.Host.RunFrame();

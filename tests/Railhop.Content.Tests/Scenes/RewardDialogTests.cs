@@ -74,7 +74,7 @@ public sealed class RewardDialogTests : IDisposable
 
         var dialog = RatingDialogOpen!;
         Assert.Equal(RatingDialogueType.LaunchCountBased, dialog.Type);
-        Assert.True(dialog.GetComponent<Canvas>()!.SortOrder > _game.Scene.FindByName("MainMenuCanvas")!.GetComponent<Canvas>()!.SortOrder);
+        Assert.True(dialog.GetComponent<Canvas>()!.SortOrder > _game.Scene.FindByName("MenuCanvas")!.GetComponent<Canvas>()!.SortOrder);
 
         _game.TapKey(Key.Enter);
         Assert.Null(RatingDialogOpen);

@@ -21,6 +21,8 @@ public static class DailyRewardDialog
     public const string HandlerName = "DailyRewards";
     public const string DialogName = "DailyRewardDialogue";
     public const string CellName = "RewardCell";
+    public const string ClaimButtonName = "ClaimButton";
+    public const string CloseButtonName = "DailyRewardCloseButton";
 
     public static readonly Vector2 CellSize = new(250, 330);
     private static readonly Color CellFill = new(0.16f, 0.19f, 0.27f, 1f);
@@ -62,7 +64,7 @@ public static class DailyRewardDialog
         handler.RewardCellPrefab = Cell(kit, row);
         handler.ClaimObjectGlow = Glow(card);
 
-        var claim = kit.Button(card, "ClaimButton", "CLAIM", "ENTER", Bottom, new Vector2(0, -48), new Vector2(480, 110), theme.Primary, 44f);
+        var claim = kit.Button(card, ClaimButtonName, "CLAIM", "ENTER", Bottom, new Vector2(0, -48), new Vector2(480, 110), theme.Primary, 44f);
         claim.OnClick.AddListener(handler.ClaimDailyReward);
         handler.Claim = claim.Owner;
 
@@ -75,7 +77,7 @@ public static class DailyRewardDialog
         handler.NoClaim = wait;
         wait.SetActive(false);
 
-        var close = kit.Button(card, "CloseButton", "CLOSE", "ESC", BottomRight, new Vector2(-48, -48), new Vector2(250, 96), theme.Neutral);
+        var close = kit.Button(card, CloseButtonName, "CLOSE", "ESC", BottomRight, new Vector2(-48, -48), new Vector2(250, 96), theme.Neutral);
         close.OnClick.AddListener(handler.CloseButtonPressed);
 
         dialog.Buttons = new[] { claim, close };

@@ -1,3 +1,5 @@
+using Railhop.Content.Levels;
+using Railhop.Content.Locomotives;
 using Railhop.Content.Scenes.Gameplay.Screen;
 using Railhop.Platform.Scenes;
 
@@ -9,11 +11,11 @@ namespace Railhop.Content.Scenes.Previews;
 /// </summary>
 public static class PreviewScenes
 {
-    /// <param name="dataFolder">Where the previews that show the game's data read it (the shipped folder when none).</param>
-    public static void Register(SceneRegistry scenes, string? dataFolder = null)
+    public static void Register(SceneRegistry scenes, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
     {
         ScreenPreview.Register(scenes);
         KitPreview.Register(scenes);
-        RewardPreviews.Register(scenes, dataFolder);
+        MenuPreviews.Register(scenes, levels, locomotives);
+        RewardPreviews.Register(scenes, locomotives);
     }
 }

@@ -23,7 +23,7 @@ public static class RewardPreviews
     public const string Rating = "RatingPreview";
     public const string Products = "ProductPreview";
 
-    public static void Register(SceneRegistry scenes, string? dataFolder)
+    public static void Register(SceneRegistry scenes, IReadOnlyList<LocomotiveData> locomotives)
     {
         scenes.Register(DailyReward, scene => Daily(scene, due: true));
         scenes.Register(DailyReward + ".Countdown", scene => Daily(scene, due: false));
@@ -34,8 +34,7 @@ public static class RewardPreviews
         });
         scenes.Register(Products, scene =>
         {
-            var folder = dataFolder ?? ContentScenes.DefaultDataFolder;
-            ProductSceneBuilder.Build(scene, LocomotiveLoader.LoadFile(Path.Combine(folder, "Locomotives", "locomotives.json")));
+            ProductSceneBuilder.Build(scene, locomotives);
             scene.CreateObject("PreviewState").AddComponent<ShopStandIns>();
         });
     }

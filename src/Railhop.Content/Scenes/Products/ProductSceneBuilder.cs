@@ -4,6 +4,7 @@ using Railhop.Content.Interface;
 using Railhop.Content.Locomotives;
 using Railhop.Content.Meshes;
 using Railhop.Content.Scenery;
+using Railhop.Content.Scenes.Menu;
 using Railhop.Content.Textures;
 using Railhop.Game.Menus;
 using Railhop.Game.Progress;
@@ -69,19 +70,11 @@ public static class ProductSceneBuilder
         showcase.Status = kit.Text(caption, "ProductStatus", "", theme.CaptionSize, Top, new Vector2(0, 88), new Vector2(740, 40), GameTheme.Coin);
     }
 
-    /// <summary>The coin and diamond balances, each on a chip with its picture.</summary>
+    /// <summary>The menus' coin and diamond balances, left of the back button.</summary>
     private static void Balances(InterfaceKit kit, SceneObject canvas)
     {
-        var counter = canvas.AddComponent<CoinsDiamondsDisplayCount>();
-        counter.CoinsCountDisplay = BalanceChip(kit, canvas, "Coins", RewardIcons.Coins, new Vector2(-620, 48), GameTheme.Coin);
-        counter.DiamondsCountDisplay = BalanceChip(kit, canvas, "Diamonds", RewardIcons.Diamonds, new Vector2(-310, 48), new Color(0.55f, 0.86f, 1f));
-    }
-
-    internal static TextLabel BalanceChip(InterfaceKit kit, SceneObject parent, string name, Texture icon, Vector2 position, Color figure)
-    {
-        var chip = kit.Card(parent, name + "Balance", TopRight, position, new Vector2(280, 84)).Owner;
-        Image(chip, "Icon", Color.White, Left, new Vector2(14, 0), new Vector2(60, 60), icon).PreserveAspect = true;
-        return kit.Text(chip, "Count", "0", 44f, Right, new Vector2(-22, 0), new Vector2(180, 64), figure, alignment: TextAlignment.Right);
+        BalanceDisplay.Build(kit, canvas);
+        canvas.FindChild("Balance")!.GetComponent<RectLayout>()!.Place(TopRight, new Vector2(-300, 46), new Vector2(640, 88));
     }
 
     /// <summary>The scrolling list and the handler that fills it with a cell per product, in catalogue order.</summary>
@@ -198,16 +191,18 @@ public static class ProductSceneBuilder
             ids.Add(p.ProductId);
         }
 
-        var cameraObject = scene.CreateObject("ShopCamera");
-        cameraObject.AddComponent<Camera>().FieldOfView = 40f;
-        var circle = cameraObject.AddComponent<ShowroomCamera>();
-        circle.Target = new Vector3(0, 2.2f, 0);
-        circle.Radius = 30f;
-        circle.Height = 6f;
-        // The list takes the left of the screen: the stand is slid into the free part on the right.
-        circle.SideShift = 9f;
-        circle.DegreesPerSecond = 6f;
-        circle.Place();
+        // The camera circles the stand, its lens slid left so the stand shows in the free part right of the list.
+        var centre = root.AddChild("StandCentre");
+        centre.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
+        var orbit = scene.CreateObject("ShopCamera");
+        orbit.Transform.Rotation = MathUtil.Euler(10f, 215f, 0f);
+        var rotate = orbit.AddComponent<RG_RotateAround>();
+        rotate.target = centre.Transform;
+        rotate.distance = 30f;
+        rotate.rotationSpeed = 0.8f;
+        var lens = orbit.AddChild("Lens");
+        lens.Transform.LocalPosition = new Vector3(-9f, 0f, 0f);
+        lens.AddComponent<Camera>().FieldOfView = 40f;
         return (own, paints.ToArray(), ids.ToArray());
     }
 
