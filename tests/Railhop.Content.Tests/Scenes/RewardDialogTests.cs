@@ -1,4 +1,5 @@
 using Railhop.Content.Scenes.Menu;
+using Railhop.Game.Menus;
 using Railhop.Game.Progress;
 using Railhop.Game.Rating;
 using Railhop.Game.Shell;
@@ -108,6 +109,29 @@ public sealed class RewardDialogTests : IDisposable
 
     private float RemindTop(SceneObject dialog) =>
         _game.Scene.Interface.ReferenceRect(dialog.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.Owner.Name == "RemindButton").Owner).Y;
+
+    [Fact]
+    public void The_menu_s_own_rate_dialog_opens_on_the_second_visit_and_never_stacks_with_the_prompt_s()
+    {
+        _game.Launch();
+        var rateUs = _game.Scene.FindByName(MainMenuButtons.RateUsDialogueName, includeInactive: true)!;
+        Assert.False(rateUs.ActiveSelf);
+        _game.Engine.Scenes.LoadNow("MainMenu");
+        _game.Host.RunFrame();
+        rateUs = _game.Scene.FindByName(MainMenuButtons.RateUsDialogueName, includeInactive: true)!;
+        Assert.True(rateUs.ActiveSelf);
+
+        RatingSystem.Instance!.ShowRatingUnconditionaly(); // a game event's turn comes while the menu's is up
+        _game.Host.RunFrame();
+        Assert.Null(RatingDialogOpen);
+
+        _game.TapKey(Key.Enter); // the menu's dialog: rate now
+        Assert.False(rateUs.ActiveSelf);
+        Assert.Equal(new Uri(KOVASettings.getRATE_US_URL()), Assert.Single(_game.Engine.App.OpenedLinks));
+        RatingSystem.Instance.ShowRatingUnconditionaly();
+        _game.Host.RunFrame();
+        Assert.NotNull(RatingDialogOpen);
+    }
 
     [Fact]
     public void The_prompt_outlives_the_menu_and_a_game_event_in_play_opens_its_dialog_over_the_level_s_screens()

@@ -74,7 +74,7 @@ public static class ProductSceneBuilder
     private static void Balances(InterfaceKit kit, SceneObject canvas)
     {
         BalanceDisplay.Build(kit, canvas);
-        canvas.FindChild("Balance")!.GetComponent<RectLayout>()!.Place(TopRight, new Vector2(-300, 46), new Vector2(640, 88));
+        canvas.FindChild("Balance")!.GetComponent<RectLayout>()!.Place(TopRight, new Vector2(-320, 46), new Vector2(640, 88));
     }
 
     /// <summary>The scrolling list and the handler that fills it with a cell per product, in catalogue order.</summary>

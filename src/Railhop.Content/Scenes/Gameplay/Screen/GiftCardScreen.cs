@@ -57,7 +57,11 @@ internal static class GiftCardScreen
             kit.Text(card.Owner, "Stars", "\u2605 \u2605 \u2605", 30f, Bottom, new Vector2(0, -26), new Vector2(200, 40), GameTheme.Coin);
             card.OnClick.AddListener(gift.GiveRandomGiftWithSelectedLevel);
             cards[i] = card.Owner;
-            if (i == CardCount / 2) keys.AddConfirm(card);
+            if (i != CardCount / 2) continue;
+            keys.AddConfirm(card);
+            // Under the middle card, and gone with the cards: how to turn one.
+            kit.Text(card.Owner, "Hint", "CLICK A CARD  -  ENTER TURNS THE MIDDLE ONE", theme.CaptionSize, Bottom, new Vector2(0, 76), new Vector2(700, 40),
+                theme.MutedText);
         }
         gift.Buttons = cards;
 
