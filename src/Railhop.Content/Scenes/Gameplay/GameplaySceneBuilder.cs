@@ -84,6 +84,8 @@ public static class GameplaySceneBuilder
         PlaceAtStart(train, camera, follow, levelParts[selectedLevel], levels[selectedLevel]);
 
         var screen = BuildScreen(scene, hub);
+        train.Guard.Controls = screen.Input;
+        train.Guard.BumpSound = hub.Sound.CreateAudioSource(WorldBuilder.BumpClip());
 
         var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, screen);
         Last = parts;

@@ -3,8 +3,10 @@ using Railhop.Content.Levels;
 using Railhop.Content.Meshes;
 using Railhop.Content.Scenery;
 using Railhop.Content.Textures;
+using Railhop.Game.Hazards;
 using Railhop.Game.Presentation;
 using Railhop.Game.Stations;
+using Railhop.Game.Track;
 using Railhop.Platform.Animation;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
@@ -39,6 +41,12 @@ public static class LevelBuilder
 {
     /// <summary>Width and height of the trigger volumes laid over the track.</summary>
     private static readonly Vector2 ZoneCrossSection = new(5f, 5f);
+
+    /// <summary>
+    /// How far an obstacle's solid volume reaches out in front of the face a car end stops on: a
+    /// train's hull ends short of its car ends, and must still touch what it stops against.
+    /// </summary>
+    public const float ContactReach = 1f;
 
     /// <summary>Spacing of the samples that the drawn track follows.</summary>
     private const float TrackSampleSpacing = 2f;
@@ -265,13 +273,22 @@ public static class LevelBuilder
         MeshRenderer.Add(zone, glow.Build("CouplingGlow"), Palette.ZoneGlow).CastShadows = false;
         var connector = zone.AddComponent<EngineConnector>();
 
-        // The wagons wait just beyond the zone, a car's gap after its far end.
+        // The wagons wait just beyond the zone, a car's gap after its far end. They are solid: no
+        // train runs through them, and one that reaches them too fast for coupling is wrecked.
         float first = data.Zone.Place.At + data.Zone.Length / 2 + TrainBuilder.CarGap + TrainBuilder.CarLength / 2;
         for (int i = 0; i < data.Wagons; i++)
         {
             float at = MathF.Min(first + i * (TrainBuilder.CarLength + TrainBuilder.CarGap), spline.Length);
             var (position, rotation) = Frame(spline, at);
-            TrainBuilder.BuildStandingCoach(root, "WaitingCoach" + i, i, position, rotation);
+            var coach = TrainBuilder.BuildStandingCoach(root, "WaitingCoach" + i, i, position, rotation);
+            coach.Tag = HazardTags.Destroy;
+            var hull = coach.AddComponent<BoxCollider>();
+            hull.Size = new Vector3(RollingStock.Width, 3.4f, TrainBuilder.CarLength + ContactReach);
+            hull.Center = new Vector3(0, TrainBuilder.RailHead + 2f, -ContactReach / 2);
+            if (i > 0) continue;
+            var stop = coach.AddComponent<TrackStop>();
+            stop.Track = spline;
+            stop.At = first - TrainBuilder.CarLength / 2;
         }
         return connector;
     }

@@ -21,7 +21,8 @@ public sealed record TrainParts(
     SceneObject[] Bodies,
     SceneObject[] Engines,
     SceneObject FrontSensor,
-    CoachParts[] Coaches);
+    CoachParts[] Coaches,
+    TrackStopGuard Guard);
 
 /// <summary>
 /// Builds the train: one object with the train controller and its display, then the cars front
@@ -72,6 +73,7 @@ public static class TrainBuilder
         train.DeAcceleration = drive.DeAcceleration;
         train.BrakePower = drive.BrakePower;
         var info = root.AddComponent<TrainInfo>();
+        var guard = root.AddComponent<TrackStopGuard>();
 
         int carCount = 1 + CoachCount;
         var cars = new SceneObject[carCount];
@@ -139,7 +141,7 @@ public static class TrainBuilder
         foreach (var coach in coaches) doors.AddRange(coach.Doors);
         info.Doors = doors.ToArray();
 
-        return new TrainParts(train, info, cars, bodies, engines, sensor, coaches);
+        return new TrainParts(train, info, cars, bodies, engines, sensor, coaches, guard);
     }
 
     /// <summary>
