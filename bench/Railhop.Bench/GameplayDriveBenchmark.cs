@@ -1,14 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using Railhop.Content.Scenes;
-using Railhop.Content.Scenes.Gameplay;
 using Railhop.Game.Level;
-using Railhop.Game.Progress;
 using Railhop.Game.Train;
 using Railhop.Platform;
 using Railhop.Platform.Core;
 using Railhop.Platform.Hosting;
 using Railhop.Platform.Interface;
-using Railhop.Platform.Storage;
+using Railhop.TestSupport;
 
 namespace Railhop.Bench;
 
@@ -28,6 +25,7 @@ public class GameplayDriveBenchmark
     public const int Level = 1;
 
     private string _folder = "";
+    private GameplayTestScene? _game;
     private Engine _engine = null!;
     private HeadlessHost _host = null!;
 
@@ -43,17 +41,17 @@ public class GameplayDriveBenchmark
         Cleanup();
         _folder = Path.Combine(Path.GetTempPath(), "railhop-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
-        var store = new KeyValueStore(Path.Combine(_folder, KeyValueStore.FileName));
-        store.SetInt("InitialHelp", 1);
-        store.SetInt(PlayerKeys.SelectedLevel, Level);
-        _engine = new Engine(store);
-        ContentScenes.RegisterAll(_engine.Scenes);
-        _engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
-        _host = new HeadlessHost(_engine);
+        _game = GameplayTestScene.Load(s =>
+        {
+            s.ShippedData = GameplayTestSetup.ShippedDataFolder;
+            s.SelectedLevel = Level;
+            s.DataDirectory = _folder;
+        });
+        _engine = _game.Engine;
+        _host = _game.Host;
         _host.RunFrames(30);
 
-        var parts = GameplaySceneBuilder.Last ?? throw new InvalidOperationException("The gameplay scene was not built.");
-        Hub = parts.Hub;
+        Hub = _game.Hub;
         Train = Hub.Train;
 
         // The briefing shows at the start; its OK button closes it.
@@ -76,7 +74,8 @@ public class GameplayDriveBenchmark
     [IterationCleanup]
     public void Cleanup()
     {
-        if (_engine is not null) _engine.Shutdown();
+        _game?.Dispose();
+        _game = null;
         if (_folder.Length > 0)
         {
             try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }

@@ -26,6 +26,8 @@ public static class Probe
             g.Cleanup();
             return;
         }
+        if (name == "load") { LoadProbe.Run(); return; }
+        if (name is "load-selected" or "load-every") { LoadProbe.RunOne(everyLevel: name == "load-every"); return; }
         Action frame;
         Action done = () => { };
         switch (name.ToLowerInvariant())
@@ -42,6 +44,20 @@ public static class Probe
                 p.SetUp();
                 Console.WriteLine($"clicks {p.Clicks}, trigger entries {p.Entries}, ticks {p.Ticks}");
                 frame = p.Frame;
+                break;
+            case "station":
+                var st = new StationDisplayBenchmark { Frames = 1 };
+                st.SetUp();
+                frame = st.RunFrames;
+                done = st.Cleanup;
+                break;
+            case "train":
+                var t = new TrainRunBenchmark { Frames = 1 };
+                t.SetUp();
+                // A first lap of the loop, as in the benchmark's warm-up: the read-outs keep the texts they have shown.
+                if (warm) t.RunLaps(1);
+                frame = t.RunFrames;
+                done = t.Cleanup;
                 break;
             case "gameplay":
             case "cruise":

@@ -5,7 +5,7 @@ using BenchmarkDotNet.Running;
 // "--short" runs a brief job (a few iterations) for a quick reading; otherwise the default job.
 if (args.Length > 1 && args[0] == "--probe")
 {
-    Railhop.Bench.Probe.Run(args[1], args.Length > 2 ? int.Parse(args[2]) : 6000);
+    Railhop.Bench.Probe.Run(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 6000);
     return;
 }
 var quick = args.Contains("--short");

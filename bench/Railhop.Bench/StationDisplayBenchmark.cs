@@ -1,25 +1,23 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Railhop.Game.Level;
-using Railhop.Game.Stations;
+using Railhop.Content.Scenes.Gameplay;
 using Railhop.Game.Train;
-using Railhop.Platform;
-using Railhop.Platform.Animation;
-using Railhop.Platform.Core;
 using Railhop.Platform.Hosting;
-using Railhop.Platform.Interface;
-using Railhop.Platform.Navigation;
+using Railhop.TestSupport;
 
 namespace Railhop.Bench;
 
 /// <summary>
-/// The stations' share of a driving frame: the train display's distance read-out and speed-limit
-/// check, and seated passengers riding in the cabin. With the shown distance unchanged a frame
-/// must allocate nothing, also while the speed crosses the limit (the speed read-out itself then shows a new text).
+/// The stations' share of a frame in the whole gameplay scene: a straight test line whose four
+/// passengers have boarded from the platform beside the coach, the train then held where it stands
+/// (its speed law switched off) while its speed is set just below and then just above the level's
+/// limit of 20. The train display's distance read-out keeps its number, the speed-limit warning and
+/// the read-out's colour change once, the seated passengers ride in the cabin: a frame must allocate
+/// nothing (the speed read-out itself shows a new text when the speed crosses the limit).
 /// </summary>
 [MemoryDiagnoser]
 public class StationDisplayBenchmark
 {
+    private GameplayTestScene _game = null!;
     private HeadlessHost _host = null!;
     private TrainManager _train = null!;
 
@@ -29,50 +27,26 @@ public class StationDisplayBenchmark
     [GlobalSetup]
     public void SetUp()
     {
-        var engine = new Engine();
-        engine.Store.SetInt("InitialHelp", 1);
-        engine.Scenes.Register("Bench", sc =>
-        {
-            var hub = sc.CreateObject("Gameplay").AddComponent<GameplayController>();
-            var canvas = sc.CreateObject("Canvas");
-            hub.DirectionButton = canvas.AddChild("Direction");
-            hub.MissionObj = canvas.AddChild("Mission");
-            hub.SpeedLimitWarning = canvas.AddChild("Warning");
-            hub.Distance = canvas.AddChild("Distance").AddComponent<TextLabel>();
-            hub.TrainControls = canvas.AddChild("Controls");
-            var input = hub.TrainControls.AddComponent<InputController>();
-            input.Controller = hub;
-            input.Brakes = hub.TrainControls.AddChild("Brakes").AddComponent<Slider>();
-            input.SpeedControl = hub.TrainControls.AddChild("Throttle").AddComponent<Slider>();
-            input.SpeedText = hub.TrainControls.AddChild("Speed").AddComponent<TextLabel>();
-
-            var trainObject = sc.CreateObject("Train");
-            _train = hub.Train = trainObject.AddComponent<TrainManager>();
-            var display = trainObject.AddComponent<TrainInfo>();
-            display.TrainEngine = trainObject.AddChild("Engine");
-            display.TrainCabin = trainObject.AddChild("Cabin");
-
-            var level = sc.CreateObject("Level0");
-            var departure = level.AddComponent<DepartureController>();
-            var destination = level.AddChild("Destination");
-            destination.Transform.Position = new Vector3(0, 0, 500);
-            departure.info.Destination = destination.AddComponent<DestinationHandler>();
-            departure.info.speedLimit = 20f;
-            hub.Levels = [level];
-
-            for (int i = 0; i < 4; i++)
-            {
-                var passenger = display.TrainCabin.AddChild("Passenger" + i);
-                passenger.AddComponent<Animator>();
-                passenger.AddComponent<NavigationAgent>().Enabled = false;
-                var walker = passenger.AddComponent<MoveCharacter>();
-                walker.isPassengerDrop = true;
-            }
-        });
-        engine.Scenes.LoadNow("Bench");
-        _host = new HeadlessHost(engine);
+        var level = LevelFile.StraightLine();
+        float coach = level.TrainStart.At - TrainBuilder.CarLength * 1.5f - TrainBuilder.CarGap;
+        level.Departure = StationFile.Centred("Oakfield", "main", coach);
+        level.WithPassengers(-6f, -2f, 2f, 6f);
+        _game = GameplayTestScene.Load(s => s.Levels = [level]);
+        _host = _game.Host;
+        var hub = _game.Hub;
+        _host.RunFrame();
+        hub.Ok_Mission();
+        _game.Level.Departure.OpenDoor();
+        if (!_host.RunUntil(() => hub.DoorCloseButton.ActiveSelf, 60f)) throw new InvalidOperationException("The passengers never sat down.");
+        // The level timer would run out during a long run and stop the game behind its screen.
+        hub.timer.StopTimer();
+        _train = hub.Train;
+        _train.Enabled = false;
         _host.RunFrames(10);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public void RunFrames()

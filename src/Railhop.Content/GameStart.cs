@@ -31,11 +31,31 @@ public static class GameStart
         RegisterScenes(engine, dataFolder);
     }
 
-    /// <summary>Every scene the game can load, by name: the game's scenes and the renderer's show scene.</summary>
+    /// <summary>
+    /// <see cref="Prepare"/> for a start that cannot go on without its data: a broken data file is
+    /// written to the engine's log as an error (the terminal and the log file, where a player who
+    /// started the game from an icon finds it) and false is returned.
+    /// </summary>
+    public static bool TryPrepare(Engine engine, string? dataFolder = null)
+    {
+        try
+        {
+            Prepare(engine, dataFolder);
+            return true;
+        }
+        catch (DataFileException ex)
+        {
+            engine.Log.Error("Railhop cannot start, a data file is broken: " + ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Every scene the game can load, by name: the game's scenes, the renderer's show scene and the save-data scene for developers.</summary>
     public static void RegisterScenes(Engine engine, string? dataFolder = null)
     {
         ContentScenes.RegisterAll(engine.Scenes, dataFolder);
         DemoScene.Register(engine.Scenes);
+        SaveDataScene.Register(engine.Scenes);
     }
 
     /// <summary>The scene the game opens with when none is asked for: the splash, which goes on to the main menu.</summary>

@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Engine _engine;
     private readonly string _dataDir;
     private readonly InputFeeder _input = new();
+    private readonly GamepadFeeder _gamepad = new();
     private SceneRenderer? _renderer;
     private InterfaceRenderer? _interface;
     private SoundOutput? _sound;
@@ -111,6 +112,7 @@ public sealed class DesktopHost : IDisposable
         ApplyGraphicsSettings();
         HandleWindowKeys();
         _input.Feed(_engine.Input, dt);
+        _gamepad.Feed(_engine.Input.Gamepad);
         _engine.RunFrame(dt);
         AfterEngineFrame?.Invoke();
         DrawFrame(dt, screenshotPath);

@@ -1,5 +1,4 @@
 using Railhop.Content;
-using Railhop.Content.Loading;
 using Railhop.Content.Scenes;
 using Railhop.Game.Level;
 using Railhop.Game.Progress;
@@ -32,15 +31,7 @@ public static class Program
         log.AttachFile(Path.Combine(dataDir, "railhop.log"));
         var store = new KeyValueStore(Path.Combine(dataDir, KeyValueStore.FileName), log);
         var engine = new Engine(store, log);
-        try
-        {
-            GameStart.Prepare(engine);
-        }
-        catch (DataFileException ex)
-        {
-            Console.Error.WriteLine($"Railhop: {ex.Message}");
-            return 1;
-        }
+        if (!GameStart.TryPrepare(engine)) return 1;
 
         string scene = options.Scene ?? (options.Autoplay is not null ? GameplayScreensHandler.GameplaySceneName : GameStart.DefaultStartScene(engine));
         if (!engine.Scenes.Contains(scene))

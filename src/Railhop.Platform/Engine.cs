@@ -11,8 +11,8 @@ using Railhop.Platform.Timing;
 namespace Railhop.Platform;
 
 /// <summary>
-/// The engine: the services that outlive a scene (time, store, log, input, audio, graphics
-/// settings, scene registry) and the one method that runs a frame, <see cref="RunFrame"/>.
+/// The engine: the services that outlive a scene (time, the local date, store, log, input, audio,
+/// graphics settings, scene registry) and the one method that runs a frame, <see cref="RunFrame"/>.
 /// Hosts (headless for tests, the desktop window for play) call it once per frame.
 /// </summary>
 public sealed class Engine
@@ -28,6 +28,9 @@ public sealed class Engine
     }
 
     public Clock Clock { get; }
+
+    /// <summary>The local date and time, through which every stored date is written and read.</summary>
+    public LocalClock LocalClock { get; } = new();
     public Log Log { get; }
     public KeyValueStore Store { get; }
     public Scheduler Scheduler { get; }
@@ -38,6 +41,9 @@ public sealed class Engine
     public AudioSystem Audio { get; } = new();
     public GraphicsSettings Graphics { get; } = new();
     public AppServices App { get; } = new();
+
+    /// <summary>The folder of the player's files: the store's own folder, or the default data folder for a store kept in memory.</summary>
+    public string DataDirectory => Store.FilePath is { } path ? Path.GetDirectoryName(path)! : KeyValueStore.DefaultDataDirectory();
 
     /// <summary>The loaded scene, or null before the first load.</summary>
     public Scene? CurrentScene => Scenes.Current;
@@ -54,7 +60,7 @@ public sealed class Engine
     /// 6. every-frame calls;
     /// 7. scheduled operations that are due, then routines that may resume;
     /// 8. after-every-frame calls;
-    /// 9. a requested scene switch happens;
+    /// 9. a requested scene switch happens (objects kept across switches are carried into the new scene);
     /// 10. this frame's input edges (pressed, released) are cleared;
     /// 11. the store is written if it changed.
     /// </summary>

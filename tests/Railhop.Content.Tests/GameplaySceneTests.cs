@@ -9,6 +9,12 @@ using Railhop.Platform.Core;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Hosting;
 using Railhop.Platform.Navigation;
+using Railhop.Platform.Paths;
+using Railhop.Platform.Physics;
+using Railhop.Platform.Rendering;
+using Railhop.Game.Track;
+using Railhop.TestSupport;
+using System.Numerics;
 
 namespace Railhop.Content.Tests;
 
@@ -41,16 +47,15 @@ public sealed class GameplaySceneTests : IDisposable
 
     private Built Load(int level, int locomotive = 0, bool firstRun = false)
     {
-        var engine = new Engine();
-        var log = engine.Log.Capture();
-        engine.Store.SetInt("SelectedLevel", level);
-        engine.Store.SetInt("SelectedVehicleNum", locomotive);
-        if (!firstRun) engine.Store.SetInt("InitialHelp", 1);
-        ContentScenes.RegisterAll(engine.Scenes, _dataFolder);
-        var scene = engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
-        var host = new HeadlessHost(engine);
-        host.RunFrame();
-        return new Built(engine, host, scene, GameplaySceneBuilder.Last!, log);
+        var game = GameplayTestScene.Load(s =>
+        {
+            s.ShippedData = _dataFolder;
+            s.SelectedLevel = level;
+            s.SelectedLocomotive = locomotive;
+            s.InitialHelpSeen = !firstRun;
+        });
+        game.RunFrame();
+        return new Built(game.Engine, game.Host, game.Scene, game.Parts, game.Log);
     }
 
     /// <summary>Every field of the hub that the stations, screens, cameras and hazards reach through it.</summary>
@@ -70,11 +75,17 @@ public sealed class GameplaySceneTests : IDisposable
         var b = Load(level);
         var hub = b.Parts.Hub;
 
-        Assert.Equal(b.Parts.Levels.Count, hub.Levels.Length);
-        for (int i = 0; i < hub.Levels.Length; i++) Assert.Equal(i == level, hub.Levels[i].ActiveInHierarchy);
-        var departures = b.Scene.FindAll<DepartureController>();
+        // A root per level file; only the selected one is filled and switched on.
+        Assert.Equal(LevelNumbers().Count, hub.Levels.Length);
+        for (int i = 0; i < hub.Levels.Length; i++)
+        {
+            Assert.Equal(i == level, hub.Levels[i].ActiveInHierarchy);
+            if (i != level) Assert.Empty(hub.Levels[i].Children);
+        }
+        Assert.Same(hub.Levels[level], b.Parts.Level.Root);
+        var departures = b.Scene.FindAll<DepartureController>(includeInactive: true);
         Assert.Single(departures);
-        Assert.Same(b.Parts.Levels[level].Departure, hub.currentLevel);
+        Assert.Same(b.Parts.Level.Departure, hub.currentLevel);
 
         foreach (var name in HubFields)
         {
@@ -89,9 +100,9 @@ public sealed class GameplaySceneTests : IDisposable
         var data = LevelLoader.LoadAll(Path.Combine(_dataFolder, "Levels"))[level];
         var train = hub.Train;
         var lead = train.Cars[0].Waggon!;
-        Assert.Same(b.Parts.Levels[level].TrainPath, lead.Spline);
+        Assert.Same(b.Parts.Level.TrainPath, lead.Spline);
         Assert.Equal(data.TrainStart.At - train.CarSize / 2, lead.AbsolutePosition, 2);
-        Assert.Equal(data.ConnectorLevel ? 1 : 1 + TrainBuilder.CoachCount, train.Cars.Length);
+        Assert.Equal(data.ConnectorLevel ? 1 : 1 + data.Coaches, train.Cars.Length);
 
         // Only the selected locomotive is on, with its centre marker for the orbit camera.
         Assert.True(hub.TrainEngine[0].ActiveInHierarchy);
@@ -104,7 +115,7 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(data.Reward, info.LevelCompleteReward);
         Assert.Equal(data.Departure.Name, info.DepartureStationName);
         Assert.Equal(data.Destination.Name, info.ArrivalStationName);
-        Assert.Same(b.Parts.Levels[level].Destination, info.Destination);
+        Assert.Same(b.Parts.Level.Destination, info.Destination);
         Assert.True(hub.MissionObj.ActiveSelf);
 
         b.Host.RunFrames(60);
@@ -125,7 +136,7 @@ public sealed class GameplaySceneTests : IDisposable
     public void Passengers_walk_from_the_platform_through_a_door_to_their_seats(int level)
     {
         var b = Load(level);
-        var parts = b.Parts.Levels[level];
+        var parts = b.Parts.Level;
         var hub = b.Parts.Hub;
         var passengers = parts.Departure.Passengers;
         if (passengers.Length == 0) return;
@@ -168,7 +179,7 @@ public sealed class GameplaySceneTests : IDisposable
     {
         var b = Load(level);
         var hub = b.Parts.Hub;
-        var parts = b.Parts.Levels[level];
+        var parts = b.Parts.Level;
         var data = LevelLoader.LoadAll(Path.Combine(_dataFolder, "Levels"))[level];
         var input = hub.TrainControls.GetComponent<Railhop.Game.Train.InputController>()!;
         var train = hub.Train;
@@ -244,7 +255,7 @@ public sealed class GameplaySceneTests : IDisposable
     public void Next_level_and_restart_load_the_gameplay_scene_again_through_the_loading_scene()
     {
         var b = Load(0);
-        int count = b.Parts.Levels.Count;
+        int count = b.Parts.Hub.Levels.Length;
         b.Engine.Store.SetInt("TotalLevels", count);
         b.Parts.Hub.NextButtonPressed();
         b.Host.RunFrames(3);
@@ -252,7 +263,8 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.NotSame(b.Parts, next);
         Assert.Equal(GameplaySceneBuilder.SceneName, b.Engine.Scenes.Current!.Name);
         Assert.Equal(1, next.Hub.selectedLevel);
-        Assert.True(next.Levels[1].Root.ActiveInHierarchy);
+        Assert.True(next.Level.Root.ActiveInHierarchy);
+        Assert.Same(next.Hub.Levels[1], next.Level.Root);
 
         next.Hub.RestartButtonPressed();
         b.Host.RunFrames(3);
@@ -266,9 +278,9 @@ public sealed class GameplaySceneTests : IDisposable
     public void A_level_number_outside_the_scene_plays_the_nearest_level(int selected)
     {
         var b = Load(selected);
-        int expected = selected < 0 ? 0 : b.Parts.Levels.Count - 1;
+        int expected = selected < 0 ? 0 : b.Parts.Hub.Levels.Length - 1;
         Assert.Equal(expected, b.Parts.Hub.selectedLevel);
-        Assert.Same(b.Parts.Levels[expected].Departure, b.Parts.Hub.currentLevel);
+        Assert.Same(b.Parts.Level.Departure, b.Parts.Hub.currentLevel);
         Assert.NotNull(b.Parts.Hub.Train.Cars[0].Waggon!.Spline);
         Assert.Contains(b.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("is not among"));
     }
@@ -294,36 +306,93 @@ public sealed class GameplaySceneTests : IDisposable
     [Fact]
     public void A_level_with_a_junction_joins_the_named_control_points_of_its_tracks()
     {
-        const string json = """
-        {
-          "title": "Junction test", "timeAllowanceSeconds": 120, "speedLimit": 20, "reward": 10,
-          "splines": [
-            { "name": "main", "points": [[0,0,0],[0,0,100],[0,0,200],[0,0,300]] },
-            { "name": "branch", "points": [[0,0,200],[20,0,280],[60,0,340]] }
-          ],
-          "connections": [ { "name": "j1", "points": [ { "spline": "main", "index": 2 }, { "spline": "branch", "index": 0 } ] } ],
-          "trainStart": { "spline": "main", "at": 40 },
-          "departure": { "name": "Upton", "spline": "main", "at": 100, "platformLength": 40, "side": "left",
-                         "parkingZone": { "spline": "main", "at": 110, "length": 8 }, "passengers": [ { "offset": 0 } ] },
-          "destination": { "name": "Downton", "spline": "branch", "at": 90, "platformLength": 30, "side": "right",
-                           "parkingZone": { "spline": "branch", "at": 95, "length": 8 } }
-        }
-        """;
-        var level = LevelLoader.Parse("junction.json", json);
-        var locomotives = Railhop.Content.Locomotives.LocomotiveLoader.LoadFile(Path.Combine(_dataFolder, "Locomotives", "locomotives.json"));
-        var engine = new Engine();
-        engine.Store.SetInt("InitialHelp", 1);
-        GameplaySceneBuilder.Register(engine.Scenes, [level], locomotives);
-        engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
-        new HeadlessHost(engine).RunFrames(3);
+        var level = LevelFile.StraightLine(300f);
+        level.Splines.Add(SplineFile.Through("branch", new Vector3(0, 0, 200), new Vector3(20, 0, 280), new Vector3(60, 0, 340)));
+        level.Connections = [new ConnectionFile { Name = "j1", Points = [new("main", 4), new("branch", 0)] }];
+        level.Destination = StationFile.Centred("Downton", "branch", 90f);
+        using var game = GameplayTestScene.Load(s => s.Levels = [level.WithPassengers(0f)]);
+        game.RunFrames(3);
 
-        var parts = GameplaySceneBuilder.Last!.Levels[0];
-        var junction = parts.Root.FindChild("Connection j1")!.GetComponent<Railhop.Platform.Paths.Connection>()!;
+        var parts = game.Level;
+        var junction = parts.Root.FindChild("Connection j1")!.GetComponent<Connection>()!;
         Assert.Equal(2, junction.Count);
-        Assert.Same(parts.Splines["main"].ControlPoints[2], junction.ControlPoints[0]);
+        Assert.Same(parts.Splines["main"].ControlPoints[4], junction.ControlPoints[0]);
         Assert.Same(parts.Splines["branch"].ControlPoints[0], junction.ControlPoints[1]);
         Assert.Same(parts.Splines["main"], parts.TrainPath);
     }
+
+    [Fact]
+    public void Line_side_objects_are_built_on_their_track_and_act_on_the_train_that_passes()
+    {
+        // A road beside the line, a track changer at 100, a direction marker at 150 and an end handler on the line.
+        var level = LevelFile.StraightLine(300f).WithLineSide(
+            LineSideFile.Of("trackChanger", "main", 100f),
+            LineSideFile.Of("directionMarker", "main", 150f),
+            LineSideFile.Of("splineEnd", "main"));
+        level.Splines.Add(new SplineFile { Name = "lane", Kind = SplineKind.Road, Points = [[30, 0, 0], [30, 0, 300]] });
+        level.Destination = StationFile.Centred("Millbrook", "main", 250f);
+        using var game = GameplayTestScene.Load(s => s.Levels = [level]);
+        game.RunFrame();
+        var root = game.Level.Root;
+        var hub = game.Hub;
+
+        Assert.NotNull(root.FindChild("Road lane")!.GetComponent<Spline>());
+        Assert.NotNull(root.FindChild("Line lane")!.FindChild("Asphalt"));
+        var lineSide = root.FindChild("LineSide")!;
+        var changer = lineSide.FindChild("TrackChanger 0")!;
+        var marker = lineSide.FindChild("DirectionMarker 1")!;
+        var end = lineSide.FindChild("SplineEnd 2")!;
+        Assert.NotNull(changer.GetComponent<TrackChanger>());
+        Assert.NotNull(marker.GetComponent<DirectionControl>());
+        Assert.NotNull(end.GetComponent<ReverseMovementOnCp>());
+        Assert.Equal(100f, changer.Transform.Position.Z, 1);
+        Assert.Equal(150f, marker.Transform.Position.Z, 1);
+        Assert.Equal(300f, end.Transform.Position.Z, 1);
+        Assert.True(changer.GetComponent<BoxCollider>()!.IsTrigger);
+
+        // Driven through, the changer shows the track-choice panel.
+        var train = hub.Train;
+        var body = game.Parts.Train.Bodies[0].Transform;
+        Assert.False(hub.TrackChanger.ActiveSelf);
+        game.StandTrainAt(90f);
+        train.SetSpeedPercentage(0.2f);
+        Assert.True(game.RunUntil(() => body.Position.Z > 110f, 20f));
+        Assert.True(hub.TrackChanger.ActiveSelf);
+
+        // Backed over, the direction marker sets the train running forward again.
+        game.StandTrainAt(165f);
+        train.Reverse();
+        train.SetSpeedPercentage(0.2f);
+        Assert.True(game.RunUntil(() => train.TrainCabins[0].Direction == MovementDirection.Forward, 20f));
+        Assert.All(train.TrainCabins, c => Assert.Equal(MovementDirection.Forward, c.Direction));
+        Assert.Contains(game.Log, e => e.Message == "PlayerTag");
+
+        // Run on to the end of the line: the end handler hears of it.
+        Assert.DoesNotContain(game.Log, e => e.Message == "ON END RECACHED");
+        game.StandTrainAt(270f);
+        train.SetSpeedPercentage(0.3f);
+        Assert.True(game.RunUntil(() => game.Log.Any(e => e.Message == "ON END RECACHED"), 30f));
+        Assert.DoesNotContain(game.Log, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Each_gameplay_scene_has_materials_of_its_own()
+    {
+        using var first = GameplayTestScene.Load(s => s.Levels = [LevelFile.StraightLine(400f)]);
+        var grass = GroundMaterial(first);
+        float scale = grass.TextureScale;
+        using var second = GameplayTestScene.Load(s => s.Levels = [LevelFile.StraightLine(1200f)]);
+
+        // The longer line's wider ground sets its own grass; the first scene's stays as it was built.
+        Assert.NotSame(grass, GroundMaterial(second));
+        Assert.NotEqual(scale, GroundMaterial(second).TextureScale);
+        Assert.Equal(scale, grass.TextureScale);
+        Assert.NotSame(first.Parts.Materials, second.Parts.Materials);
+        Assert.Same(first.Parts.Materials.Grass, grass);
+    }
+
+    private static Material GroundMaterial(GameplayTestScene game) =>
+        game.Level.Root.FindChild("Landscape")!.FindChild("Ground")!.GetComponent<MeshRenderer>()!.Material!;
 
     private static void CopyFolder(string from, string to)
     {

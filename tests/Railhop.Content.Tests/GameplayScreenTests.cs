@@ -6,6 +6,7 @@ using Railhop.Game.Presentation;
 using Railhop.Game.Stations;
 using Railhop.Game.Train;
 using Railhop.Platform;
+using Railhop.Platform.Animation;
 using Railhop.Platform.Audio;
 using Railhop.Platform.Core;
 using Railhop.Platform.Hosting;
@@ -25,8 +26,10 @@ public class GameplayScreenTests
         public GameplayController Controller = null!;
         public SoundController Sound = null!;
         public GameplayScreen Screen = null!;
+        public Animator[] Doors = [];
 
-        public static TinyScene Build(bool firstRun = false)
+        /// <param name="withStation">Adds a departure level and gives the train a display with two doors.</param>
+        public static TinyScene Build(bool firstRun = false, bool withStation = false)
         {
             var f = new TinyScene { Engine = new Engine() };
             f.Host = new HeadlessHost(f.Engine);
@@ -42,6 +45,17 @@ public class GameplayScreenTests
                 f.Sound.ButtonAudioClip = new AudioClip("click", new float[441]);
                 f.Sound.HornSound = new AudioClip("horn", new float[4410]);
                 f.Controller.Sound = f.Sound;
+                if (withStation)
+                {
+                    var display = train.Owner.AddComponent<TrainInfo>();
+                    display.TrainEngine = train.Owner;
+                    display.TrainCabin = train.Owner.AddChild("Cabin");
+                    display.Doors = [train.Owner.AddChild("Door0"), train.Owner.AddChild("Door1")];
+                    f.Doors = Array.ConvertAll(display.Doors, d => d.AddComponent<Animator>());
+                    var level = root.AddChild("Level0");
+                    level.AddComponent<DepartureController>();
+                    f.Controller.Levels = [level];
+                }
                 f.Screen = GameplayScreenBuilder.Build(root, f.Controller);
             });
             f.Engine.Scenes.LoadNow("Gameplay");
@@ -113,13 +127,16 @@ public class GameplayScreenTests
     [Fact]
     public void Tapping_the_door_open_button_opens_the_doors_through_the_controller()
     {
-        var f = TinyScene.Build();
+        var f = TinyScene.Build(withStation: true);
+        f.Controller.Ok_Mission();
         f.Controller.DoorOpenButton.SetActive(true);
         f.Frame();
+        Assert.All(f.Doors, d => Assert.False(d.GetBool("DoorOpen")));
 
         f.Tap(f.Screen.DoorOpenButton);
 
         Assert.False(f.Controller.DoorOpenButton.ActiveSelf);
+        Assert.All(f.Doors, d => { Assert.True(d.GetBool("DoorOpen")); Assert.False(d.GetBool("DoorClose")); });
     }
 
     [Fact]
@@ -272,5 +289,46 @@ public class GameplayScreenTests
 
         f.Host.RunSeconds(1f);
         Assert.False(popup.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_track_panel_chooses_by_key_or_tap_only_while_shown_and_marks_the_choice()
+    {
+        var f = TinyScene.Build();
+        var selector = f.Screen.TrackSelector;
+        var junction = f.Controller.Owner.AddChild("Junction");
+        var control = junction.AddComponent<Railhop.Game.Track.MDJunctionControl>();
+        var pending = junction.AddComponent(new Railhop.Game.Track.JunctionController { RightCp_idx = 1 });
+        Assert.True(selector.Owner.ActiveInHierarchy); // found by the junctions while the panel is hidden
+        var panel = f.Controller.TrackChanger;
+        SceneObject Rim(string name) => panel.FindChild(name)!;
+        foreach (var (button, key) in new[] { (f.Screen.TrackLeftButton, "1"), (f.Screen.TrackStraightButton, "2"), (f.Screen.TrackRightButton, "3") })
+            Assert.NotNull(button.Owner.FindChild("Key " + key));
+
+        selector.CurrentCP = pending;
+        f.Engine.Input.PressKey(Key.Digit1);
+        f.Frame();
+        f.Engine.Input.ReleaseKey(Key.Digit1);
+        Assert.Same(pending, selector.CurrentCP);
+
+        panel.SetActive(true);
+        f.Frame();
+        foreach (var (key, rim, useJunction) in new[] { (Key.Digit1, "LeftChosen", false), (Key.Digit3, "RightChosen", true), (Key.Digit2, "StraightChosen", false) })
+        {
+            selector.CurrentCP = pending;
+            control.UseJunction = !useJunction;
+            f.Engine.Input.PressKey(key);
+            f.Frame();
+            f.Engine.Input.ReleaseKey(key);
+            f.Frame();
+            Assert.Null(selector.CurrentCP);
+            Assert.Equal(useJunction, control.UseJunction);
+            foreach (var name in new[] { "LeftChosen", "StraightChosen", "RightChosen" }) Assert.Equal(name == rim, Rim(name).ActiveSelf);
+        }
+
+        selector.CurrentCP = pending;
+        f.Tap(f.Screen.TrackLeftButton);
+        Assert.Null(selector.CurrentCP);
+        Assert.True(Rim("LeftChosen").ActiveSelf);
     }
 }

@@ -1,5 +1,8 @@
 using Railhop.Content.Levels;
+using Railhop.Content.LineSide;
+using Railhop.Content.LineSide.Kinds;
 using Railhop.Content.Loading;
+using Railhop.Content.Tests.Loading;
 
 namespace Railhop.Content.Tests;
 
@@ -46,20 +49,99 @@ public class LevelLoaderTests
         Assert.Equal(2, level.Departure.Passengers[1].Look);
     }
 
+    [Fact]
+    public void Line_side_entries_are_read_by_their_kind_and_splines_are_rail_unless_marked_road()
+    {
+        var level = LevelLoader.Parse("test.json", Valid.Replace(Lines,
+            "\"splines\": [ { \"name\": \"main\", \"points\": [[0,0,0],[0,0,100],[0,0,200]] }, "
+            + "{ \"name\": \"lane\", \"kind\": \"road\", \"points\": [[30,0,0],[30,0,80]] } ],"
+            + " \"lineSide\": [ { \"kind\": \"directionMarker\", \"spline\": \"main\", \"at\": 30 },"
+            + " { \"kind\": \"trackChanger\", \"spline\": \"main\", \"at\": 60.5 },"
+            + " { \"kind\": \"splineEnd\", \"spline\": \"main\" } ],"));
+
+        Assert.Equal([SplineKind.Rail, SplineKind.Road], level.Splines.Select(s => s.Kind));
+        Assert.Equal(LevelLimits.DefaultCoaches, level.Coaches);
+        Assert.Collection(level.LineSide,
+            o => Assert.Equal(new DirectionMarkerData(new TrackPlace("main", 30f)), o),
+            o => Assert.Equal(new TrackChangerData(new TrackPlace("main", 60.5f)), o),
+            o => Assert.Equal(new SplineEndData(new TrackPlace("main", 200f)), o));
+        Assert.Equal(["directionMarker", "trackChanger", "splineEnd"], level.LineSide.Select(o => LineSideKinds.Of(o).Name));
+    }
+
+    private static string Repeat(string item, int count) => string.Join(", ", Enumerable.Repeat(item, count));
+
+    private const string Lines = "\"splines\": [ { \"name\": \"main\", \"points\": [[0,0,0],[0,0,100],[0,0,200]] } ],";
+
+    /// <summary>Each case breaks one thing in the valid file: what to find, what to put there, the field named and the reason.</summary>
+    public static TheoryData<string, string, string, string> BrokenFiles() => new()
+    {
+        { "\"reward\": 150", "\"reward\": -1", "reward", "between 0 and" },
+        { "\"reward\": 150", "\"reward\": \"lots\"", "reward", "must be a whole number" },
+        { "\"speedLimit\": 20", "\"speedLimt\": 20", "speedLimt", "not a known field" },
+        { "\"title\": \"Test line\",", "", "title", "is missing" },
+        { "\"title\": \"Test line\"", "\"title\": \"" + new string('x', 81) + "\"", "title", "at most 80 characters" },
+        { "\"trainStart\": { \"spline\": \"main\", \"at\": 20 }", "\"trainStart\": { \"spline\": \"branch\", \"at\": 20 }", "trainStart.spline", "names no spline" },
+        { "\"trainStart\": { \"spline\": \"main\", \"at\": 20 }", "\"trainStart\": { \"spline\": \"main\", \"at\": 900 }", "trainStart.at", "beyond the end" },
+        { "\"side\": \"left\"", "\"side\": \"up\"", "departure.side", "must be one of left, right" },
+        { "\"at\": 180, \"length\": 8", "\"at\": 180, \"length\": 0", "destination.parkingZone.length", "between 0.5 and 200" },
+        { "\"side\": \"left\",", "\"side\": \"left\", \"stopPosition\": 900,", "departure.stopPosition", "beyond the end" },
+        { "[[0,0,0],[0,0,100],[0,0,200]]", "[[0,0,0],[0,0,100,5],[0,0,200]]", "splines[0].points[1]", "three numbers" },
+        { "{ \"offset\": -5 }", "{ \"offset\": -5, \"mood\": 1 }", "departure.passengers[0].mood", "not a known field" },
+        { "\"reward\": 150,", "\"reward\": 150, \"connectorLevel\": true,", "", "needs a \"coupling\" zone" },
+
+        // A huge value is echoed cut short, or not at all.
+        { "\"side\": \"left\"", "\"side\": \"{huge}\"", "departure.side", "(got \"{cut}\")" },
+        { "\"speedLimit\": 20", "\"speedLimit\": 20, \"{huge}\": 1", "{cut}", "not a known field" },
+        { "{ \"name\": \"main\", \"points\": [[0,0,0],[0,0,100],[0,0,200]] }",
+            "{ \"name\": \"{huge}\", \"points\": [[0,0,0],[0,0,100]] }, { \"name\": \"{huge}\", \"points\": [[0,0,0],[0,0,100]] }",
+            "splines[0].name", "at most 40 characters long (got 1000000)" },
+        { "{ \"name\": \"main\", \"points\": [[0,0,0],[0,0,100],[0,0,200]] }",
+            "{ \"name\": \"main\", \"points\": [[0,0,0],[0,0,100]] }, { \"name\": \"main\", \"points\": [[0,0,0],[0,0,100]] }",
+            "splines[1].name", "\"main\" is used by two splines" },
+
+        // Bounds: nothing accepted may make the track's meshes or the countryside exhaust memory.
+        { "[[0,0,0],[0,0,100],[0,0,200]]", "[[0,0,0],[0,0,100],[0,0,100000]]", "splines[0].points[2][2]", "between -5000 and 5000" },
+        { "[[0,0,0],[0,0,100],[0,0,200]]", "[[0,0,0],[0,900,100],[0,0,200]]", "splines[0].points[1][1]", "between -500 and 500" },
+        { "[[0,0,0],[0,0,100],[0,0,200]]", "[[0,0,0],[0,0,4500],[4500,0,4500],[4500,0,-4500]]", "splines[0].points", "at most 8000 m" },
+        { "[[0,0,0],[0,0,100],[0,0,200]]", "[" + string.Join(",", Enumerable.Range(0, 501).Select(i => $"[0,0,{i}]")) + "]", "splines[0].points", "at most 500 entries" },
+        { Lines, "\"splines\": [ { \"name\": \"main\", \"points\": [[0,0,0],[0,0,100],[0,0,200]] }, "
+            + string.Join(", ", Enumerable.Range(0, 3).Select(i => $"{{ \"name\": \"s{i}\", \"points\": [[{i * 1000},0,0],[{i * 1000},0,4000],[{i * 1000 + 3000},0,4000]] }}")) + " ],",
+            "splines[3].points", "more than 20000 m together" },
+        { Lines, "\"splines\": [ " + string.Join(", ", Enumerable.Range(0, 33).Select(i => $"{{ \"name\": \"s{i}\", \"points\": [[0,0,0],[0,0,1]] }}")) + " ],",
+            "splines", "at most 32 entries" },
+        { "\"reward\": 150,", "\"reward\": 150, \"connections\": [ " + Repeat("{ \"name\": \"j\", \"points\": [] }", 33) + " ],", "connections", "at most 32 entries" },
+        { "\"reward\": 150,", "\"reward\": 150, \"connections\": [ { \"name\": \"j\", \"points\": [ " + Repeat("{ \"spline\": \"main\", \"index\": 0 }", 9) + " ] } ],",
+            "connections[0].points", "at most 8 entries" },
+        { "\"reward\": 150,", "\"reward\": 150, \"coaches\": 7,", "coaches", "between 0 and 6" },
+        { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ " + Repeat("{ \"kind\": \"directionMarker\", \"spline\": \"main\", \"at\": 1 }", 257) + " ],",
+            "lineSide", "at most 256 entries" },
+
+        // A level that cannot be finished: every passenger who boards needs a seat, and a place on the platform.
+        { "{ \"offset\": -5 }, { \"offset\": 5, \"look\": 2 }", Repeat("{ \"offset\": 0 }", 29), "departure.passengers", "the train seats 28" },
+        { "\"reward\": 150,", "\"reward\": 150, \"coaches\": 0,", "departure.passengers", "the train seats 0" },
+        { "{ \"offset\": -5 }", "{ \"offset\": -30 }", "departure.passengers[0].offset", "must lie on the platform" },
+
+        // Spline kinds and the line-side list.
+        { "\"name\": \"main\", \"points\"", "\"name\": \"main\", \"kind\": \"canal\", \"points\"", "splines[0].kind", "must be one of rail, road" },
+        { Lines, Lines.Replace("\"main\", \"points\"", "\"main\", \"kind\": \"road\", \"points\""), "trainStart.spline", "must name a rail spline" },
+        { Lines, Lines.Replace(" ],", ", { \"name\": \"lane\", \"kind\": \"road\", \"points\": [[10,0,0],[10,0,50]] } ],")
+            + " \"connections\": [ { \"name\": \"j\", \"points\": [ { \"spline\": \"main\", \"index\": 0 }, { \"spline\": \"lane\", \"index\": 0 } ] } ],",
+            "connections[0].points[1].spline", "same kind" },
+        { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"signalBox\", \"spline\": \"main\", \"at\": 5 } ],", "lineSide[0].kind", "not a known kind (known: directionMarker, trackChanger, splineEnd" },
+        { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"spline\": \"main\", \"at\": 5 } ],", "lineSide[0].kind", "is missing" },
+        { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"directionMarker\", \"spline\": \"main\", \"at\": 250 } ],", "lineSide[0].at", "beyond the end" },
+        { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"trackChanger\", \"spline\": \"main\", \"at\": 5, \"colour\": 1 } ],", "lineSide[0].colour", "not a known field" },
+        { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"splineEnd\", \"spline\": \"branch\" } ],", "lineSide[0].spline", "names no spline" },
+    };
+
     [Theory]
-    [InlineData("\"reward\": 150", "\"reward\": -1", "reward", "between 0 and")]
-    [InlineData("\"reward\": 150", "\"reward\": \"lots\"", "reward", "must be a whole number")]
-    [InlineData("\"speedLimit\": 20", "\"speedLimt\": 20", "speedLimt", "not a known field")]
-    [InlineData("\"title\": \"Test line\",", "", "title", "is missing")]
-    [InlineData("\"trainStart\": { \"spline\": \"main\", \"at\": 20 }", "\"trainStart\": { \"spline\": \"branch\", \"at\": 20 }", "trainStart.spline", "names no spline")]
-    [InlineData("\"trainStart\": { \"spline\": \"main\", \"at\": 20 }", "\"trainStart\": { \"spline\": \"main\", \"at\": 900 }", "trainStart.at", "beyond the end")]
-    [InlineData("\"side\": \"left\"", "\"side\": \"up\"", "departure.side", "must be one of left, right")]
-    [InlineData("\"at\": 180, \"length\": 8", "\"at\": 180, \"length\": 0", "destination.parkingZone.length", "between 0.5 and 200")]
-    [InlineData("[[0,0,0],[0,0,100],[0,0,200]]", "[[0,0,0],[0,0,100,5],[0,0,200]]", "splines[0].points[1]", "three numbers")]
-    [InlineData("{ \"offset\": -5 }", "{ \"offset\": -5, \"mood\": 1 }", "departure.passengers[0].mood", "not a known field")]
-    [InlineData("\"reward\": 150,", "\"reward\": 150, \"connectorLevel\": true,", "", "needs a \"coupling\" zone")]
+    [MemberData(nameof(BrokenFiles))]
     public void A_broken_file_stops_with_the_file_the_field_and_the_problem(string find, string replace, string field, string problem)
     {
+        // A huge value is echoed cut short: its first characters and "…".
+        replace = replace.Replace("{huge}", HugeValue.Text);
+        field = field.Replace("{cut}", HugeValue.Echo);
+        problem = problem.Replace("{cut}", HugeValue.Echo);
         Assert.Contains(find, Valid);
         var broken = Valid.Replace(find, replace);
         var ex = Assert.Throws<DataFileException>(() => LevelLoader.Parse("broken.json", broken));
@@ -67,6 +149,7 @@ public class LevelLoaderTests
         Assert.Equal(field, ex.Field);
         Assert.Contains(problem, ex.Problem);
         Assert.StartsWith("broken.json: ", ex.Message);
+        Assert.True(ex.Message.Length < 500, "a message of " + ex.Message.Length + " characters");
     }
 
     [Fact]

@@ -1,11 +1,15 @@
 using System.Numerics;
+using Railhop.Content.LineSide;
 
 namespace Railhop.Content.Levels;
 
 public enum PlatformSide { Left, Right }
 
-/// <summary>One track: control points in metres, in world space.</summary>
-public sealed record SplineData(string Name, IReadOnlyList<Vector3> Points);
+/// <summary>What runs on a spline: the train (rail) or road traffic (road).</summary>
+public enum SplineKind { Rail, Road }
+
+/// <summary>One track or road: its kind and control points in metres, in world space.</summary>
+public sealed record SplineData(string Name, SplineKind Kind, IReadOnlyList<Vector3> Points);
 
 /// <summary>A place on a track: a named spline and a distance along it in metres.</summary>
 public sealed record TrackPlace(string Spline, float At);
@@ -37,8 +41,9 @@ public sealed record CouplingData(ZoneData Zone, int Wagons);
 
 /// <summary>
 /// Everything one level file holds: the level definition's values, its track, stations, coupling
-/// zone and scenery seed. Distances are metres along the named spline; speeds are in the
-/// train's units (the driver sees twice the value as km/h).
+/// zone, the coaches the train pulls, the line-side objects and the scenery seed. Distances are
+/// metres along the named spline; speeds are in the train's units (the driver sees twice the value
+/// as km/h).
 /// </summary>
 public sealed record LevelData(
     string File,
@@ -49,12 +54,14 @@ public sealed record LevelData(
     float SpeedLimit,
     int Reward,
     bool ConnectorLevel,
+    int Coaches,
     IReadOnlyList<SplineData> Splines,
     IReadOnlyList<ConnectionData> Connections,
     TrackPlace TrainStart,
     StationData Departure,
     StationData Destination,
     CouplingData? Coupling,
+    IReadOnlyList<LineSideObject> LineSide,
     int ScenerySeed)
 {
     /// <summary>The time allowance in the level timer's count units (sixtieths of a second).</summary>

@@ -1,15 +1,24 @@
 using System.Numerics;
+using Railhop.Content.LineSide;
 using Railhop.Content.Loading;
+using Railhop.Content.Scenes.Gameplay;
 
 namespace Railhop.Content.Levels;
 
 /// <summary>
-/// Reads and checks level files. Every field is validated; the first problem stops the load with
-/// the file, the field and what is wrong.
+/// Reads and checks level files. Every field is validated and every number bounded; the first
+/// problem stops the load with the file, the field and what is wrong.
 /// </summary>
 public static class LevelLoader
 {
     public const string LevelFolder = "Data/Levels";
+
+    private static readonly string[] Fields =
+    [
+        "title", "missionStatement", "missionFailedStatement", "timeAllowanceSeconds", "speedLimit", "reward",
+        "connectorLevel", "coaches", "splines", "connections", "trainStart", "departure", "destination", "coupling",
+        "lineSide", "scenerySeed",
+    ];
 
     /// <summary>Every level file of the folder, in file-name order (level00.json, level01.json, ...).</summary>
     public static IReadOnlyList<LevelData> LoadAll(string folder)
@@ -28,114 +37,179 @@ public static class LevelLoader
     public static LevelData Parse(string file, string json)
     {
         var root = DataNode.Parse(file, json);
-        root.AllowOnly("title", "missionStatement", "missionFailedStatement", "timeAllowanceSeconds", "speedLimit", "reward",
-            "connectorLevel", "splines", "connections", "trainStart", "departure", "destination", "coupling", "scenerySeed");
+        root.AllowOnly(Fields);
 
-        var splines = root["splines"].Items().Select(ReadSpline).ToList();
-        if (splines.Count == 0) throw root["splines"].Error("must hold at least one spline");
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (s, node) in splines.Zip(root["splines"].Items()))
-            if (!names.Add(s.Name)) throw node["name"].Error($"\"{s.Name}\" is used by two splines");
+        var splines = ReadSplines(root["splines"]);
+        var track = new LevelTrack(splines);
+        var connections = ReadConnections(root.Optional("connections"), splines, track);
 
-        var lengths = splines.ToDictionary(s => s.Name, s => PolylineLength(s.Points));
-
-        TrackPlace Place(DataNode n)
-        {
-            var spline = n["spline"].String();
-            if (!lengths.TryGetValue(spline, out var length))
-                throw n["spline"].Error($"names no spline of this level (splines: {string.Join(", ", lengths.Keys)})");
-            float at = n["at"].Float(0f);
-            if (at > length) throw n["at"].Error($"lies beyond the end of spline \"{spline}\" (about {length:0} m long)");
-            return new TrackPlace(spline, at);
-        }
-
-        ZoneData Zone(DataNode n)
-        {
-            var place = Place(n);
-            return new ZoneData(place, n["length"].Float(0.5f, 200f));
-        }
-
-        StationData Station(DataNode n)
-        {
-            n.AllowOnly("name", "spline", "at", "platformLength", "side", "parkingZone", "stopPosition", "passengers");
-            var platform = Place(n);
-            var passengers = n.Optional("passengers")?.Items().Select(p =>
-            {
-                p.AllowOnly("offset", "look");
-                return new PassengerData(p["offset"].Float(-100f, 100f), p.Has("look") ? p["look"].Int(0, 99) : 0);
-            }).ToList() ?? new List<PassengerData>();
-            n["parkingZone"].AllowOnly("spline", "at", "length");
-            var zone = Zone(n["parkingZone"]);
-            if (zone.Place.Spline != platform.Spline)
-                throw n["parkingZone"]["spline"].Error("must be the platform's spline");
-            return new StationData(
-                n["name"].String(),
-                platform,
-                n["platformLength"].Float(10f, 400f),
-                n["side"].Enum<PlatformSide>(),
-                zone,
-                n.Has("stopPosition") ? n["stopPosition"].Float(0f) : zone.Place.At,
-                passengers);
-        }
-
-        var connections = root.Optional("connections")?.Items().Select(c =>
-        {
-            c.AllowOnly("name", "points");
-            var points = c["points"].Items().Select(p =>
-            {
-                p.AllowOnly("spline", "index");
-                var spline = p["spline"].String();
-                var data = splines.FirstOrDefault(s => s.Name == spline) ?? throw p["spline"].Error("names no spline of this level");
-                return new ControlPointRef(spline, p["index"].Int(0, data.Points.Count - 1));
-            }).ToList();
-            if (points.Count < 2) throw c["points"].Error("must join at least two control points");
-            return new ConnectionData(c["name"].String(), points);
-        }).ToList() ?? new List<ConnectionData>();
-
-        TrackPlace TrainStart(DataNode n)
-        {
-            n.AllowOnly("spline", "at");
-            return Place(n);
-        }
-
+        var trainStart = ReadTrainStart(root["trainStart"], track);
         bool connector = root.Has("connectorLevel") && root["connectorLevel"].Bool();
-        CouplingData? coupling = null;
-        if (root.Has("coupling"))
-        {
-            var c = root["coupling"];
-            c.AllowOnly("spline", "at", "length", "wagons");
-            coupling = new CouplingData(Zone(c), c["wagons"].Int(1, 12));
-        }
+        int coaches = root.Has("coaches") ? root["coaches"].Int(0, LevelLimits.MaxCoaches) : LevelLimits.DefaultCoaches;
+        var departure = ReadStation(root["departure"], track);
+        var destination = ReadStation(root["destination"], track);
+        CheckSeats(root, departure, coaches, connector);
+        var coupling = ReadCoupling(root.Optional("coupling"), track);
         if (connector && coupling is null) throw root.Error("a level with \"connectorLevel\": true needs a \"coupling\" zone");
 
-        var level = new LevelData(
+        return new LevelData(
             file,
-            root["title"].String(),
-            root.Has("missionStatement") ? root["missionStatement"].String(allowEmpty: true) : "",
-            root.Has("missionFailedStatement") ? root["missionFailedStatement"].String(allowEmpty: true) : "",
+            root["title"].String(maxLength: LevelLimits.MaxTitleLength),
+            Statement(root, "missionStatement"),
+            Statement(root, "missionFailedStatement"),
             root["timeAllowanceSeconds"].Float(10f, 3600f),
             root["speedLimit"].Float(1f, 100f),
             root["reward"].Int(0, 1_000_000),
             connector,
+            coaches,
             splines,
             connections,
-            TrainStart(root["trainStart"]),
-            Station(root["departure"]),
-            Station(root["destination"]),
+            trainStart,
+            departure,
+            destination,
             coupling,
+            ReadLineSide(root.Optional("lineSide"), track),
             root.Has("scenerySeed") ? root["scenerySeed"].Int() : StableHash(file));
-        return level;
+    }
+
+    private static string Statement(DataNode root, string field) =>
+        root.Has(field) ? root[field].String(allowEmpty: true, maxLength: LevelLimits.MaxStatementLength) : "";
+
+    private static List<SplineData> ReadSplines(DataNode list)
+    {
+        var splines = list.Items(LevelLimits.MaxSplines).Select(ReadSpline).ToList();
+        if (splines.Count == 0) throw list.Error("must hold at least one spline");
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        float total = 0f;
+        foreach (var (s, node) in splines.Zip(list.Items()))
+        {
+            if (!names.Add(s.Name)) throw node["name"].Error($"\"{s.Name}\" is used by two splines");
+            total += PolylineLength(s.Points);
+            if (total > LevelLimits.MaxTotalLength)
+                throw node["points"].Error($"brings the level's splines to more than {LevelLimits.MaxTotalLength:0} m together");
+        }
+        return splines;
     }
 
     private static SplineData ReadSpline(DataNode n)
     {
-        n.AllowOnly("name", "points");
-        var points = n["points"].Items().Select(p => p.Vector3()).ToList();
+        n.AllowOnly("name", "kind", "points");
+        var items = n["points"].Items(LevelLimits.MaxPointsPerSpline);
+        var bound = new Vector3(LevelLimits.MaxCoordinate, LevelLimits.MaxHeight, LevelLimits.MaxCoordinate);
+        var points = items.Select(p => p.Vector3(-bound, bound)).ToList();
         if (points.Count < 2) throw n["points"].Error("must hold at least two points");
         for (int i = 1; i < points.Count; i++)
             if (Vector3.Distance(points[i], points[i - 1]) < 0.5f)
-                throw n["points"].Items()[i].Error("lies less than 0.5 m from the point before it");
-        return new SplineData(n["name"].String(), points);
+                throw items[i].Error("lies less than 0.5 m from the point before it");
+        if (PolylineLength(points) > LevelLimits.MaxSplineLength)
+            throw n["points"].Error($"must run at most {LevelLimits.MaxSplineLength:0} m (runs about {PolylineLength(points):0} m)");
+        var kind = n.Has("kind") ? n["kind"].Enum<SplineKind>() : SplineKind.Rail;
+        return new SplineData(n["name"].String(maxLength: LevelLimits.MaxNameLength), kind, points);
+    }
+
+    private static List<ConnectionData> ReadConnections(DataNode? list, IReadOnlyList<SplineData> splines, LevelTrack track)
+    {
+        if (list is not { } connections) return [];
+        var result = new List<ConnectionData>();
+        foreach (var c in connections.Items(LevelLimits.MaxConnections))
+        {
+            c.AllowOnly("name", "points");
+            var name = c["name"].String(maxLength: LevelLimits.MaxNameLength);
+            if (track.HasConnection(name)) throw c["name"].Error($"\"{name}\" is used by two connections");
+            var points = new List<ControlPointRef>();
+            SplineKind? kind = null;
+            foreach (var p in c["points"].Items(LevelLimits.MaxPointsPerConnection))
+            {
+                p.AllowOnly("spline", "index");
+                var spline = track.Spline(p["spline"], kind: null);
+                // A connection lets what runs on one spline onto the other: rail and road never meet here.
+                kind ??= spline.Kind;
+                if (spline.Kind != kind) throw p["spline"].Error("must be of the same kind as the connection's first spline");
+                points.Add(new ControlPointRef(spline.Name, p["index"].Int(0, spline.Points.Count - 1)));
+            }
+            if (points.Count < 2) throw c["points"].Error("must join at least two control points");
+            track.AddConnection(name);
+            result.Add(new ConnectionData(name, points));
+        }
+        return result;
+    }
+
+    private static TrackPlace ReadTrainStart(DataNode n, LevelTrack track)
+    {
+        n.AllowOnly("spline", "at");
+        return track.Place(n);
+    }
+
+    private static StationData ReadStation(DataNode n, LevelTrack track)
+    {
+        n.AllowOnly("name", "spline", "at", "platformLength", "side", "parkingZone", "stopPosition", "passengers");
+        var platform = track.Place(n);
+        float platformLength = n["platformLength"].Float(10f, 400f);
+        n["parkingZone"].AllowOnly("spline", "at", "length");
+        var zone = ReadZone(n["parkingZone"], track);
+        if (zone.Place.Spline != platform.Spline)
+            throw n["parkingZone"]["spline"].Error("must be the platform's spline");
+        return new StationData(
+            n["name"].String(maxLength: LevelLimits.MaxNameLength),
+            platform,
+            platformLength,
+            n["side"].Enum<PlatformSide>(),
+            zone,
+            n.Has("stopPosition") ? track.Distance(n["stopPosition"], platform.Spline) : zone.Place.At,
+            ReadPassengers(n.Optional("passengers"), platformLength));
+    }
+
+    /// <summary>The people waiting: each stands on the platform, so that it can walk to the train.</summary>
+    private static List<PassengerData> ReadPassengers(DataNode? list, float platformLength)
+    {
+        if (list is not { } passengers) return [];
+        float half = platformLength / 2;
+        return passengers.Items(LevelLimits.MaxPassengers).Select(p =>
+        {
+            p.AllowOnly("offset", "look");
+            var offset = p["offset"];
+            float at = offset.Float(-100f, 100f);
+            if (MathF.Abs(at) > half) throw offset.Error($"must lie on the platform, within {half:0.#} m of its centre (got {at})");
+            return new PassengerData(at, p.Has("look") ? p["look"].Int(0, 99) : 0);
+        }).ToList();
+    }
+
+    /// <summary>
+    /// Every passenger who boards must find a seat, or the last never sits down and the doors never
+    /// close: the departure's passengers take the seats of the first coach, so a level needs a coach
+    /// for them. On a coupling level the locomotive leaves alone and nobody boards.
+    /// </summary>
+    private static void CheckSeats(DataNode root, StationData departure, int coaches, bool connector)
+    {
+        if (connector || departure.Passengers.Count == 0) return;
+        int seats = coaches > 0 ? TrainBuilder.SeatsPerCoach : 0;
+        if (departure.Passengers.Count > seats)
+            throw root["departure"]["passengers"].Error(
+                $"holds {departure.Passengers.Count} passengers, but the train seats {seats} (the first of its {coaches} coaches takes them)");
+    }
+
+    private static ZoneData ReadZone(DataNode n, LevelTrack track) => new(track.Place(n), n["length"].Float(0.5f, 200f));
+
+    private static CouplingData? ReadCoupling(DataNode? node, LevelTrack track)
+    {
+        if (node is not { } c) return null;
+        c.AllowOnly("spline", "at", "length", "wagons");
+        return new CouplingData(ReadZone(c, track), c["wagons"].Int(1, 12));
+    }
+
+    /// <summary>The typed line-side list: each entry is read and checked by the handler of its "kind".</summary>
+    private static List<LineSideObject> ReadLineSide(DataNode? list, LevelTrack track)
+    {
+        if (list is not { } entries) return [];
+        var result = new List<LineSideObject>();
+        foreach (var entry in entries.Items(LevelLimits.MaxLineSideObjects))
+        {
+            var name = entry["kind"].String();
+            var kind = LineSideKinds.Find(name)
+                ?? throw entry["kind"].Error($"is not a known kind (known: {string.Join(", ", LineSideKinds.Names)})");
+            result.Add(kind.Read(new LineSideReader(entry, track)));
+        }
+        return result;
     }
 
     private static int StableHash(string text)

@@ -1,4 +1,7 @@
 using System.Text.RegularExpressions;
+using Railhop.Content.Locomotives;
+using Railhop.Content.Scenes;
+using Railhop.Game.Progress;
 using Railhop.Game.Shell;
 
 namespace Railhop.Content.Loading;
@@ -21,7 +24,8 @@ public static partial class ContentSettings
     /// <summary>
     /// Loads both files from the data folder (the one shipped beside the game when none is given),
     /// registers them and drops any settings loaded before, so the next use reads the new values.
-    /// When the folder also holds Levels/*.json, the level count is checked against those files.
+    /// When the folder also holds Levels/*.json, the level count is checked against those files;
+    /// when it holds the locomotive list, the paint schemes are checked against its names.
     /// </summary>
     public static (KOVAGameplaySettings Gameplay, KOVASettings Ids) LoadAndRegister(string? dataFolder = null)
     {
@@ -29,8 +33,12 @@ public static partial class ContentSettings
         var settings = Path.Combine(folder, SettingsFolder);
         var levels = Path.Combine(folder, "Levels");
         int? levelFiles = Directory.Exists(levels) ? Directory.GetFiles(levels, "*.json").Length : null;
+        var locomotiveFile = Path.Combine(folder, "Locomotives", "locomotives.json");
+        IReadOnlyList<string>? locomotives = File.Exists(locomotiveFile)
+            ? LocomotiveLoader.LoadFile(locomotiveFile).Select(l => l.Name).ToArray()
+            : null;
 
-        var gameplay = ParseGameplay(GameplayFile, DataFiles.ReadText(Path.Combine(settings, GameplayFile)), levelFiles);
+        var gameplay = ParseGameplay(GameplayFile, DataFiles.ReadText(Path.Combine(settings, GameplayFile)), levelFiles, locomotives);
         var ids = ParseIds(IdsFile, DataFiles.ReadText(Path.Combine(settings, IdsFile)));
 
         PackagedResources.Register(KOVAGameplaySettings.ResourceName, gameplay);
@@ -40,13 +48,17 @@ public static partial class ContentSettings
         return (gameplay, ids);
     }
 
-    /// <summary>The gameplay settings of one file's text; <paramref name="levelFiles"/> bounds the level count when known.</summary>
-    public static KOVAGameplaySettings ParseGameplay(string file, string json, int? levelFiles = null)
+    /// <summary>
+    /// The gameplay settings of one file's text; <paramref name="levelFiles"/> bounds the level count
+    /// and <paramref name="locomotives"/> (the locomotive names in their order) the paint schemes, when known.
+    /// </summary>
+    public static KOVAGameplaySettings ParseGameplay(string file, string json, int? levelFiles = null, IReadOnlyList<string>? locomotives = null)
     {
         var root = DataNode.Parse(file, json);
         RequireResource(root, KOVAGameplaySettings.ResourceName);
         root.AllowOnly("resource", "vSync", "targetFrameRate", "totalLevels", "levelSelectionButtons", "levelSelectionButtonsIndex",
-            "dailyRewards", "alwaysShowDailyRewardOnStart", "hoursBeforeNextReward", "mainMenuScene");
+            "dailyRewards", "alwaysShowDailyRewardOnStart", "hoursBeforeNextReward", "mainMenuScene",
+            "products", "dailyRewardDays", "giftTiers");
 
         var s = new KOVAGameplaySettings
         {
@@ -59,11 +71,28 @@ public static partial class ContentSettings
             DailyRewards = root["dailyRewards"].Bool(),
             AlwaysShowDailyRewardOnStart = root["alwaysShowDailyRewardOnStart"].Bool(),
             HoursToCheckBeforeNextReward = root["hoursBeforeNextReward"].Float(0.01f, 24f * 365f),
-            MAIN_MENU_NAME = root["mainMenuScene"].String().Trim(),
+            MAIN_MENU_NAME = MenuScene(root["mainMenuScene"]),
         };
         if (levelFiles is int count && s.TotalLevels > count)
             throw root["totalLevels"].Error($"must be at most {count}, the number of level files");
+        s.Products = RewardSettings.Products(root["products"], locomotives);
+        s.DailyRewardList = RewardSettings.DailyRewardDays(root["dailyRewardDays"], s.Products.Length);
+        s.RandomCardTiers = RewardSettings.GiftTiers(root["giftTiers"], s.Products.Length);
         return s;
+    }
+
+    /// <summary>
+    /// The main menu's scene name: the menu scene is registered under it and every way home leads
+    /// to it, so it must not be the name of one of the game's other scenes (the splash, the loading
+    /// scene, the gameplay scene), which would loop or stand still.
+    /// </summary>
+    private static string MenuScene(DataNode n)
+    {
+        var name = n.String().Trim();
+        foreach (var other in ContentScenes.NotMenus)
+            if (string.Equals(name, other, StringComparison.OrdinalIgnoreCase))
+                throw n.Error($"names the \"{other}\" scene, which cannot serve as the main menu (give the menu a name of its own, such as \"MainMenu\")");
+        return name;
     }
 
     /// <summary>The app's ids and brand of one file's text.</summary>
@@ -71,7 +100,7 @@ public static partial class ContentSettings
     {
         var root = DataNode.Parse(file, json);
         RequireResource(root, KOVASettings.ResourceName);
-        root.AllowOnly("resource", "name", "bundleVersion", "androidPackage", "iosAppId", "adShowDelaySeconds", "brand");
+        root.AllowOnly("resource", "name", "bundleVersion", "androidPackage", "iosAppId", "adShowDelaySeconds", "rateUrl", "brand");
 
         var brand = root["brand"];
         brand.AllowOnly("brandName", "moreAppsUrlAndroid", "moreAppsUrlIos", "facebookUrl", "twitterUrl", "gplusUrl", "adNetworkAppId");
@@ -98,6 +127,7 @@ public static partial class ContentSettings
             ANDROID_PACKAGE = packageName,
             IOS_APP_ID = Secret(root["iosAppId"]),
             AD_SHOW_DELAY = root["adShowDelaySeconds"].Float(0f, 3600f),
+            RATE_US_URL = Url(root["rateUrl"]),
         };
         s.SetApplicationBrand(b);
         return s;
@@ -111,7 +141,7 @@ public static partial class ContentSettings
     }
 
     /// <summary>An empty text, or an absolute web address.</summary>
-    private static string Url(DataNode n)
+    internal static string Url(DataNode n)
     {
         var text = n.String(allowEmpty: true).Trim();
         if (text.Length == 0) return text;
@@ -123,7 +153,7 @@ public static partial class ContentSettings
     private static string Version(DataNode n)
     {
         var text = n.String().Trim();
-        if (!VersionText().IsMatch(text)) throw n.Error($"must be a version such as 1.0 or 1.2.3 (got \"{text}\")");
+        if (!VersionText().IsMatch(text)) throw n.Error($"must be a version such as 1.0 or 1.2.3 (got {DataFileException.Quote(text)})");
         return text;
     }
 

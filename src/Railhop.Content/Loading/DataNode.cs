@@ -37,7 +37,7 @@ public readonly struct DataNode
 
     public DataFileException Error(string problem) => new(File, Path, problem);
 
-    private string Child(string name) => Path.Length == 0 ? name : Path + "." + name;
+    private string Child(string name) => Path.Length == 0 ? DataFileException.Shorten(name) : Path + "." + DataFileException.Shorten(name);
 
     public bool Has(string name) => _element.ValueKind == JsonValueKind.Object && _element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
 
@@ -63,20 +63,24 @@ public readonly struct DataNode
                 throw new DataFileException(File, Child(p.Name), $"is not a known field (known: {string.Join(", ", names)})");
     }
 
-    public IReadOnlyList<DataNode> Items()
+    /// <summary>The entries of a list; more than <paramref name="max"/> entries stop the load before any is read.</summary>
+    public IReadOnlyList<DataNode> Items(int max = int.MaxValue)
     {
         RequireKind(JsonValueKind.Array, "a list");
+        int count = _element.GetArrayLength();
+        if (count > max) throw Error($"must hold at most {max} entries (got {count})");
         var list = new List<DataNode>();
         int i = 0;
         foreach (var item in _element.EnumerateArray()) list.Add(new DataNode(File, $"{Path}[{i++}]", item));
         return list;
     }
 
-    public string String(bool allowEmpty = false)
+    public string String(bool allowEmpty = false, int maxLength = int.MaxValue)
     {
         RequireKind(JsonValueKind.String, "a text");
         var s = _element.GetString()!;
         if (!allowEmpty && s.Trim().Length == 0) throw Error("must not be empty");
+        if (s.Length > maxLength) throw Error($"must be at most {maxLength} characters long (got {s.Length})");
         return s;
     }
 
@@ -104,12 +108,16 @@ public readonly struct DataNode
         return i;
     }
 
-    public Vector3 Vector3()
+    public Vector3 Vector3() => Vector3(new Vector3(float.MinValue), new Vector3(float.MaxValue));
+
+    /// <summary>Three numbers [x, y, z], each within its bounds.</summary>
+    public Vector3 Vector3(Vector3 min, Vector3 max)
     {
         RequireKind(JsonValueKind.Array, "a list of three numbers [x, y, z]");
+        int count = _element.GetArrayLength();
+        if (count != 3) throw Error($"must be three numbers [x, y, z] (got {count})");
         var items = Items();
-        if (items.Count != 3) throw Error($"must be three numbers [x, y, z] (got {items.Count})");
-        return new Vector3(items[0].Float(), items[1].Float(), items[2].Float());
+        return new Vector3(items[0].Float(min.X, max.X), items[1].Float(min.Y, max.Y), items[2].Float(min.Z, max.Z));
     }
 
     public T Enum<T>() where T : struct, System.Enum
@@ -117,7 +125,7 @@ public readonly struct DataNode
         var text = String();
         foreach (var name in System.Enum.GetNames<T>())
             if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return System.Enum.Parse<T>(name);
-        throw Error($"must be one of {string.Join(", ", System.Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))} (got \"{text}\")");
+        throw Error($"must be one of {string.Join(", ", System.Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))} (got {DataFileException.Quote(text)})");
     }
 
     private void RequireKind(JsonValueKind kind, string what)
@@ -127,7 +135,7 @@ public readonly struct DataNode
 
     private string Describe() => _element.ValueKind switch
     {
-        JsonValueKind.String => $"\"{_element.GetString()}\"",
+        JsonValueKind.String => DataFileException.Quote(_element.GetString()!),
         JsonValueKind.Number => _element.GetRawText(),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",

@@ -48,7 +48,7 @@ public static class LocomotiveLoader
     }
 
     /// <summary>A colour written "#RRGGBB".</summary>
-    private static Color Colour(DataNode n)
+    internal static Color Colour(DataNode n)
     {
         var text = n.String();
         if (text.Length != 7 || text[0] != '#' || !int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int rgb))

@@ -27,7 +27,7 @@ public static class Landscape
     private static readonly Mesh[] Blobs = { LowPoly.Ball(1f, 0, 3), LowPoly.Ball(1f, 0, 11), LowPoly.Ball(1f, 0, 29), LowPoly.Ball(1f, 0, 57) };
 
     /// <param name="clearings">Round places (ground centre and radius) kept free as well, such as station grounds.</param>
-    public static SceneObject Build(SceneObject parent, IReadOnlyList<Vector3> trackPoints, int seed, float clearance = 9f,
+    public static SceneObject Build(SceneObject parent, Palette palette, IReadOnlyList<Vector3> trackPoints, int seed, float clearance = 9f,
         IReadOnlyList<(Vector3 Centre, float Radius)>? clearings = null)
     {
         var root = parent.AddChild("Landscape");
@@ -36,8 +36,8 @@ public static class Landscape
         var centre = (min + max) / 2;
         float extent = MathF.Max(max.X - min.X, max.Z - min.Z) / 2 + 160f;
 
-        Shapes.Primitive(root, "Ground", PrimitiveShape.Plane, new Vector3(centre.X, -0.02f, centre.Z), new Vector3(extent * 2.4f, 1, extent * 2.4f), Palette.Grass);
-        Palette.Grass.TextureScale = extent / 6f;
+        Shapes.Primitive(root, "Ground", PrimitiveShape.Plane, new Vector3(centre.X, -0.02f, centre.Z), new Vector3(extent * 2.4f, 1, extent * 2.4f), palette.Grass);
+        palette.Grass.TextureScale = extent / 6f;
 
         // Fields, trees and rocks of a tile share one mesh: every draw has a cost of its own.
         var tiles = new Dictionary<(int, int), MeshBuilder>();
@@ -89,7 +89,7 @@ public static class Landscape
             AddMesh(TileAt(hills, at, HillTileSize), Shapes.Hill("Hill", radius, height, random.Next(), mountain ? Color.FromBytes(236, 240, 244) : null), Matrix4x4.CreateTranslation(at), colour);
         }
 
-        var vertexColoured = Palette.Get("VertexColoured", Color.White);
+        var vertexColoured = palette.Get("VertexColoured", Color.White);
         AddTiles(root, "Countryside", tiles, vertexColoured);
         AddTiles(root, "Hills", hills, vertexColoured);
         return root;

@@ -25,14 +25,14 @@ public static class RollingStock
     public const float Width = 2.9f;
     public const float FloorHeight = 1.05f;
 
-    public static void BuildLocomotive(SceneObject car, string name, LocomotiveLook look, float length, float axisDistance)
+    public static void BuildLocomotive(SceneObject car, Palette palette, string name, LocomotiveLook look, float length, float axisDistance)
     {
-        var body = Palette.Get(name + "Body", look.Body, 0.35f);
-        var stripe = Palette.Get(name + "Stripe", look.Stripe, 0.35f);
-        var roof = Palette.Get(name + "Roof", look.Roof, 0.2f);
+        var body = palette.Get(name + "Body", look.Body, 0.35f);
+        var stripe = palette.Get(name + "Stripe", look.Stripe, 0.35f);
+        var roof = palette.Get(name + "Roof", look.Roof, 0.2f);
         float l = length - 0.6f;
         var model = car.AddChild("Model");
-        BuildUnderframe(model, l, axisDistance);
+        BuildUnderframe(palette, model, l, axisDistance);
 
         if (look.Style == LocomotiveStyle.Diesel)
         {
@@ -45,13 +45,13 @@ public static class RollingStock
             Shapes.Box(model, "CabStripe", new Vector3(0, 1.45f, cabZ), new Vector3(Width + 0.02f, 0.3f, cabLength + 0.02f), stripe);
             Shapes.Box(model, "Nose", new Vector3(0, 1.75f, l / 2 - 0.45f), new Vector3(Width - 0.7f, 1.4f, 0.9f), body);
             Shapes.Box(model, "NoseStripe", new Vector3(0, 1.45f, l / 2 - 0.45f), new Vector3(Width - 0.66f, 0.3f, 0.92f), stripe);
-            Shapes.Box(model, "Windscreen", new Vector3(0, 3.15f, cabZ + cabLength / 2 + 0.01f), new Vector3(Width - 0.5f, 0.9f, 0.06f), Palette.Glass);
+            Shapes.Box(model, "Windscreen", new Vector3(0, 3.15f, cabZ + cabLength / 2 + 0.01f), new Vector3(Width - 0.5f, 0.9f, 0.06f), palette.Glass);
             foreach (var side in new[] { -1f, 1f })
-                Shapes.Box(model, "SideWindow", new Vector3(side * (Width / 2 + 0.01f), 3.15f, cabZ), new Vector3(0.06f, 0.8f, 1.6f), Palette.Glass);
-            Shapes.Cylinder(model, "Exhaust", new Vector3(0, 3.3f, -l * 0.12f), 0.35f, 0.4f, Palette.DarkMetal);
+                Shapes.Box(model, "SideWindow", new Vector3(side * (Width / 2 + 0.01f), 3.15f, cabZ), new Vector3(0.06f, 0.8f, 1.6f), palette.Glass);
+            Shapes.Cylinder(model, "Exhaust", new Vector3(0, 3.3f, -l * 0.12f), 0.35f, 0.4f, palette.DarkMetal);
             for (int i = 0; i < 4; i++)
-                Shapes.Box(model, "Grille", new Vector3(0, 3.16f, -l / 2 + 1.6f + i * 1.1f), new Vector3(Width - 1.1f, 0.06f, 0.7f), Palette.DarkMetal);
-            Headlights(model, l / 2 + 0.01f, 2.2f);
+                Shapes.Box(model, "Grille", new Vector3(0, 3.16f, -l / 2 + 1.6f + i * 1.1f), new Vector3(Width - 1.1f, 0.06f, 0.7f), palette.DarkMetal);
+            Headlights(palette, model, l / 2 + 0.01f, 2.2f);
         }
         else
         {
@@ -60,22 +60,22 @@ public static class RollingStock
             var nose = Shapes.Box(model, "Nose", new Vector3(0, 2.2f, l / 2 - 1.0f), new Vector3(Width, 2.3f, 1.6f), body);
             nose.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.32f);
             Shapes.Box(model, "NoseStripe", new Vector3(0, 1.5f, l / 2 - 0.55f), new Vector3(Width + 0.02f, 0.35f, 1.0f), stripe);
-            Shapes.Box(model, "Windscreen", new Vector3(0, 3.2f, l / 2 - 1.42f), new Vector3(Width - 0.4f, 0.8f, 0.3f), Palette.Glass).Transform.LocalRotation =
+            Shapes.Box(model, "Windscreen", new Vector3(0, 3.2f, l / 2 - 1.42f), new Vector3(Width - 0.4f, 0.8f, 0.3f), palette.Glass).Transform.LocalRotation =
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
             Shapes.Box(model, "Roof", new Vector3(0, 3.92f, -0.4f), new Vector3(Width - 0.2f, 0.16f, l - 1.6f), roof);
             for (int i = -2; i <= 2; i++)
                 foreach (var side in new[] { -1f, 1f })
-                    Shapes.Box(model, "Louvre", new Vector3(side * (Width / 2 + 0.01f), 2.7f, i * 1.8f - 0.6f), new Vector3(0.05f, 0.7f, 1.1f), Palette.DarkMetal);
+                    Shapes.Box(model, "Louvre", new Vector3(side * (Width / 2 + 0.01f), 2.7f, i * 1.8f - 0.6f), new Vector3(0.05f, 0.7f, 1.1f), palette.DarkMetal);
             // Pantograph: a folded frame on the roof.
             var pantograph = model.AddChild("Pantograph");
             pantograph.Transform.LocalPosition = new Vector3(0, 4f, -l * 0.22f);
-            Shapes.Box(pantograph, "Base", new Vector3(0, 0.05f, 0), new Vector3(1.2f, 0.1f, 1.2f), Palette.DarkMetal);
-            Shapes.Box(pantograph, "LowerArm", new Vector3(0, 0.45f, 0.3f), new Vector3(0.08f, 0.9f, 0.08f), Palette.Metal).Transform.LocalRotation =
+            Shapes.Box(pantograph, "Base", new Vector3(0, 0.05f, 0), new Vector3(1.2f, 0.1f, 1.2f), palette.DarkMetal);
+            Shapes.Box(pantograph, "LowerArm", new Vector3(0, 0.45f, 0.3f), new Vector3(0.08f, 0.9f, 0.08f), palette.Metal).Transform.LocalRotation =
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f);
-            Shapes.Box(pantograph, "UpperArm", new Vector3(0, 0.9f, 0.25f), new Vector3(0.08f, 0.9f, 0.08f), Palette.Metal).Transform.LocalRotation =
+            Shapes.Box(pantograph, "UpperArm", new Vector3(0, 0.9f, 0.25f), new Vector3(0.08f, 0.9f, 0.08f), palette.Metal).Transform.LocalRotation =
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.8f);
-            Shapes.Box(pantograph, "Head", new Vector3(0, 1.25f, 0), new Vector3(1.6f, 0.06f, 0.2f), Palette.DarkMetal);
-            Headlights(model, l / 2 - 0.2f, 1.75f);
+            Shapes.Box(pantograph, "Head", new Vector3(0, 1.25f, 0), new Vector3(1.6f, 0.06f, 0.2f), palette.DarkMetal);
+            Headlights(palette, model, l / 2 - 0.2f, 1.75f);
         }
 
         StaticBatching.Combine(model);
@@ -86,19 +86,19 @@ public static class RollingStock
         centre.Transform.LocalPosition = new Vector3(0, 2f, 0);
     }
 
-    public static CoachParts BuildCoach(SceneObject car, string name, Color livery, Color stripeColour, float length, float axisDistance)
+    public static CoachParts BuildCoach(SceneObject car, Palette palette, string name, Color livery, Color stripeColour, float length, float axisDistance)
     {
-        var body = Palette.Get(name + "Body", livery, 0.3f);
-        var stripe = Palette.Get(name + "Stripe", stripeColour, 0.3f);
+        var body = palette.Get(name + "Body", livery, 0.3f);
+        var stripe = palette.Get(name + "Stripe", stripeColour, 0.3f);
         float l = length - 0.6f;
         var model = car.AddChild("Model");
-        BuildUnderframe(model, l, axisDistance);
+        BuildUnderframe(palette, model, l, axisDistance);
 
         float floor = FloorHeight;
         float w = Width / 2;
-        float[] doorZ = { -l / 2 + 1.3f, l / 2 - 1.3f };
+        float[] doorZ = DoorPlaces(l);
         const float doorHalf = 0.6f;
-        Shapes.Box(model, "Floor", new Vector3(0, floor - 0.05f, 0), new Vector3(Width, 0.1f, l), Palette.CoachFloor);
+        Shapes.Box(model, "Floor", new Vector3(0, floor - 0.05f, 0), new Vector3(Width, 0.1f, l), palette.CoachFloor);
 
         foreach (var side in new[] { -1f, 1f })
         {
@@ -123,23 +123,22 @@ public static class RollingStock
         foreach (var end in new[] { -1f, 1f })
             Shapes.Box(model, "EndWall", new Vector3(0, floor + 1.15f, end * l / 2), new Vector3(Width, 2.3f, 0.1f), body);
         // A low ridged roof on an eave slab: real faces, so it takes the light like the rest of the body.
-        var roofColour = Palette.Get(name + "Roof", Color.FromBytes(132, 136, 144), 0.2f);
+        var roofColour = palette.Get(name + "Roof", Color.FromBytes(132, 136, 144), 0.2f);
         Shapes.Box(model, "Eaves", new Vector3(0, floor + 2.36f, 0), new Vector3(Width + 0.12f, 0.12f, l + 0.1f), roofColour);
         Shapes.Mesh(model, "Roof", Shapes.GableRoof(name + "Roof", new Vector3(Width + 0.12f, 0.38f, l + 0.1f)), roofColour, new Vector3(0, floor + 2.42f, 0));
 
         var cabin = car.AddChild("Cabin");
         var seats = new List<SceneObject>();
-        for (float z = doorZ[0] + 1.4f; z <= doorZ[1] - 1.2f; z += 1.25f)
-            foreach (var x in new[] { -0.95f, -0.45f, 0.45f, 0.95f })
-            {
-                var seat = model.AddChild("SeatFrame");
-                seat.Transform.LocalPosition = new Vector3(x, floor, z);
-                Shapes.Box(seat, "Cushion", new Vector3(0, 0.42f, -0.05f), new Vector3(0.46f, 0.12f, 0.46f), Palette.Seat);
-                Shapes.Box(seat, "Back", new Vector3(0, 0.8f, -0.3f), new Vector3(0.46f, 0.7f, 0.1f), Palette.Seat);
-                var spot = cabin.AddChild("Seat" + seats.Count);
-                spot.Transform.LocalPosition = new Vector3(x, floor, z - 0.02f);
-                seats.Add(spot);
-            }
+        foreach (var at in SeatPlaces(length))
+        {
+            var seat = model.AddChild("SeatFrame");
+            seat.Transform.LocalPosition = new Vector3(at.X, floor, at.Y);
+            Shapes.Box(seat, "Cushion", new Vector3(0, 0.42f, -0.05f), new Vector3(0.46f, 0.12f, 0.46f), palette.Seat);
+            Shapes.Box(seat, "Back", new Vector3(0, 0.8f, -0.3f), new Vector3(0.46f, 0.7f, 0.1f), palette.Seat);
+            var spot = cabin.AddChild("Seat" + seats.Count);
+            spot.Transform.LocalPosition = new Vector3(at.X, floor, at.Y - 0.02f);
+            seats.Add(spot);
+        }
 
         StaticBatching.Combine(model);
 
@@ -150,7 +149,7 @@ public static class RollingStock
                 var door = car.AddChild(side > 0 ? "DoorRight" : "DoorLeft");
                 door.Transform.LocalPosition = new Vector3(side * (w + 0.03f), floor + 1.05f, dz);
                 Shapes.Box(door, "Leaf", Vector3.Zero, new Vector3(0.06f, 2.1f, 2 * doorHalf), stripe);
-                Shapes.Box(door, "Window", new Vector3(side * 0.02f, 0.35f, 0), new Vector3(0.04f, 0.7f, 0.7f), Palette.Glass);
+                Shapes.Box(door, "Window", new Vector3(side * 0.02f, 0.35f, 0), new Vector3(0.04f, 0.7f, 0.7f), palette.Glass);
                 door.AddComponent<Animator>();
                 door.AddComponent<KeepUnbatched>();
                 var slide = door.AddComponent<SlidingDoor>();
@@ -160,25 +159,42 @@ public static class RollingStock
         return new CoachParts(cabin, seats.ToArray(), doors.ToArray(), floor, Width);
     }
 
-    private static void BuildUnderframe(SceneObject model, float length, float axisDistance)
+    /// <summary>How many passengers a coach of this length seats.</summary>
+    public static int SeatCount(float length) => SeatPlaces(length).Count;
+
+    /// <summary>Along the coach body (its length less the gaps at its ends): the two doorways, one near each end.</summary>
+    private static float[] DoorPlaces(float bodyLength) => [-bodyLength / 2 + 1.3f, bodyLength / 2 - 1.3f];
+
+    /// <summary>The seats between the doorways, four abreast: (x across, z along) in the car's frame.</summary>
+    private static List<Vector2> SeatPlaces(float length)
     {
-        Shapes.Box(model, "Underframe", new Vector3(0, 0.85f, 0), new Vector3(Width - 0.3f, 0.4f, length), Palette.DarkMetal);
+        var doorZ = DoorPlaces(length - 0.6f);
+        var places = new List<Vector2>();
+        for (float z = doorZ[0] + 1.4f; z <= doorZ[1] - 1.2f; z += 1.25f)
+            foreach (var x in new[] { -0.95f, -0.45f, 0.45f, 0.95f })
+                places.Add(new Vector2(x, z));
+        return places;
+    }
+
+    private static void BuildUnderframe(Palette palette, SceneObject model, float length, float axisDistance)
+    {
+        Shapes.Box(model, "Underframe", new Vector3(0, 0.85f, 0), new Vector3(Width - 0.3f, 0.4f, length), palette.DarkMetal);
         foreach (var end in new[] { -1f, 1f })
         {
             var bogie = model.AddChild("Bogie");
             bogie.Transform.LocalPosition = new Vector3(0, 0, end * axisDistance / 2);
-            Shapes.Box(bogie, "Frame", new Vector3(0, 0.5f, 0), new Vector3(Width - 0.7f, 0.3f, 2.6f), Palette.DarkMetal);
+            Shapes.Box(bogie, "Frame", new Vector3(0, 0.5f, 0), new Vector3(Width - 0.7f, 0.3f, 2.6f), palette.DarkMetal);
             foreach (var dz in new[] { -0.8f, 0.8f })
                 foreach (var side in new[] { -0.72f, 0.72f })
-                    Shapes.LyingCylinder(bogie, "Wheel", new Vector3(side, 0.45f, dz), 0.9f, 0.14f, Palette.Metal, alongX: true);
-            Shapes.Box(model, "Buffer", new Vector3(0.8f, 0.95f, end * (length / 2 + 0.15f)), new Vector3(0.3f, 0.3f, 0.3f), Palette.Metal);
-            Shapes.Box(model, "Buffer", new Vector3(-0.8f, 0.95f, end * (length / 2 + 0.15f)), new Vector3(0.3f, 0.3f, 0.3f), Palette.Metal);
+                    Shapes.LyingCylinder(bogie, "Wheel", new Vector3(side, 0.45f, dz), 0.9f, 0.14f, palette.Metal, alongX: true);
+            Shapes.Box(model, "Buffer", new Vector3(0.8f, 0.95f, end * (length / 2 + 0.15f)), new Vector3(0.3f, 0.3f, 0.3f), palette.Metal);
+            Shapes.Box(model, "Buffer", new Vector3(-0.8f, 0.95f, end * (length / 2 + 0.15f)), new Vector3(0.3f, 0.3f, 0.3f), palette.Metal);
         }
     }
 
-    private static void Headlights(SceneObject model, float z, float y)
+    private static void Headlights(Palette palette, SceneObject model, float z, float y)
     {
         foreach (var x in new[] { -0.85f, 0.85f })
-            Shapes.Box(model, "Headlight", new Vector3(x, y, z), new Vector3(0.3f, 0.22f, 0.06f), Palette.Lamp);
+            Shapes.Box(model, "Headlight", new Vector3(x, y, z), new Vector3(0.3f, 0.22f, 0.06f), palette.Lamp);
     }
 }

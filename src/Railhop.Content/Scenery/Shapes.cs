@@ -42,25 +42,22 @@ public static class Shapes
         return o;
     }
 
+    /// <summary>Ballast, sleepers and rails along the path, under the parent, in the scene's materials.</summary>
+    public static void Track(SceneObject parent, Polyline path, Palette palette)
+    {
+        Mesh(parent, "Ballast", TrackMeshes.Ballast(path), palette.Textured("Ballast", Color.FromBytes(150, 142, 132), ProceduralTextures.Gravel));
+        Mesh(parent, "Sleepers", TrackMeshes.Sleepers(path), palette.Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
+        Mesh(parent, "Rails", TrackMeshes.Rails(path), palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f));
+    }
+
+    /// <summary>A road along the path, under the parent: the asphalt and its dashed centre line.</summary>
+    public static void Road(SceneObject parent, Polyline path, Palette palette)
+    {
+        Mesh(parent, "Asphalt", TrackMeshes.Road(path), palette.Textured("Asphalt", Color.FromBytes(92, 92, 96), ProceduralTextures.Asphalt));
+        Mesh(parent, "Markings", TrackMeshes.RoadMarkings(path), palette.White);
+    }
+
     /// <summary>A drawn generated mesh under a parent.</summary>
-    /// <summary>
-    /// Ballast, sleepers and rails along the path, under the parent. The ballast and sleeper
-    /// materials are named with the prefix, so a scene can keep materials of its own.
-    /// </summary>
-    public static void Track(SceneObject parent, Polyline path, string materialPrefix = "")
-    {
-        Mesh(parent, "Ballast", TrackMeshes.Ballast(path), Textured(materialPrefix + "Ballast", Color.FromBytes(150, 142, 132), ProceduralTextures.Gravel));
-        Mesh(parent, "Sleepers", TrackMeshes.Sleepers(path), Textured(materialPrefix + "Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
-        Mesh(parent, "Rails", TrackMeshes.Rails(path), Palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f));
-    }
-
-    private static Material Textured(string name, Color colour, Texture texture)
-    {
-        var material = Palette.Get(name, colour);
-        if (material.MainTex is null) material.MainTex = texture;
-        return material;
-    }
-
     public static SceneObject Mesh(SceneObject parent, string name, Mesh mesh, Material material, Vector3 localPosition = default)
     {
         var o = parent.AddChild(name);

@@ -16,14 +16,26 @@ public static class ContentScenes
     /// <summary>The data folder shipped beside the game: Levels/*.json and Locomotives/locomotives.json.</summary>
     public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "Data");
 
-    public static void RegisterAll(SceneRegistry scenes, string? dataFolder = null)
+    /// <summary>The game's scenes that cannot serve as its main menu.</summary>
+    public static readonly IReadOnlyList<string> NotMenus =
+        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, DemoScene.Name, SaveDataScene.Name];
+
+    /// <param name="gameplayBuilt">Called with the parts of each gameplay build, before that scene starts.</param>
+    public static void RegisterAll(SceneRegistry scenes, string? dataFolder = null, Action<GameplaySceneParts>? gameplayBuilt = null)
     {
         var folder = dataFolder ?? DefaultDataFolder;
         var levels = LevelLoader.LoadAll(Path.Combine(folder, "Levels"));
         var locomotives = LocomotiveLoader.LoadFile(Path.Combine(folder, "Locomotives", "locomotives.json"));
+        RegisterAll(scenes, levels, locomotives, gameplayBuilt);
+    }
 
+    /// <summary>Every scene over levels and locomotives already read and checked (tests give their own).</summary>
+    /// <param name="gameplayBuilt">Called with the parts of each gameplay build, before that scene starts.</param>
+    public static void RegisterAll(SceneRegistry scenes, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives,
+        Action<GameplaySceneParts>? gameplayBuilt = null)
+    {
         // Gameplay: the levels and the train.
-        GameplaySceneBuilder.Register(scenes, levels, locomotives);
+        GameplaySceneBuilder.Register(scenes, levels, locomotives, gameplayBuilt);
 
         // The scene switch goes through the loading scene; its direct variant loads the target at once.
         LoadingSceneBuilder.Register(scenes);

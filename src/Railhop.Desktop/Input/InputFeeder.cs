@@ -20,6 +20,7 @@ internal sealed class InputFeeder
         (KeyboardKey.Space, Key.Space), (KeyboardKey.H, Key.H), (KeyboardKey.R, Key.R), (KeyboardKey.O, Key.O),
         (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V), (KeyboardKey.P, Key.P), (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
     };
 
     private const float PinchStart = 120f;

@@ -211,23 +211,25 @@ public sealed class GameplayController : Component
         Engine.Audio.MasterVolume = 0f;
     }
 
+    // Resume, restart and home give back the volume the main menu's sound switch set in this run
+    // (full volume unless the player switched sound off), not always full volume.
     public void ResumeButtonPressed()
     {
-        Engine.Audio.MasterVolume = 1f;
+        Engine.Audio.MasterVolume = SoundSwitch.Volume;
         Sound?.ButtonClickSoundPlay();
         gpScreensHandler.ResumeButtonPressed();
     }
 
     public void RestartButtonPressed()
     {
-        Engine.Audio.MasterVolume = 1f;
+        Engine.Audio.MasterVolume = SoundSwitch.Volume;
         Sound?.ButtonClickSoundPlay();
         gpScreensHandler.RestartButtonPressed();
     }
 
     public void HomeButtonPressed()
     {
-        Engine.Audio.MasterVolume = 1f;
+        Engine.Audio.MasterVolume = SoundSwitch.Volume;
         Sound?.ButtonClickSoundPlay();
         gpScreensHandler.HomeButtonPressed();
     }

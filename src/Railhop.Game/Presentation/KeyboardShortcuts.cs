@@ -5,13 +5,22 @@ using Railhop.Platform.Interface;
 namespace Railhop.Game.Presentation;
 
 /// <summary>
-/// Desktop keys for the on-screen controls. Every key acts through the same widget a finger would
-/// use, so it obeys the same rules: a hidden or disabled control ignores its key.
-/// W/Up and S/Down move the throttle in steps (repeating while held), Space holds the brake lever
-/// (released, it springs back), H holds the horn, R the direction button, O and C the door
-/// buttons, V the camera button, P or Escape pause and resume, Enter confirms the dialog on top
-/// (the tour's next, a help card's OK, the briefing's start, the level-complete next).
-/// While any overlay is up the driving keys rest.
+/// Desktop keys and gamepad buttons for the on-screen controls. Every key acts through the same
+/// widget a finger would use, so it obeys the same rules: a hidden or disabled control ignores its key.
+/// <list type="bullet">
+/// <item>Keys: W/Up and S/Down move the throttle in steps (repeating while held), Space holds the
+/// brake lever (released, it springs back), H holds the horn, R the direction button, O and C the
+/// door buttons, V the camera button, 1, 2 and 3 the track panel's left, straight and right, P (and
+/// Escape, unless a back handler owns it) pause and resume, Enter confirms the dialog on top (the
+/// tour's next, a help card's OK, the briefing's start, the level-complete next).</item>
+/// <item>Gamepad: the left stick or the direction pad's up and down step the throttle, either
+/// trigger holds the brake, Y holds the horn, X opens or closes the doors, the left shoulder is the
+/// direction button, the right shoulder the camera, Start pauses and resumes, A confirms and B is
+/// the back key.</item>
+/// </list>
+/// While any overlay is up the driving keys rest, and the arrow keys move the interface focus
+/// instead (<see cref="Focus"/>); a confirm the focus already used is not used again, and the
+/// focus is hidden when the last overlay closes.
 /// </summary>
 [RunOrder(-50)]
 public sealed class KeyboardShortcuts : Component
@@ -26,6 +35,12 @@ public sealed class KeyboardShortcuts : Component
     /// <summary>Escape pauses and resumes like P; cleared when the scene's back handler owns that key.</summary>
     public bool EscapePauses = true;
 
+    /// <summary>How far the stick or a trigger must go before it counts as held.</summary>
+    public float PadThreshold = 0.5f;
+
+    /// <summary>The scene's keyboard and gamepad focus, if it has one: it gets the arrow keys only while no driving is going on.</summary>
+    public FocusNavigator? Focus;
+
     public Slider? Throttle;
     public Slider? Brake;
     public Button? Horn;
@@ -36,6 +51,9 @@ public sealed class KeyboardShortcuts : Component
     public Button? Pause;
     public Button? Resume;
     public SceneObject? PauseScreen;
+    public Button? TrackLeft;
+    public Button? TrackStraight;
+    public Button? TrackRight;
 
     /// <summary>Buttons that Enter presses, the first usable one in this order.</summary>
     public Button[] Confirm = Array.Empty<Button>();
@@ -44,6 +62,8 @@ public sealed class KeyboardShortcuts : Component
     public SceneObject[] Overlays = Array.Empty<SceneObject>();
 
     private bool _brakeHeld;
+    private bool _triggerHeld;
+    private bool _wasDriving;
     private bool _hornHeld;
     private int _throttleDirection;
     private float _repeatWait;
@@ -51,20 +71,33 @@ public sealed class KeyboardShortcuts : Component
     protected override void EveryFrame()
     {
         var input = Engine.Input;
+        var pad = input.Gamepad;
         bool driving = !AnyOverlayUp();
+        if (Focus is not null)
+        {
+            // Back to driving, the focus leaves the screen: a later confirm must not press a driving button.
+            if (driving && !_wasDriving) Focus.Focus(null);
+            Focus.ArrowKeys = !driving;
+        }
+        _wasDriving = driving;
 
-        if (input.WasPressed(Key.P) || (EscapePauses && input.WasPressed(Key.Escape))) PauseOrResume();
-        if (input.WasPressed(Key.Enter)) PressFirstUsable(Confirm);
+        if (input.WasPressed(Key.P) || pad.WasPressed(GamepadButton.Start) || (EscapePauses && input.BackPressedThisFrame)) PauseOrResume();
+        bool confirm = input.WasPressed(Key.Enter) || pad.WasPressed(GamepadButton.A);
+        if (confirm && Focus is not { PressedThisFrame: true }) PressFirstUsable(Confirm);
 
         Brakes(input, driving);
         HornKey(input, driving);
         ThrottleKeys(input, driving);
         if (!driving) return;
 
-        if (input.WasPressed(Key.R)) PressIfUsable(Direction);
+        if (input.WasPressed(Key.R) || pad.WasPressed(GamepadButton.LeftShoulder)) PressIfUsable(Direction);
         if (input.WasPressed(Key.O)) PressIfUsable(DoorOpen);
         if (input.WasPressed(Key.C)) PressIfUsable(DoorClose);
-        if (input.WasPressed(Key.V)) PressIfUsable(Camera);
+        if (pad.WasPressed(GamepadButton.X)) PressFirstUsable(DoorOpen, DoorClose);
+        if (input.WasPressed(Key.V) || pad.WasPressed(GamepadButton.RightShoulder)) PressIfUsable(Camera);
+        if (input.WasPressed(Key.Digit1)) PressIfUsable(TrackLeft);
+        if (input.WasPressed(Key.Digit2)) PressIfUsable(TrackStraight);
+        if (input.WasPressed(Key.Digit3)) PressIfUsable(TrackRight);
     }
 
     protected override void OnDeactivate()
@@ -85,8 +118,12 @@ public sealed class KeyboardShortcuts : Component
 
     private void Brakes(InputState input, bool driving)
     {
-        bool want = driving && input.IsHeld(Key.Space);
-        if (want && !_brakeHeld && input.WasPressed(Key.Space) && Brake is { IsUsable: true })
+        var pad = input.Gamepad;
+        bool trigger = MathF.Max(pad.LeftTrigger, pad.RightTrigger) >= PadThreshold;
+        bool triggerPulled = trigger && !_triggerHeld;
+        _triggerHeld = trigger;
+        bool want = driving && (input.IsHeld(Key.Space) || trigger);
+        if (want && !_brakeHeld && (input.WasPressed(Key.Space) || triggerPulled) && Brake is { IsUsable: true })
         {
             _brakeHeld = true;
             Brake.Value = Brake.MaxValue;
@@ -107,8 +144,9 @@ public sealed class KeyboardShortcuts : Component
 
     private void HornKey(InputState input, bool driving)
     {
-        bool want = driving && input.IsHeld(Key.H);
-        if (want && !_hornHeld && input.WasPressed(Key.H) && Horn is not null)
+        var pad = input.Gamepad;
+        bool want = driving && (input.IsHeld(Key.H) || pad.IsHeld(GamepadButton.Y));
+        if (want && !_hornHeld && (input.WasPressed(Key.H) || pad.WasPressed(GamepadButton.Y)) && Horn is not null)
         {
             _hornHeld = Horn.Hold();
         }
@@ -130,8 +168,9 @@ public sealed class KeyboardShortcuts : Component
         int direction = 0;
         if (driving)
         {
-            if (input.IsHeld(Key.W) || input.IsHeld(Key.Up)) direction++;
-            if (input.IsHeld(Key.S) || input.IsHeld(Key.Down)) direction--;
+            var pad = input.Gamepad;
+            if (input.IsHeld(Key.W) || input.IsHeld(Key.Up) || pad.IsHeld(GamepadButton.DPadUp) || pad.LeftStick.Y >= PadThreshold) direction++;
+            if (input.IsHeld(Key.S) || input.IsHeld(Key.Down) || pad.IsHeld(GamepadButton.DPadDown) || pad.LeftStick.Y <= -PadThreshold) direction--;
         }
         if (direction == 0)
         {
@@ -171,6 +210,12 @@ public sealed class KeyboardShortcuts : Component
     private static void PressIfUsable(Button? button)
     {
         if (button is { IsUsable: true }) button.Press();
+    }
+
+    private static void PressFirstUsable(Button? first, Button? second)
+    {
+        if (first is { IsUsable: true }) first.Press();
+        else PressIfUsable(second);
     }
 
     private static void PressFirstUsable(Button[] buttons)

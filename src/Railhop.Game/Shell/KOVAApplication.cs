@@ -31,6 +31,20 @@ public static class KOVAApplication
         engine.Scenes.Load(LoadingSceneName);
     }
 
+    /// <summary>
+    /// The scene the loading scene goes on to: the remembered one, or the main menu the gameplay
+    /// settings name when the remembered one is empty or not a known scene (with a warning naming
+    /// it), so the player is never left on the loading screen.
+    /// </summary>
+    public static string SceneToLoad(Engine engine)
+    {
+        string target = engine.Store.GetString(SceneToLoadKey);
+        if (!string.IsNullOrWhiteSpace(target) && engine.Scenes.Contains(target)) return target;
+        string menu = KOVAGameplaySettings.getMAIN_MENU_NAME();
+        engine.Log.Warning($"Scene to load '{target}' is not a known scene; going to the main menu '{menu}' instead.");
+        return menu;
+    }
+
     /// <summary>Switches to <paramref name="name"/> through the loading scene of the attached engine; with none attached nothing happens.</summary>
     public static void LoadLevel(string name)
     {

@@ -9,15 +9,5 @@ namespace Railhop.Game.Shell;
 /// </summary>
 public sealed class KOVAInGameLoading : Component
 {
-    protected override void BeforeFirstFrame()
-    {
-        string target = Store.GetString(KOVAApplication.SceneToLoadKey);
-        if (string.IsNullOrWhiteSpace(target) || !Engine.Scenes.Contains(target))
-        {
-            string menu = KOVAGameplaySettings.getMAIN_MENU_NAME();
-            Log.Warning($"Scene to load '{target}' is not a known scene; going to the main menu '{menu}' instead.");
-            target = menu;
-        }
-        Engine.Scenes.Load(target);
-    }
+    protected override void BeforeFirstFrame() => Engine.Scenes.Load(KOVAApplication.SceneToLoad(Engine));
 }

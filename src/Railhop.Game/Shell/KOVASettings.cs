@@ -2,7 +2,7 @@ namespace Railhop.Game.Shell;
 
 /// <summary>
 /// The app settings asset ("KOVA Ids"): the brand, the app's package name, display name and version,
-/// and the advert pacing. Loaded once per process; a missing resource gives the defaults.
+/// the advert pacing and the link where players rate the app. Loaded once per process; a missing resource gives the defaults.
 /// The setters serve the editing tools; nothing writes them during play.
 /// </summary>
 public sealed class KOVASettings
@@ -17,6 +17,8 @@ public sealed class KOVASettings
     public string BUNDLE_VERSION = "BUNDLE_VERSION";
     public float AD_SHOW_DELAY = 60f;
     public string IOS_APP_ID = "IOS_APP_ID";
+    /// <summary>The app's page where players rate it (an http or https link); empty hides the rate buttons.</summary>
+    public string RATE_US_URL = "";
 
     /// <summary>The loaded asset: the packaged resource on first use, or a default instance.</summary>
     public static KOVASettings Instance => _instance ??= PackagedResources.Load<KOVASettings>(ResourceName) ?? new KOVASettings();
@@ -31,10 +33,12 @@ public sealed class KOVASettings
     public void SetBUNDLE_VERSION(string value) => BUNDLE_VERSION = value;
     public void SetAD_SHOW_DELAY(float value) => AD_SHOW_DELAY = value;
     public void SetIOS_APP_ID(string value) => IOS_APP_ID = value;
+    public void SetRATE_US_URL(string value) => RATE_US_URL = value;
 
     public static string getANDROID_PACKAGE() => Instance.ANDROID_PACKAGE;
     public static string getNAME() => Instance.NAME;
     public static string getBUNDLE_VERSION() => Instance.BUNDLE_VERSION;
     public static float getAD_SHOW_DELAY() => Instance.AD_SHOW_DELAY;
     public static string getIOS_APP_ID() => Instance.IOS_APP_ID;
+    public static string getRATE_US_URL() => Instance.RATE_US_URL;
 }

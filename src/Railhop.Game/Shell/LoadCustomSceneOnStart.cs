@@ -2,10 +2,13 @@ using Railhop.Platform.Core;
 
 namespace Railhop.Game.Shell;
 
-/// <summary>The loading scene, asynchronous variant: loads the remembered scene behind the progress bar.</summary>
+/// <summary>
+/// The loading scene, asynchronous variant: loads the remembered scene behind the progress bar,
+/// or the main menu when the remembered one is empty or unknown, as the direct variant does.
+/// </summary>
 public sealed class LoadCustomSceneOnStart : Component
 {
     public ASyncSceneLoader Loader = null!;
 
-    protected override void BeforeFirstFrame() => Loader.DemoSceneLoadAsync(Store.GetString(KOVAApplication.SceneToLoadKey));
+    protected override void BeforeFirstFrame() => Loader.DemoSceneLoadAsync(KOVAApplication.SceneToLoad(Engine));
 }

@@ -44,6 +44,13 @@ public sealed class TrackStopGuard : Component
     /// <summary>The speed the train had when it last came against a stop.</summary>
     public float ContactSpeed { get; private set; }
 
+    /// <summary>Raised with the track when the train comes to stand against an open end of it.</summary>
+    public event Action<Spline>? LineEndReached;
+
+    // The track whose open end the last room measure met first, or null when a stop (or nothing) was nearer.
+    private Spline? _nearestEnd;
+    private float _room;
+
     private int _physicsSteps;
     private int _stepsAtLanding = -1;
 
@@ -79,6 +86,7 @@ public sealed class TrackStopGuard : Component
             Held = true;
             ContactSpeed = Train.Speed;
             if (ContactSpeed > BumpSpeed) BumpSound?.Play();
+            if (_nearestEnd is not null) LineEndReached?.Invoke(_nearestEnd);
         }
         if (_physicsSteps == _stepsAtLanding) return;
 
@@ -91,7 +99,8 @@ public sealed class TrackStopGuard : Component
     /// <summary>How far the train can still run in its direction before a car end meets a stop (0 when against one).</summary>
     public float RoomAhead()
     {
-        float room = float.PositiveInfinity;
+        _room = float.PositiveInfinity;
+        _nearestEnd = null;
         float half = Train.CarSize * 0.5f;
         // From an axle to the car end beyond it.
         float overhang = MathF.Max(0f, (Train.CarSize - Train.AxisDistance) * 0.5f);
@@ -100,38 +109,46 @@ public sealed class TrackStopGuard : Component
         {
             var car = cars[i];
             if (car is null || !car.Owner.ActiveInHierarchy) continue;
-            room = MathF.Min(room, RoomAhead(car.Waggon, half));
-            room = MathF.Min(room, RoomAhead(car.FrontAxis, overhang));
-            room = MathF.Min(room, RoomAhead(car.BackAxis, overhang));
+            Measure(car.Waggon, half);
+            Measure(car.FrontAxis, overhang);
+            Measure(car.BackAxis, overhang);
         }
-        return MathF.Max(0f, room);
+        return MathF.Max(0f, _room);
     }
 
-    /// <summary>Room for one controller whose car reaches <paramref name="reach"/> beyond it in its running direction.</summary>
-    private float RoomAhead(PathController? controller, float reach)
+    /// <summary>Narrows the room by what lies ahead of one controller whose car reaches <paramref name="reach"/> beyond it in its running direction.</summary>
+    private void Measure(PathController? controller, float reach)
     {
         var spline = controller?.Spline;
-        if (controller is null || spline is null || spline.ControlPointCount == 0) return float.PositiveInfinity;
+        if (controller is null || spline is null || spline.ControlPointCount == 0) return;
         bool forward = controller.Direction == MovementDirection.Forward;
         float x = controller.AbsolutePosition;
-        float room = float.PositiveInfinity;
         if (IsOpenEnd(spline.ControlPoints[forward ? spline.ControlPointCount - 1 : 0]))
-            room = (forward ? spline.Length - x : x) - reach;
+        {
+            float room = (forward ? spline.Length - x : x) - reach;
+            if (room < _room)
+            {
+                _room = room;
+                _nearestEnd = spline;
+            }
+        }
         var stops = Stops;
         for (int i = 0; i < stops.Length; i++)
         {
             var stop = stops[i];
             if (stop is null || stop.Track != spline || !stop.IsActiveAndEnabled) continue;
             float ahead = forward ? stop.At - x : x - stop.At;
-            if (ahead >= 0f) room = MathF.Min(room, ahead - reach);
+            if (ahead < 0f || ahead - reach >= _room) continue;
+            _room = ahead - reach;
+            _nearestEnd = null;
         }
-        return room;
     }
 
-    /// <summary>A track end that no connection leads on from.</summary>
+    /// <summary>A track end that no connection leads on from, or whose junction data keeps trains on the track.</summary>
     public static bool IsOpenEnd(ControlPoint end)
     {
         if (end.Connection is not { } connection) return true;
+        if (end.FindMetadata<MDJunctionControl>() is { UseJunction: false }) return true;
         var points = connection.ControlPoints;
         for (int i = 0; i < points.Count; i++)
             if (points[i] != end && !points[i].IsDestroyed && points[i].IsOnSpline) return false;

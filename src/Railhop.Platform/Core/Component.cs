@@ -29,6 +29,7 @@ public abstract class Component
     public Scene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene.");
     public Engine Engine => Scene.Engine;
     public Clock Time => Engine.Clock;
+    public LocalClock LocalClock => Engine.LocalClock;
     public Log Log => Engine.Log;
     public KeyValueStore Store => Engine.Store;
 

@@ -147,6 +147,36 @@ public sealed class Scene
         foreach (var c in all) CreateAndActivate(c);
     }
 
+    /// <summary>
+    /// Takes the live roots kept across scene switches out of this scene before it is unloaded.
+    /// Their components are deactivated here (so they leave this scene's physics, drawing and
+    /// interface) and the objects stay loose until the next scene adopts them.
+    /// </summary>
+    internal List<SceneObject> TakeKeptRoots()
+    {
+        var kept = new List<SceneObject>();
+        foreach (var root in _roots)
+            if (root.KeepsAcrossSceneSwitches && !root.IsDestroyed) kept.Add(root);
+        var components = new List<Component>();
+        foreach (var o in kept)
+        {
+            components.Clear();
+            CollectComponents(o, components, activeOnly: false);
+            foreach (var c in components) if (!c.IsDestroyed) Deactivate(c);
+            _roots.Remove(o);
+            o.LeaveSceneQuietly();
+        }
+        return kept;
+    }
+
+    /// <summary>Makes a carried object a root of this scene before it starts; its components are activated again by <see cref="Start"/>.</summary>
+    internal void Adopt(SceneObject o)
+    {
+        AddRoot(o);
+        o.MoveToScene(this);
+        o.RefreshActiveInHierarchy();
+    }
+
     internal void Unload()
     {
         if (IsUnloaded) return;

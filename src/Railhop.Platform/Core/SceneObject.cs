@@ -9,6 +9,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _destroying;
 
     /// <summary>Creates an object. With a scene it becomes a root of that scene; without one it is a loose template.</summary>
     public SceneObject(string name, Scene? scene = null)
@@ -29,7 +30,21 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public Scene? Scene { get; private set; }
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>True from the moment its destruction, or an ancestor's, has begun.</summary>
+    public bool IsBeingDestroyed
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (o._destroying || o.IsDestroyed) return true;
+            return false;
+        }
+    }
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>True for an object that moves into the next scene at a scene switch instead of dying with the old one.</summary>
+    public bool KeepsAcrossSceneSwitches { get; private set; }
 
     public SceneObject? Parent => Transform.Parent?.Owner;
 
@@ -115,6 +130,26 @@ public sealed class SceneObject
     }
 
     internal void SetActiveSelfQuietly(bool active) => _activeSelf = active;
+
+    /// <summary>
+    /// Lets this object and its hierarchy outlive scene switches: at each switch it leaves the old
+    /// scene before that is destroyed and joins the new one just before it starts. Only a root is
+    /// carried, so a child is first made a root, keeping its place in the world. Destroying it
+    /// (or shutting the engine down) ends it like any object.
+    /// </summary>
+    public void KeepAcrossSceneSwitches()
+    {
+        if (Parent is not null) Transform.SetParent(null, keepWorldPose: true);
+        KeepsAcrossSceneSwitches = true;
+    }
+
+    /// <summary>Takes this hierarchy out of its scene without any call: it is loose and inactive until a scene adopts it.</summary>
+    internal void LeaveSceneQuietly()
+    {
+        Scene = null;
+        ActiveInHierarchy = false;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.LeaveSceneQuietly();
+    }
 
     public void SetActive(bool active)
     {
@@ -227,7 +262,10 @@ public sealed class SceneObject
     /// <summary>Destroys this object and its hierarchy: components get their destroy call, schedules and routines end.</summary>
     public void Destroy()
     {
-        if (IsDestroyed) return;
+        // A destroy call made while this object or an ancestor is being destroyed (from a
+        // component's destroy or deactivation call) is already being answered.
+        if (IsDestroyed || IsBeingDestroyed) return;
+        _destroying = true;
         if (Scene is not null) Scene.DestroyObject(this);
         else MarkDestroyedRecursive();
     }

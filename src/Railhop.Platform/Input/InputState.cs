@@ -9,6 +9,8 @@ public readonly record struct Touch(int Id, Vector2 Position, Vector2 DeltaPosit
 public enum Key
 {
     None, Up, Down, Left, Right, W, A, S, D, Space, H, R, O, C, V, P, Enter, Escape, F11, F12, Tab,
+    /// <summary>The number keys 1 to 3 of the main row.</summary>
+    Digit1, Digit2, Digit3,
 }
 
 /// <summary>
@@ -37,8 +39,11 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
 
-    /// <summary>The device back key (Escape) went down this frame.</summary>
-    public bool BackPressedThisFrame => _pressed.Contains(Key.Escape);
+    /// <summary>The first gamepad, fed by the host like the keys.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>The device back key (Escape, or the gamepad's B) went down this frame.</summary>
+    public bool BackPressedThisFrame => _pressed.Contains(Key.Escape) || Gamepad.WasPressed(GamepadButton.B);
 
     public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
 
@@ -97,6 +102,7 @@ public sealed class InputState
         PointerReleasedThisFrame = false;
         _pressed.Clear();
         _released.Clear();
+        Gamepad.EndFrame();
         _axes["Mouse X"] = 0f;
         _axes["Mouse Y"] = 0f;
         _axes["Mouse ScrollWheel"] = 0f;

@@ -23,6 +23,9 @@ public sealed class PathController : Component
 {
     private const int MaxPointsPerStep = 256;
 
+    /// <summary>How far short of a control point <see cref="SlideTo"/> stops, in world units.</summary>
+    public const float SlideClearance = 0.005f;
+
     private Spline? _spline;
     private float _distance;
     private float _speed;
@@ -113,6 +116,54 @@ public sealed class PathController : Component
         Travel(distance, direction, fixedDirection: true);
         Place();
     }
+
+    /// <summary>
+    /// Moves the controller towards a distance on its spline the way a position write does (no
+    /// handler calls, no connection taken), but never over a control point that belongs to a
+    /// connection or carries metadata: it stops just short of the first such point in the way, or
+    /// stays on the one it stands on, so that its own motion later passes that point and reports it
+    /// as usual. For placements that correct a controller a little each frame without letting it
+    /// skip a junction.
+    /// </summary>
+    public void SlideTo(float distance)
+    {
+        if (_spline is null || float.IsNaN(distance)) return;
+        var spline = _spline;
+        distance = Clamped(distance);
+        float from = _distance;
+        if (distance > from)
+        {
+            for (int i = spline.FirstPointAfter(from); i < spline.ControlPointCount; i++)
+            {
+                float at = spline.DistanceOfPoint(i);
+                if (at > distance) break;
+                if (!MustBeReported(spline.PointAt(i))) continue;
+                distance = MathF.Max(from, at - SlideClearance);
+                break;
+            }
+        }
+        else if (distance < from)
+        {
+            // A point the controller stands on blocks too: backing off it would report it again.
+            int last = spline.LastPointBefore(from);
+            if (last + 1 < spline.ControlPointCount && spline.DistanceOfPoint(last + 1) == from) last++;
+            for (int i = last; i >= 0; i--)
+            {
+                float at = spline.DistanceOfPoint(i);
+                if (at < distance) break;
+                if (!MustBeReported(spline.PointAt(i))) continue;
+                distance = MathF.Min(from, at + SlideClearance);
+                break;
+            }
+        }
+        if (distance == from) return;
+        _distance = distance;
+        _atEnd = false;
+        Place();
+    }
+
+    private static bool MustBeReported(ControlPoint point) =>
+        point.Connection is not null || point.FindMetadata<ControlPointMetadata>() is not null;
 
     protected internal override void BeforeFirstFrame() => Place();
 

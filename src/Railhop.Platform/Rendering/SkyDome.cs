@@ -7,11 +7,15 @@ namespace Railhop.Platform.Rendering;
 /// <summary>
 /// The sky and time of day: hours on a 24-hour timeline, the sun's intensity, atmosphere
 /// fogginess and cloud brightness. It moves the scene's sun with the hour; the desktop host
-/// draws the sky gradient and sun disc from it.
+/// draws the sky gradient and sun disc from it. Lamps and lit windows read <see cref="Daylight"/>
+/// to know when it is dark.
 /// </summary>
 public sealed class SkyDome : Component
 {
     private float _timeOfDay = 12f;
+    private float _sunIntensity = 1f;
+    private float _fogginess;
+    private float _cloudBrightness = 1f;
 
     /// <summary>Hours, 0 to 24.</summary>
     public float TimeOfDay
@@ -20,14 +24,29 @@ public sealed class SkyDome : Component
         set => _timeOfDay = MathUtil.Repeat(value, 24f);
     }
 
-    /// <summary>The intensity of the sky's sun light.</summary>
-    public float SunIntensity { get; set; } = 1f;
+    /// <summary>The intensity of the sky's sun light, 0 or more (1.2 is a bright day, 0.15 a dull one).</summary>
+    public float SunIntensity
+    {
+        get => _sunIntensity;
+        set => _sunIntensity = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
+    }
 
     /// <summary>0 clear to 1 foggy.</summary>
-    public float Fogginess { get; set; }
+    public float Fogginess
+    {
+        get => _fogginess;
+        set => _fogginess = MathUtil.Clamp01(float.IsNaN(value) ? 0f : value);
+    }
 
     /// <summary>0 dark clouds to 1 bright clouds.</summary>
-    public float CloudBrightness { get; set; } = 1f;
+    public float CloudBrightness
+    {
+        get => _cloudBrightness;
+        set => _cloudBrightness = MathUtil.Clamp01(float.IsNaN(value) ? 0f : value);
+    }
+
+    /// <summary>How much daylight the hour gives, 0 at night to 1 by day; it rises through dawn and falls through dusk.</summary>
+    public float Daylight => MathUtil.Clamp01(SunHeight * 1.5f + 0.15f);
 
     /// <summary>The sun's height above the horizon, −1 to 1 (sine of its elevation): 0 at 6 and 18 hours, 1 at noon.</summary>
     public float SunHeight => MathF.Sin((TimeOfDay - 6f) / 12f * MathF.PI);
@@ -54,7 +73,7 @@ public sealed class SkyDome : Component
     {
         var env = Scene.Environment;
         env.SunDirection = SunDirection;
-        float daylight = MathUtil.Clamp01(MathF.Sin((TimeOfDay - 6f) / 12f * MathF.PI) * 1.5f + 0.15f);
+        float daylight = Daylight;
         env.SunIntensity = SunIntensity * daylight;
         float warm = MathUtil.Clamp01(1f - MathF.Abs(MathF.Sin((TimeOfDay - 6f) / 12f * MathF.PI)) * 2.2f + 0.35f);
         env.SunColor = Color.Lerp(new Color(1f, 0.97f, 0.9f), new Color(1f, 0.62f, 0.35f), warm);

@@ -19,6 +19,11 @@ public sealed class SceneLoadOperation
 /// Scenes registered by name with a builder. <see cref="Load"/> replaces the current scene at the
 /// end of the frame; <see cref="LoadAsync"/> builds the new scene a step per frame (the builder
 /// yields its progress) so a loading screen keeps animating, and switches once allowed.
+/// At a switch the old scene is destroyed except for the objects kept across switches
+/// (<see cref="SceneObject.KeepAcrossSceneSwitches"/>): they leave it first (their components are
+/// deactivated), are carried while the new scene is built, and join it just before it starts
+/// (activated again, never created or started a second time). Every scheduled operation,
+/// routine and audio source ends at a switch, the kept objects' too.
 /// </summary>
 public sealed class SceneRegistry
 {
@@ -26,6 +31,9 @@ public sealed class SceneRegistry
     private readonly Engine _engine;
     private string? _pendingLoad;
     private SceneLoadOperation? _async;
+
+    // Objects kept across scene switches, between leaving the old scene and joining the new one.
+    private readonly List<SceneObject> _carried = new();
 
     internal SceneRegistry(Engine engine) => _engine = engine;
 
@@ -35,12 +43,18 @@ public sealed class SceneRegistry
 
     public bool Contains(string name) => _builders.ContainsKey(name);
 
-    /// <summary>Registers a builder that fills the scene in one go.</summary>
+    /// <summary>Registers a builder that fills the scene in one go. A name already registered is refused.</summary>
     public void Register(string name, Action<Scene> build) =>
-        _builders[name] = scene => { build(scene); return Array.Empty<float>(); };
+        RegisterStaged(name, scene => { build(scene); return Array.Empty<float>(); });
 
-    /// <summary>Registers a builder that yields progress (0..1) between steps of its work.</summary>
-    public void RegisterStaged(string name, Func<Scene, IEnumerable<float>> build) => _builders[name] = build;
+    /// <summary>
+    /// Registers a builder that yields progress (0..1) between steps of its work. A name already
+    /// registered is refused (the first builder stays), so two scenes never silently share a name.
+    /// </summary>
+    public void RegisterStaged(string name, Func<Scene, IEnumerable<float>> build)
+    {
+        if (!_builders.TryAdd(name, build)) throw new InvalidOperationException($"A scene named '{name}' is already registered.");
+    }
 
     /// <summary>Asks for a scene switch at the end of this frame. An unknown name is logged and ignored.</summary>
     public void Load(string name)
@@ -68,7 +82,7 @@ public sealed class SceneRegistry
             Current = null;
             throw;
         }
-        scene.Start();
+        Start(scene);
         return scene;
     }
 
@@ -112,21 +126,35 @@ public sealed class SceneRegistry
         Activate(op.Building!);
     }
 
+    /// <summary>Ends the current scene with everything in it, the objects kept across switches too (the engine's shutdown).</summary>
     internal void UnloadCurrent()
     {
         Current?.Unload();
         Current = null;
+        foreach (var o in _carried) o.Destroy();
+        _carried.Clear();
     }
 
     private void Activate(Scene scene)
     {
         ReplaceCurrent(scene);
+        Start(scene);
+    }
+
+    /// <summary>The objects kept across the switch join the new scene, then it starts with them in it.</summary>
+    private void Start(Scene scene)
+    {
+        foreach (var o in _carried)
+            if (!o.IsDestroyed) scene.Adopt(o);
+        _carried.Clear();
         scene.Start();
     }
 
     private void ReplaceCurrent(Scene scene)
     {
-        UnloadCurrent();
+        if (Current is { IsUnloaded: false } old) _carried.AddRange(old.TakeKeptRoots());
+        Current?.Unload();
+        Current = null;
         _engine.Scheduler.Clear();
         _engine.Routines.Clear();
         _engine.Audio.Sources.Clear();

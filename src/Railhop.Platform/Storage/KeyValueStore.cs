@@ -116,6 +116,8 @@ public sealed class KeyValueStore
         return buffer.ToArray();
     }
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     private void Load()
     {
         if (_path is null || !File.Exists(_path)) return;
@@ -161,7 +163,10 @@ public sealed class KeyValueStore
 
     private void Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // Some editors save with a byte-order mark in front; the file is as valid without it.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
+        using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object
             || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)

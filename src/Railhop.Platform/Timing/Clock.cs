@@ -41,11 +41,6 @@ public sealed class Clock
     /// <summary>Game time already covered by physics steps.</summary>
     public double PhysicsTime { get; internal set; }
 
-    /// <summary>The local date and time; tests replace it.</summary>
-    public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
-
-    public DateTime Now => LocalNow();
-
     internal void BeginFrame(float realSeconds)
     {
         if (float.IsNaN(realSeconds) || realSeconds < 0f) realSeconds = 0f;

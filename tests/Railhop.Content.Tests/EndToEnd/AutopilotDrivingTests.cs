@@ -1,4 +1,5 @@
 using Railhop.Game.Demo;
+using Railhop.Game.Demo.Routes;
 
 namespace Railhop.Content.Tests.EndToEnd;
 
@@ -28,7 +29,7 @@ public class AutopilotDrivingTests
     [Fact]
     public void A_train_that_starts_past_the_departure_zone_backs_into_it_and_turns_forward_again_for_the_destination()
     {
-        var f = StraightLineLevel.Build(s => s.Start = 130f);
+        var f = StraightLineLevel.Build(s => s.Start = s.DepartureZone + 40f);
         var pilot = Autopilot.AttachTo(f.Scene);
 
         bool parked = f.Host.RunUntil(() => pilot.Phase == AutopilotPhase.ParkedAtDeparture, 300f);
@@ -91,5 +92,39 @@ public class AutopilotDrivingTests
             [Autopilot.Describe(AutopilotPhase.ControlsTour), Autopilot.Describe(AutopilotPhase.Briefing), Autopilot.Describe(AutopilotPhase.DrivingToDeparture)],
             phases.Where(p => p != "Autopilot: brake test done"));
         Assert.Equal(f.Screen.TourNextButtons.Count + 1, pilot.Presses);
+    }
+
+    [Fact]
+    public void A_lower_limit_on_the_route_is_kept_over_its_whole_stretch_and_only_there()
+    {
+        var f = StraightLineLevel.Build();
+        var track = f.Departure.info.TrainPath!;
+        // An 80 m stretch 90 m past the departure zone, 70 m short of the destination's.
+        float from = f.Setup.DepartureZone + 90f, to = from + 80f;
+        // The level builder gives every level its route; this one gets a lower limit on a stretch.
+        f.Departure.Owner.GetComponent<LevelRoute>()!.Route = new Route(Route.WholeOf(track))
+        {
+            Departure = new RouteStop(f.Setup.DepartureZone, f.Setup.ZoneLength / 2),
+            Destination = new RouteStop(f.Setup.DestinationZone, f.Setup.ZoneLength / 2),
+            SpeedLimits = [new RouteSpeedLimit(from, to, 6f)],
+        };
+        var pilot = Autopilot.AttachTo(f.Scene);
+        var body = f.Train.Cars[0].Waggon!;
+        float within = 0f, elsewhere = 0f;
+
+        bool done = f.Host.RunUntil(() =>
+        {
+            // Any part of the front car on the stretch counts.
+            float half = f.Train.CarSize / 2;
+            bool on = body.AbsolutePosition + half >= from && body.AbsolutePosition - half <= to;
+            if (on) within = MathF.Max(within, f.Train.Speed);
+            else elsewhere = MathF.Max(elsewhere, f.Train.Speed);
+            return pilot.IsFinished;
+        }, 900f);
+
+        Assert.True(done, "stuck in " + pilot.Phase);
+        Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
+        Assert.InRange(within, 3f, 6f);
+        Assert.True(elsewhere > 7f, "top speed off the stretch " + elsewhere);
     }
 }

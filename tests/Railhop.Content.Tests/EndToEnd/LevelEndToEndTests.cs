@@ -1,7 +1,10 @@
 using Railhop.Content.Levels;
 using Railhop.Content.Scenes;
 using Railhop.Game.Demo;
+using Railhop.Game.Demo.Routes;
 using Railhop.Game.Level;
+using Railhop.Game.Shell;
+using Railhop.Game.Shell.Advertising;
 using Railhop.Game.Stations;
 using Railhop.Platform;
 using Railhop.Platform.Core;
@@ -12,8 +15,9 @@ using Railhop.Platform.Storage;
 namespace Railhop.Content.Tests.EndToEnd;
 
 /// <summary>
-/// Every level file played from a fresh store by the autopilot, through the real gameplay scene
-/// and its on-screen widgets, to the level-complete screen within the level's time allowance.
+/// Every level file played from a fresh install by the autopilot, through the game's own start, the
+/// real gameplay scene and its on-screen widgets, to the level-complete screen within the level's
+/// time allowance.
 /// </summary>
 [Collection(EndToEndCollection.Name)]
 public sealed class LevelEndToEndTests : IDisposable
@@ -29,6 +33,13 @@ public sealed class LevelEndToEndTests : IDisposable
 
     public void Dispose()
     {
+        PackagedResources.Remove(KOVAGameplaySettings.ResourceName);
+        PackagedResources.Remove(KOVASettings.ResourceName);
+        KOVAGameplaySettings.Unload();
+        KOVASettings.Unload();
+        AdInitializer.ResetProcessState();
+        KOVAApplication.Attach(null);
+        GameplayScreensHandler.Instance = null;
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
@@ -39,16 +50,21 @@ public sealed class LevelEndToEndTests : IDisposable
         return data;
     }
 
-    private (Engine Engine, HeadlessHost Host, Scene Scene, List<LogEntry> Log) StartGameplay(int level, Action<KeyValueStore> prepare)
+    /// <summary>
+    /// A fresh store, and the game started as it starts for a player: settings and scenes prepared,
+    /// the level chosen as the main menu's level button chooses it, the gameplay scene opened as the
+    /// first scene (its app start writes "TotalLevels").
+    /// </summary>
+    private (Engine Engine, HeadlessHost Host, Scene Scene, List<LogEntry> Log) StartGameplay(int level)
     {
         Directory.CreateDirectory(_folder);
         var engine = new Engine(new KeyValueStore(Path.Combine(_folder, "progress.json")));
         var log = engine.Log.Capture();
-        engine.Store.SetInt("SelectedLevel", level);
-        prepare(engine.Store);
         GameplayScreensHandler.Instance = null;
-        ContentScenes.RegisterAll(engine.Scenes);
-        var scene = engine.Scenes.LoadNow("Gameplay");
+        AdInitializer.ResetProcessState();
+        GameStart.Prepare(engine);
+        engine.Store.SetInt("SelectedLevel", level);
+        var scene = GameStart.Begin(engine, "Gameplay");
         return (engine, new HeadlessHost(engine, FrameSeconds), scene, log);
     }
 
@@ -59,12 +75,7 @@ public sealed class LevelEndToEndTests : IDisposable
         var levels = LevelLoader.LoadAll(LevelFolder);
         int index = levels.ToList().FindIndex(l => l.File == file);
         var level = levels[index];
-        // As the game holds it when this level is the newest one open to the player.
-        var (engine, host, scene, log) = StartGameplay(index, store =>
-        {
-            store.SetInt("TotalLevels", levels.Count);
-            store.SetInt("UnlockedLevelsCount", index + 1);
-        });
+        var (engine, host, scene, log) = StartGameplay(index);
         var pilot = Autopilot.AttachTo(scene);
 
         float giveUpAt = level.TimeAllowanceSeconds + MarginSeconds;
@@ -76,9 +87,13 @@ public sealed class LevelEndToEndTests : IDisposable
             $"{file}: the autopilot ended in {pilot.Phase} after {engine.Clock.Time:0} s of game time, {pilot.DistanceToTarget:0.0} m from its target at speed {hub.Train.Speed:0.00}");
         Assert.True(hub.gpScreensHandler.GCScreen!.ActiveSelf);
 
+        Assert.Same(hub.currentLevel!.GetComponent<LevelRoute>()!.Route, pilot.Route);
+
         Assert.Equal(level.Reward, engine.Store.GetInt("TotalCoins"));
-        int expectedUnlocked = index + 1 < levels.Count ? index + 2 : index + 1;
-        Assert.Equal(expectedUnlocked, engine.Store.GetInt("UnlockedLevelsCount"));
+        // On a fresh install nothing has written "UnlockedLevelsCount" yet: the level selection
+        // writes the first 1 when it opens, and completing the newest open level then unlocks the
+        // next (GameplayScreensHandlerTests). Without it, completing a level unlocks nothing.
+        Assert.False(engine.Store.HasKey("UnlockedLevelsCount"));
         Assert.Equal(0.01f, engine.Clock.TimeScale);
         Assert.True(pilot.TopSpeed <= level.SpeedLimit, $"{file}: top speed {pilot.TopSpeed:0.00} over the limit {level.SpeedLimit}");
 
@@ -94,7 +109,7 @@ public sealed class LevelEndToEndTests : IDisposable
     [Fact]
     public void The_first_run_controls_tour_pages_through_to_the_briefing_and_the_drive()
     {
-        var (engine, host, scene, log) = StartGameplay(1, _ => { });
+        var (engine, host, scene, log) = StartGameplay(1);
         var pilot = Autopilot.AttachTo(scene);
 
         bool driving = host.RunUntil(() => pilot.Phase == AutopilotPhase.DrivingToDeparture, 120f);

@@ -98,7 +98,6 @@ public sealed class MonkeyTests : IDisposable
     public void Random_input_from_the_middle_of_a_level_never_throws_nor_logs_an_error(int seed, int level, AutopilotPhase from)
     {
         var (engine, host, log) = StartGameplay(seed, level);
-        engine.Store.SetInt("UnlockedLevelsCount", level + 1);
         var pilot = Autopilot.AttachTo(engine.CurrentScene!);
         Assert.True(host.RunUntil(() => pilot.Phase == from || pilot.IsFinished, 600f) && pilot.Phase == from, "the autopilot ended in " + pilot.Phase);
         pilot.Enabled = false;
@@ -118,7 +117,6 @@ public sealed class MonkeyTests : IDisposable
     public void Random_input_on_the_level_complete_screen_goes_on_to_the_next_level_without_a_fault()
     {
         var (engine, host, log) = StartGameplay(seed: 7, level: 1);
-        engine.Store.SetInt("UnlockedLevelsCount", 2);
         var pilot = Autopilot.AttachTo(engine.CurrentScene!);
         Assert.True(host.RunUntil(() => pilot.IsFinished, 600f), "the autopilot ended in " + pilot.Phase);
         var hub = engine.CurrentScene!.FindFirst<GameplayController>()!;

@@ -1,5 +1,7 @@
 using Railhop.Content.Loading;
 using Railhop.Game.Shell;
+using Railhop.Platform;
+using Railhop.Platform.Diagnostics;
 
 namespace Railhop.Content.Tests.Loading;
 
@@ -74,6 +76,11 @@ public sealed class ContentSettingsTests : IDisposable
     [InlineData("g", "\"hoursBeforeNextReward\": 24", "\"hoursBeforeNextReward\": 0", "hoursBeforeNextReward", "between")]
     [InlineData("g", "\"dailyRewards\": false", "\"dailyRewards\": \"no\"", "dailyRewards", "true or false")]
     [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \" \"", "mainMenuScene", "must not be empty")]
+    [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"Splash\"", "mainMenuScene", "cannot serve as the main menu")]
+    [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"gameplay\"", "mainMenuScene", "cannot serve as the main menu")]
+    [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"KOVAInGameLoadingAnimated\"", "mainMenuScene", "cannot serve as the main menu")]
+    [InlineData("g", "\"vSync\": \"DontvSync\"", "\"vSync\": \"{huge}\"", "vSync", "(got \"{cut}\")")]
+    [InlineData("k", "\"bundleVersion\": \"1.0\"", "\"bundleVersion\": \"{huge}\"", "bundleVersion", "(got \"{cut}\")")]
     [InlineData("g", "\"resource\": \"GameplaySettings\",", "\"resource\": \"KOVA Ids\",", "resource", "must be \"GameplaySettings\"")]
     [InlineData("g", "\"levelSelectionButtonsIndex\": 0,", "", "levelSelectionButtonsIndex", "is missing")]
     [InlineData("k", "\"adShowDelaySeconds\": 60", "\"adShowDelaySeconds\": 99999", "adShowDelaySeconds", "between 0 and 3600")]
@@ -84,6 +91,9 @@ public sealed class ContentSettingsTests : IDisposable
     [InlineData("k", "\"iosAppId\": \"\"", "\"iosAppId\": 987654321", "iosAppId", "value is not shown")]
     public void A_broken_file_stops_with_the_file_the_field_and_the_problem(string which, string find, string replace, string field, string problem)
     {
+        // A huge value is echoed cut short: its first characters and "…".
+        replace = replace.Replace("{huge}", HugeValue.Text);
+        problem = problem.Replace("{cut}", HugeValue.Echo);
         bool gameplay = which == "g";
         string file = gameplay ? ContentSettings.GameplayFile : ContentSettings.IdsFile;
         string text = gameplay ? GameplayText : IdsText;
@@ -101,6 +111,7 @@ public sealed class ContentSettingsTests : IDisposable
         Assert.Equal(field, ex.Field);
         Assert.Contains(problem, ex.Problem);
         Assert.StartsWith($"{file}: {field}: ", ex.Message);
+        Assert.True(ex.Message.Length < 500, "a message of " + ex.Message.Length + " characters");
         Assert.DoesNotContain("987654321", ex.Message);
         Assert.Null(PackagedResources.Load<KOVAGameplaySettings>(KOVAGameplaySettings.ResourceName));
     }
@@ -110,5 +121,25 @@ public sealed class ContentSettingsTests : IDisposable
     {
         var ex = Assert.Throws<DataFileException>(() => ContentSettings.LoadAndRegister(_folder));
         Assert.Contains(ContentSettings.GameplayFile, ex.File);
+    }
+
+    [Fact]
+    public void A_broken_data_file_at_the_game_s_start_goes_to_the_log_file_with_its_file_and_field()
+    {
+        var settings = Path.Combine(_folder, ContentSettings.SettingsFolder);
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, ContentSettings.GameplayFile), GameplayText.Replace("\"targetFrameRate\": 60", "\"targetFrameRate\": -5"));
+        File.WriteAllText(Path.Combine(settings, ContentSettings.IdsFile), IdsText);
+        var log = new Log();
+        string logFile = Path.Combine(_folder, "railhop.log");
+        log.AttachFile(logFile);
+        var engine = new Engine(log: log);
+
+        Assert.False(GameStart.TryPrepare(engine, _folder));
+
+        using var reader = new StreamReader(new FileStream(logFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        string written = reader.ReadToEnd();
+        Assert.Contains("[error] ", written);
+        Assert.Contains($"{ContentSettings.GameplayFile}: targetFrameRate: must be between 0 and 1000", written);
     }
 }

@@ -17,7 +17,7 @@ public sealed class LandscapeTests
         var scene = engine.Scenes.LoadNow("Countryside");
         var track = new List<Vector3> { new(0, 0, -300), new(0, 0, 300) };
         var clearing = (Centre: new Vector3(60, 0, 0), Radius: 25f);
-        var root = Landscape.Build(new SceneObject("Level", scene), track, seed: 7, clearance: 9f, clearings: new[] { clearing });
+        var root = Landscape.Build(new SceneObject("Level", scene), new Palette(), track, seed: 7, clearance: 9f, clearings: new[] { clearing });
 
         var tiles = root.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name.StartsWith("Countryside ")).ToList();
         Assert.True(tiles.Count > 8, $"only {tiles.Count} tiles");

@@ -2,6 +2,7 @@ using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
+using Railhop.TestSupport;
 
 namespace Railhop.Game.Tests.Fixtures;
 
@@ -19,7 +20,7 @@ internal sealed class PresentationHelp
     public static PresentationHelp Build(Scene s, int tourPages = 3)
     {
         var f = new PresentationHelp();
-        f.Hub = PresentationScene.AddGameplayHub(s);
+        f.Hub = StubHub.Add(s);
         var overlay = s.CreateObject("HelpOverlay");
         f.Label = overlay.AddChild("HelpText").AddComponent<TextLabel>();
         f.Help = overlay.AddComponent(new HelpController

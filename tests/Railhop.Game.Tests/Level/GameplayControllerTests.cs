@@ -23,7 +23,8 @@ public class GameplayControllerTests
         Assert.Equal(expectedTrain, f.Controller.selectedTrain);
         for (int i = 0; i < f.Levels.Length; i++) Assert.Equal(i == expectedLevel, f.Levels[i].ActiveSelf);
         for (int i = 0; i < f.Locomotives.Length; i++) Assert.Equal(i == expectedTrain, f.Locomotives[i].ActiveSelf);
-        Assert.Same(f.Departures[expectedLevel], f.Controller.currentLevel);
+        Assert.Same(f.Departure, f.Controller.currentLevel);
+        Assert.Same(f.Game.Level.Root, f.Levels[expectedLevel]);
         Assert.Same(f.CentreMarkers[expectedTrain].Transform, f.Orbit.target);
         Assert.Contains(f.LogLines, e => e.Message == "Selected level: " + expectedLevel);
     }
@@ -31,11 +32,10 @@ public class GameplayControllerTests
     [Fact]
     public void A_selection_outside_the_arrays_leaves_everything_inactive()
     {
-        var f = GameplayScene.Build(store =>
-        {
-            store.SetInt("SelectedLevel", 7);
-            store.SetInt("SelectedVehicleNum", -1);
-        });
+        // The gameplay builder plays the nearest level for a number beyond its levels; written after
+        // the build, the number reaches the hub as it would meet it alone.
+        var f = GameplayScene.Build(store => store.SetInt("SelectedVehicleNum", -1),
+            s => s.BeforeStart = parts => parts.Hub.Engine.Store.SetInt("SelectedLevel", 7));
 
         Assert.All(f.Levels, l => Assert.False(l.ActiveSelf));
         Assert.All(f.Locomotives, l => Assert.False(l.ActiveSelf));
@@ -191,16 +191,16 @@ public class GameplayControllerTests
     {
         var f = GameplayScene.Build(store => store.SetInt("TotalCoins", 10));
         f.RunFrames(1);
-        var level = f.Departures[0];
+        var level = f.Departure;
         level.isDeparture = false;
         level.isArrival = true;
-        var fuel = f.Levels[0].AddChild("FuelFilling");
-        fuel.SetActive(false);
-        f.Destinations[0].FuelFilling = new[] { fuel };
+        var fuel = f.Destination.FuelFilling;
+        Assert.NotEmpty(fuel);
+        Assert.All(fuel, o => Assert.False(o.ActiveSelf));
 
         f.Controller.DoorOpen();
         Assert.False(f.Controller.DoorOpenButton.ActiveSelf);
-        Assert.True(fuel.ActiveSelf);
+        Assert.All(fuel, o => Assert.True(o.ActiveSelf));
         f.RunSeconds(2.6f);
 
         Assert.Equal(160, f.Engine.Store.GetInt("TotalCoins"));

@@ -2,6 +2,7 @@ using Railhop.Game.Level;
 using Railhop.Game.Shell;
 using Railhop.Game.Shell.Advertising;
 using Railhop.Game.Tests.Fixtures;
+using Railhop.TestSupport;
 
 namespace Railhop.Game.Tests.Level;
 
@@ -71,7 +72,7 @@ public class GameplayScreensHandlerTests : IDisposable
         {
             store.SetInt("UnlockedLevelsCount", 1);
             store.SetInt("TotalLevels", 10);
-        }, scene => scene.Screens.GiveCardOnLevelComplete = true);
+        }, s => s.BeforeStart = parts => parts.Hub.gpScreensHandler.GiveCardOnLevelComplete = true);
         f.RunFrames(1);
 
         f.Screens.LevelDidCompletedNonStatic();
@@ -134,11 +135,12 @@ public class GameplayScreensHandlerTests : IDisposable
     [InlineData(0, 0, 0)]
     public void Next_level_stops_at_the_last_level(int selected, int total, int expected)
     {
+        // As many level files as the stored level count, so the selected level is one the scene has.
         var f = GameplayScene.Build(store =>
         {
             store.SetInt("SelectedLevel", selected);
             store.SetInt("TotalLevels", total);
-        });
+        }, s => s.Levels = Enumerable.Range(0, Math.Max(1, total)).Select(_ => LevelFile.StraightLine()).ToList());
         f.RunFrames(1);
 
         f.Screens.NextLevelButtonPressed();

@@ -81,7 +81,7 @@ public class TimerTests
     public void The_hurry_notice_is_held_back_at_first_and_hides_after_five_seconds()
     {
         // A level whose allowance starts inside the window: the first five seconds hold the notice back.
-        var f = GameplayScene.Build(configure: scene => scene.Departures[0].info.Time = 690f);
+        var f = GameplayScene.Build(change: s => s.Levels[0].TimeAllowanceSeconds = 690f / 60f);
         f.RunFrames(1);
         f.Timer.StopTimer();
         Assert.False(f.HurryText.ActiveSelf);

@@ -4,6 +4,7 @@ using Railhop.Game.Tests.Fixtures;
 using Railhop.Platform.Core;
 using Railhop.Platform.Input;
 using Railhop.Platform.Rendering;
+using Railhop.TestSupport;
 
 namespace Railhop.Game.Tests.Presentation;
 
@@ -19,11 +20,11 @@ public class CameraTests
 
     private static float HorizontalDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
-    private static (PresentationScene game, Mover target, CamSmoothFollow cam) FollowScene()
+    private static (OneSceneGame game, Mover target, CamSmoothFollow cam) FollowScene()
     {
         Mover target = null!;
         CamSmoothFollow cam = null!;
-        var game = PresentationScene.Start(s =>
+        var game = OneSceneGame.OnDisk(s =>
         {
             target = s.CreateObject("COM").AddComponent<Mover>();
             var camObject = s.CreateObject("TrainCamera");
@@ -77,10 +78,10 @@ public class CameraTests
         Assert.Equal(0f, cam.wantedRotationAngle, 3);
     }
 
-    private static (PresentationScene game, DragMouseOrbit orbit) OrbitScene()
+    private static (OneSceneGame game, DragMouseOrbit orbit) OrbitScene()
     {
         DragMouseOrbit orbit = null!;
-        var game = PresentationScene.Start(s =>
+        var game = OneSceneGame.OnDisk(s =>
         {
             var com = s.CreateObject("COM");
             com.Tag = "COM";
@@ -160,7 +161,7 @@ public class CameraTests
     public void A_wall_on_a_blocking_layer_pulls_the_orbit_camera_in_front_of_it(bool blocking)
     {
         DragMouseOrbit orbit = null!;
-        using var game = PresentationScene.Start(s =>
+        using var game = OneSceneGame.OnDisk(s =>
         {
             var com = s.CreateObject("COM");
             com.Tag = "COM";
@@ -195,7 +196,7 @@ public class CameraTests
     public void Pinch_zoom_follows_the_finger_separation_within_its_limits(bool orthographic, float start, float spreadEach, float expected)
     {
         Camera camera = null!;
-        using var game = PresentationScene.Start(s =>
+        using var game = OneSceneGame.OnDisk(s =>
         {
             var o = s.CreateObject("TrainCamera");
             camera = o.AddComponent(new Camera { Orthographic = orthographic });
@@ -224,9 +225,9 @@ public class CameraTests
     {
         CamMovement glide = null!;
         Railhop.Game.Level.GameplayController hub = null!;
-        using var game = PresentationScene.Start(s =>
+        using var game = OneSceneGame.OnDisk(s =>
         {
-            hub = PresentationScene.AddGameplayHub(s);
+            hub = StubHub.Add(s);
             var pose = s.CreateObject("TrainCameraPose");
             pose.Transform.Position = new Vector3(0f, 5f, -10f);
             pose.Transform.Rotation = Railhop.Platform.Mathematics.MathUtil.Euler(20f, 90f, 0f);
@@ -254,7 +255,7 @@ public class CameraTests
     {
         CameraOrbit orbit = null!;
         Transform target = null!;
-        using var game = PresentationScene.Start(s =>
+        using var game = OneSceneGame.OnDisk(s =>
         {
             target = s.CreateObject("Car").Transform;
             target.Rotation = Railhop.Platform.Mathematics.MathUtil.Euler(0f, 90f, 0f);

@@ -2,6 +2,7 @@ using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
 using Railhop.Game.Tests.Fixtures;
 using Railhop.Platform.Core;
+using Railhop.TestSupport;
 
 namespace Railhop.Game.Tests.Presentation;
 
@@ -17,10 +18,10 @@ public class HelpTests
     }
 
     /// <summary>A game whose controls tour was already seen, so the overlay starts hidden.</summary>
-    private static (PresentationScene game, PresentationHelp f) SeenTour()
+    private static (OneSceneGame game, PresentationHelp f) SeenTour()
     {
         PresentationHelp f = null!;
-        var game = PresentationScene.Start(s => f = PresentationHelp.Build(s));
+        var game = OneSceneGame.OnDisk(s => f = PresentationHelp.Build(s));
         game.Engine.Store.SetInt(PlayerKeys.InitialHelp, 1);
         game.Host.RunFrame();
         Assert.False(f.Overlay.ActiveSelf);
@@ -33,7 +34,7 @@ public class HelpTests
     public void Controls_tour_runs_on_the_first_level_start_only_and_ends_in_the_briefing(int pages)
     {
         PresentationHelp f = null!;
-        using var game = PresentationScene.Start(s => f = PresentationHelp.Build(s, pages));
+        using var game = OneSceneGame.OnDisk(s => f = PresentationHelp.Build(s, pages));
         Assert.False(game.Engine.Store.HasKey("InitialHelp"));
         game.Host.RunFrame();
 
@@ -206,7 +207,7 @@ public class HelpTests
     public void Page_through_panel_closes_after_its_last_page_keeping_that_page_active()
     {
         InitialHelp panel = null!;
-        using var game = PresentationScene.Start(s =>
+        using var game = OneSceneGame.OnDisk(s =>
         {
             var o = s.CreateObject("InitialHelp");
             var pages = new[] { o.AddChild("Page0"), o.AddChild("Page1"), o.AddChild("Page2") };

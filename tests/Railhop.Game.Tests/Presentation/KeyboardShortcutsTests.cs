@@ -88,6 +88,14 @@ public class KeyboardShortcutsTests
             Engine.Input.ReleaseKey(key);
             Host.RunFrame();
         }
+
+        public void Tap(GamepadButton button)
+        {
+            Engine.Input.Gamepad.Press(button);
+            Host.RunFrame();
+            Engine.Input.Gamepad.Release(button);
+            Host.RunFrame();
+        }
     }
 
     [Theory]
@@ -248,5 +256,84 @@ public class KeyboardShortcutsTests
         p.Tap(Key.Enter);
         Assert.Equal(1, p.ClicksOf("BriefingOk"));
         Assert.Equal(2, p.Clicks.Count);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.LeftShoulder, "Direction")]
+    [InlineData(GamepadButton.RightShoulder, "Camera")]
+    [InlineData(GamepadButton.Start, "Pause")]
+    [InlineData(GamepadButton.B, "Pause")]
+    [InlineData(GamepadButton.X, "DoorOpen")]
+    public void A_pad_button_clicks_its_button_once_and_nothing_else(GamepadButton pad, string button)
+    {
+        var p = Panel.Build();
+
+        p.Tap(pad);
+
+        Assert.Equal(1, p.ClicksOf(button));
+        Assert.Single(p.Clicks);
+    }
+
+    [Fact]
+    public void The_pad_door_button_closes_the_doors_when_only_the_close_button_shows()
+    {
+        var p = Panel.Build();
+        p.DoorOpen.Owner.SetActive(false);
+        p.Tap(GamepadButton.X);
+        Assert.Equal(1, p.ClicksOf("DoorClose"));
+        Assert.Single(p.Clicks);
+    }
+
+    [Fact]
+    public void The_stick_steps_the_throttle_a_trigger_holds_the_brake_and_Y_the_horn()
+    {
+        var p = Panel.Build();
+        var pad = p.Engine.Input.Gamepad;
+        pad.SetSticks(new System.Numerics.Vector2(0, 0.9f), default);
+        p.Host.RunFrame();
+        pad.SetSticks(default, default);
+        p.Host.RunFrame();
+        Assert.Equal(0.1f, p.Throttle.Value, 4);
+
+        pad.SetTriggers(0f, 0.8f);
+        pad.Press(GamepadButton.Y);
+        p.Host.RunFrames(3);
+        Assert.Equal(1f, p.Brake.Value);
+        Assert.True(p.Horn.IsPressed);
+
+        pad.SetTriggers(0f, 0.2f);
+        pad.Release(GamepadButton.Y);
+        p.Host.RunFrame();
+        Assert.Equal(0f, p.Brake.Value);
+        Assert.False(p.Horn.IsPressed);
+        Assert.Equal(0, p.ClicksOf("Horn"));
+    }
+
+    [Fact]
+    public void A_confirm_the_focus_used_is_not_used_again_and_the_focus_gets_the_arrows_only_off_the_driving_screen()
+    {
+        var p = Panel.Build();
+        var focus = p.Keys.Owner.AddComponent<FocusNavigator>();
+        p.Keys.Focus = focus;
+        p.Host.RunFrame();
+        Assert.False(focus.ArrowKeys);
+
+        p.Briefing.SetActive(true);
+        p.Tour.SetActive(true);
+        p.Host.RunFrame();
+        Assert.True(focus.ArrowKeys);
+        focus.Focus(p.BriefingOk);
+        p.Tap(Key.Enter);
+
+        Assert.Equal(1, p.ClicksOf("BriefingOk"));
+        Assert.Equal(0, p.ClicksOf("TourNext"));
+
+        // The last overlay closed: the focus leaves the driving screen and the next confirm presses nothing.
+        p.Tour.SetActive(false);
+        p.Briefing.SetActive(false);
+        p.Host.RunFrame();
+        Assert.Null(focus.Focused);
+        p.Tap(Key.Enter);
+        Assert.Equal(1, p.Clicks.Count);
     }
 }

@@ -3,6 +3,7 @@ using Railhop.Game.Tests.Fixtures;
 using Railhop.Platform.Audio;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
+using Railhop.TestSupport;
 
 namespace Railhop.Game.Tests.Presentation;
 
@@ -15,7 +16,7 @@ public class SoundTests
     public void Registry_makes_a_silent_source_for_each_set_clip_and_leaves_the_rest_unset()
     {
         SoundController sound = null!;
-        using var game = PresentationScene.Start(s =>
+        using var game = OneSceneGame.OnDisk(s =>
         {
             sound = s.CreateObject("Sound").AddComponent(new SoundController
             {
@@ -49,7 +50,7 @@ public class SoundTests
     [Fact]
     public void The_next_scenes_registry_takes_over_the_shared_instance()
     {
-        using var first = PresentationScene.Start(s => s.CreateObject("Sound").AddComponent<SoundController>());
+        using var first = OneSceneGame.OnDisk(s => s.CreateObject("Sound").AddComponent<SoundController>());
         var old = SoundController.Instance;
         using var second = first.Restart(s => s.CreateObject("Sound").AddComponent<SoundController>());
         Assert.NotNull(SoundController.Instance);
@@ -66,7 +67,7 @@ public class SoundTests
         Dropdown dropdown = null!;
         ButtonClickSound onButton = null!, onSlider = null!, onDropdown = null!;
         MixerGroup effects = null!;
-        using var game = PresentationScene.Start(s =>
+        using var game = OneSceneGame.OnDisk(s =>
         {
             effects = s.Engine.Audio.Mixer.AddGroup("Effects", "EffectsVolume");
             var both = s.CreateObject("ButtonAndToggle");
@@ -127,7 +128,7 @@ public class SoundTests
     {
         BackgroundMusicVolume music = null!;
         EffectsVolume effects = null!;
-        using var first = PresentationScene.Start(s => VolumeScene(s, out music, out effects));
+        using var first = OneSceneGame.OnDisk(s => VolumeScene(s, out music, out effects));
         first.Host.RunFrame();
         var mixer = first.Engine.Audio.Mixer;
         var store = first.Engine.Store;
@@ -163,7 +164,7 @@ public class SoundTests
     [Fact]
     public void Background_music_loops_through_the_music_group_with_the_stored_volumes_from_launch()
     {
-        using var first = PresentationScene.Start(_ => { });
+        using var first = OneSceneGame.OnDisk(_ => { });
         first.Engine.Store.SetFloat("BackgroundMusicVolume", -12f);
         first.Engine.Store.SetFloat("EffectsVolume", -3f);
 

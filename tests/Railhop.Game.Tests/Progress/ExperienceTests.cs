@@ -2,20 +2,21 @@ using Railhop.Game.Progress;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
 using Railhop.Platform.Mathematics;
+using Railhop.TestSupport;
 
 namespace Railhop.Game.Tests.Progress;
 
 [Collection(ExperienceScore.Name)]
 public class ExperienceTests
 {
-    private sealed record Hud(ProgressScene World, ScoreManager Score, TextLabel XpText, SceneObject Popup, TextLabel PopupText);
+    private sealed record Hud(OneSceneGame World, ScoreManager Score, TextLabel XpText, SceneObject Popup, TextLabel PopupText);
 
     private static Hud BuildHud(bool withPopup = true)
     {
         ScoreManager score = null!;
         TextLabel xpText = null!, popupText = null!;
         SceneObject popup = null!;
-        var world = new ProgressScene(s =>
+        var world = OneSceneGame.Start(s =>
         {
             xpText = s.CreateObject("XPText").AddComponent(new TextLabel());
             popup = s.CreateObject("XPAnim");
@@ -89,7 +90,7 @@ public class ExperienceTests
         XpCounter counter = null!;
         TextLabel xpText = null!;
         ScoreManager.XP = 100; // left by an earlier scene
-        var world = new ProgressScene(s =>
+        var world = OneSceneGame.Start(s =>
         {
             xpText = s.CreateObject("XPText").AddComponent(new TextLabel());
             s.CreateObject("ScoreManager").AddComponent(new ScoreManager { XP_Text = xpText });

@@ -1,6 +1,7 @@
 using Railhop.Game.Progress;
 using Railhop.Platform.Interface;
 using Railhop.Platform.Storage;
+using Railhop.TestSupport;
 
 namespace Railhop.Game.Tests.Progress;
 
@@ -9,16 +10,16 @@ public class WalletTests
     [Fact]
     public void Balance_labels_show_the_stored_balances_and_follow_any_writer_within_a_frame()
     {
-        var store = new KeyValueStore();
         TextLabel coins = null!, diamonds = null!, onlyCoins = null!;
-        var world = new ProgressScene(s =>
+        var world = OneSceneGame.Start(s =>
         {
             coins = s.CreateObject("Coins").AddComponent(new TextLabel());
             diamonds = s.CreateObject("Diamonds").AddComponent(new TextLabel());
             onlyCoins = s.CreateObject("ShopCoins").AddComponent(new TextLabel());
             s.CreateObject("Hud").AddComponent(new CoinsDiamondsDisplayCount { CoinsCountDisplay = coins, DiamondsCountDisplay = diamonds });
             s.CreateObject("Shop").AddComponent(new CoinsDiamondsDisplayCount { CoinsCountDisplay = onlyCoins });
-        }, store);
+        });
+        var store = world.Engine.Store;
 
         world.Host.RunFrame();
         Assert.Equal(("0", "0", "0"), (coins.Text, diamonds.Text, onlyCoins.Text)); // a fresh install

@@ -178,6 +178,25 @@ public class SceneLoadingTests
         Assert.True(bar.FillAmount >= 0.5f);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Nowhere")]
+    public void The_asynchronous_loader_goes_to_the_main_menu_when_the_remembered_scene_is_empty_or_unknown(string target)
+    {
+        var (engine, host, _) = NewEngine();
+        var log = engine.Log.Capture();
+        engine.Scenes.Register("AsyncLoading", scene =>
+        {
+            var root = new SceneObject("Loader", scene);
+            root.AddComponent<LoadCustomSceneOnStart>().Loader = root.AddComponent<ASyncSceneLoader>();
+        });
+        engine.Store.SetString(KOVAApplication.SceneToLoadKey, target);
+        engine.Scenes.LoadNow("AsyncLoading");
+
+        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 3f));
+        Assert.Contains(log, l => l.Level == Railhop.Platform.Diagnostics.LogLevel.Warning && l.Message.Contains($"'{target}'"));
+    }
+
     private static IEnumerable<float> Staged(Scene scene)
     {
         for (int i = 1; i <= 5; i++) yield return i / 5f;

@@ -1,3 +1,5 @@
+using Railhop.Content.Scenes.Gameplay;
+using Railhop.Platform.Storage;
 using System.Numerics;
 using Railhop.Game.Stations;
 using Railhop.Game.Tests.Fixtures;
@@ -38,7 +40,7 @@ public class BoardingTests
 
         var walker = f.Passengers[1].GetComponent<MoveCharacter>()!;
         Assert.True(walker.isPassengerPick);
-        Assert.Equal(1.2f, walker.Controller.GetFloat("Speed"));
+        Assert.Equal(LevelBuilder.PassengerWalkingSpeed, walker.Controller.GetFloat("Speed"));
         Assert.Equal(f.Display.PassengersSitPositions[1].Position, walker.Agent.Destination);
     }
 
@@ -53,9 +55,10 @@ public class BoardingTests
         for (int i = 0; i < f.Passengers.Length; i++)
         {
             var passenger = f.Passengers[i];
-            Assert.Same(f.Display.TrainCabin.Transform, passenger.Transform.Parent);
-            Assert.True(Vector3.Distance(f.Display.PassengersSitPositions[i].Position, passenger.Transform.Position) <= 0.15f);
             var walker = passenger.GetComponent<MoveCharacter>()!;
+            Assert.Same(f.Display.TrainCabin.Transform, passenger.Transform.Parent);
+            // Seated where it stopped: within its agent's stopping distance of the seat, and a little for the last step.
+            Assert.True(Vector3.Distance(f.Display.PassengersSitPositions[i].Position, passenger.Transform.Position) <= walker.Agent.StoppingDistance + 0.05f);
             Assert.True(walker.Controller.GetBool("Sit"));
             Assert.Equal(0f, walker.Controller.GetFloat("Speed"));
         }
@@ -142,9 +145,10 @@ public class BoardingTests
         Assert.Equal("Oakfield Station", f.Hub.doorCloseBtnText!.Text);
 
         f.RunSeconds(0.75f);
-        Assert.False(f.Engine.Store.HasKey("Help4"));
+        string doorHelp = KeyValueStore.Key(f.Help.prefix, 4);
+        Assert.False(f.Engine.Store.HasKey(doorHelp));
         f.RunSeconds(0.5f);
-        Assert.Equal(helpShown, f.Engine.Store.GetInt("Help4") == 1);
+        Assert.Equal(helpShown, f.Engine.Store.GetInt(doorHelp) == 1);
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public class TrainDisplayTests
         var f = StationsScene.Build();
         f.Host.RunFrame();
 
-        f.Display.TrainEngine.Transform.Position = f.Setup.DestinationAt - new Vector3(0, 0, left);
+        // The locomotive keeps its place on the track; the destination stands that far ahead of it.
+        f.Destination.Transform.Position = f.Display.TrainEngine.Transform.Position + new Vector3(0, 0, left);
         f.Host.RunFrame();
 
         Assert.Equal(shown, f.Hub.Distance!.Text);

@@ -43,12 +43,14 @@ public class ZoneTests
         var f = StationsScene.Build();
         f.Host.RunFrame();
 
-        f.Train.Transform.Position = StationsScene.DepartureZoneAt;
+        // The front sensor rides at the front of the locomotive: stand the train with it in the zone, then back at the start.
+        float sensorAhead = f.TrainCollider.Transform.LocalPosition.Z;
+        f.Game.StandTrainAt(StationsScene.DepartureZoneAt - sensorAhead);
         f.RunSeconds(1f);
         Assert.True(f.DepartureParking.TimeStarted);
         Assert.True(f.Hub.Parking!.ActiveSelf);
 
-        f.Train.Transform.Position = Vector3.Zero;
+        f.Game.StandTrainAt(f.Setup.StartPosition - f.Train.CarSize / 2);
         f.Host.RunFrame();
         Assert.False(f.DepartureParking.TimeStarted);
         Assert.Equal(0f, f.DepartureParking.TimeValue);

@@ -17,16 +17,19 @@ public class SpeedLawTests
         rig.Train.SetSpeedPercentage(0.5f);
         Assert.Equal(15f, rig.Train.SpeedToAchieve);
         rig.Host.RunFrame(1f / 60f);
-        Assert.Equal(15f * (1f / 60f) / 60f, rig.Train.Speed, 6);
+        // 15 × (1/60 × 1) / 60 = 15/3600.
+        Assert.Equal(0.0041667f, rig.Train.Speed, 6);
         // Every controller of every car gets the new speed.
         Assert.All(rig.Train.TrainCabins, c => Assert.Equal(rig.Train.Speed, c.Speed));
     }
 
+    // A frame of 0.1 s closes 0.1 × rate / 60 of the gap: 20 × 0.2/60 = 1/15 at acceleration 2,
+    // 10 × 0.3/60 = 0.05 at deceleration 3.
     [Theory]
-    [InlineData(0f, 20f, 2f, 3f)]   // below the target: acceleration
-    [InlineData(20f, 10f, 2f, 3f)]  // above: deceleration
-    [InlineData(10f, 10f, 2f, 3f)]  // equal: deceleration (and no change)
-    public void The_throttle_law_uses_acceleration_only_below_the_target(float speed, float target, float acceleration, float deceleration)
+    [InlineData(0f, 20f, 2f, 3f, 0.0666667f)]  // below the target: acceleration
+    [InlineData(20f, 10f, 2f, 3f, 19.95f)]     // above: deceleration
+    [InlineData(10f, 10f, 2f, 3f, 10f)]        // equal: no change
+    public void The_throttle_law_uses_acceleration_only_below_the_target(float speed, float target, float acceleration, float deceleration, float expected)
     {
         var rig = Ready();
         var train = rig.Train;
@@ -34,10 +37,8 @@ public class SpeedLawTests
         train.SpeedToAchieve = target;
         train.Acceleration = acceleration;
         train.DeAcceleration = deceleration;
-        float dt = 0.1f;
-        rig.Host.RunFrame(dt);
-        float rate = target > speed ? acceleration : deceleration;
-        Assert.Equal(speed + (target - speed) * (dt * rate / 60f), train.Speed, 5);
+        rig.Host.RunFrame(0.1f);
+        Assert.Equal(expected, train.Speed, 5);
     }
 
     [Fact]
@@ -64,7 +65,8 @@ public class SpeedLawTests
             return 20f - rig.Train.Speed;
         }
         float atZero = Step(0f), atFull = Step(1f);
-        Assert.Equal(20f * 0.1f * 6f / 60f, atZero, 5);
+        // 20 × 0.1 × 6 / 60 at throttle 0; the throttle's share halves it at full throttle.
+        Assert.Equal(0.2f, atZero, 5);
         Assert.Equal(atZero / 2f, atFull, 5);
 
         var rig = Ready();
@@ -72,11 +74,12 @@ public class SpeedLawTests
         rig.Train.Speed = 5f;
         rig.Train.ApplyBrakes(true);
         rig.Host.RunFrame(0.1f);
-        Assert.True(rig.Train.Speed < 5f);
+        // Brake power 1 at throttle 0.4 (factor 0.8): 5 × (1 − 0.1 × 0.8 / 60).
+        Assert.Equal(4.9933333f, rig.Train.Speed, 5);
         rig.Train.ApplyBrakes(false);
-        float before = rig.Train.Speed;
         rig.Host.RunFrame(0.1f);
-        Assert.Equal(before + (20f - before) * (0.1f / 60f), rig.Train.Speed, 5);
+        // Back to the throttle's 20 at acceleration 1: 4.99333 + 15.00667 × 0.1 / 60.
+        Assert.Equal(5.0183444f, rig.Train.Speed, 5);
     }
 
     [Fact]
@@ -100,7 +103,8 @@ public class SpeedLawTests
         rig.Train.Speed = 6f;
         rig.Train.ApplyBrakes(true);
         rig.Host.RunFrame(0.1f);
-        Assert.Equal(6f - 6f * 0.1f / 60f, rig.Train.Speed, 5);
+        // Counted as throttle 0: 6 × (1 − 0.1 / 60).
+        Assert.Equal(5.99f, rig.Train.Speed, 5);
     }
 
     [Fact]

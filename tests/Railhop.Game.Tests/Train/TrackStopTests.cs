@@ -58,10 +58,13 @@ public class TrackStopTests
     public void A_train_at_full_speed_stops_whole_with_its_front_on_the_line_end(int cars, float frame)
     {
         var (rig, guard) = Rig(cars, start: 200f);
+        var ends = new List<Spline>();
+        guard.LineEndReached += ends.Add;
         rig.Host.FrameSeconds = frame;
         Run(rig.Train, 50f);
 
         Assert.True(rig.Host.RunUntil(() => guard.Held && rig.Train.Speed == 0f, 10f));
+        Assert.Equal([rig.Track], ends);
         Assert.Equal(LineEnd, FrontEnd(rig.Train), 2);
         Assert.Equal(0f, rig.Train.SpeedToAchieve);
         Assert.Equal(50f, guard.ContactSpeed, 1);
@@ -120,16 +123,21 @@ public class TrackStopTests
             stop.Track = r.Track;
             stop.At = stopAt;
         });
+        bool endReached = false;
+        guard.LineEndReached += _ => endReached = true;
         if (reversing) rig.Train.Reverse();
         Run(rig.Train, 20f);
 
         Assert.True(rig.Host.RunUntil(() => guard.Held && rig.Train.Speed == 0f, 10f));
         Assert.Equal(stopAt, reversing ? RearEnd(rig.Train) : FrontEnd(rig.Train), 2);
+        Assert.False(endReached);
         AssertWhole(rig.Train);
     }
 
-    [Fact]
-    public void A_track_end_that_a_connection_continues_is_no_line_end()
+    [Theory]
+    [InlineData(false)] // the connection leads on
+    [InlineData(true)]  // junction data there keeps the train on its own track: a line end after all
+    public void A_track_end_that_a_connection_continues_is_no_line_end_unless_the_junction_keeps_trains_off_it(bool stayOnTrack)
     {
         Spline onward = null!;
         var (rig, guard) = Rig(cars: 1, start: 280f, extra: (r, sc) =>
@@ -138,13 +146,15 @@ public class TrackStopTests
             var connection = sc.CreateObject("joint").AddComponent<Connection>();
             connection.Add(r.Track.ControlPoints[^1]);
             connection.Add(onward.ControlPoints[0]);
+            if (stayOnTrack) r.Track.ControlPoints[^1].Owner.AddComponent<MDJunctionControl>().UseJunction = false;
         });
         Run(rig.Train, 20f);
         rig.Host.RunSeconds(2f);
 
-        Assert.False(guard.Held);
-        Assert.Same(onward, rig.Train.Cars[0].Waggon!.Spline);
-        Assert.Equal(20f, rig.Train.Speed);
+        Assert.Equal(stayOnTrack, guard.Held);
+        Assert.Same(stayOnTrack ? rig.Track : onward, rig.Train.Cars[0].Waggon!.Spline);
+        if (stayOnTrack) Assert.Equal(LineEnd, FrontEnd(rig.Train), 2);
+        else Assert.Equal(20f, rig.Train.Speed);
     }
 
     [Theory]

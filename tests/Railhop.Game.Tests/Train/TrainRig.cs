@@ -5,6 +5,7 @@ using Railhop.Platform.Core;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Hosting;
 using Railhop.Platform.Paths;
+using Railhop.TestSupport;
 
 namespace Railhop.Game.Tests.Train;
 
@@ -25,26 +26,29 @@ internal sealed class TrackAssigner : Component
     }
 }
 
-/// <summary>A train of cars on a straight 300-unit track along +z (control points every 50).</summary>
+/// <summary>
+/// A train of cars on a straight 300-unit track along +z (control points every 50), with the
+/// train's own default spacing and a stand-in departure: the train's components tested alone, where
+/// the gameplay scene would add its own cars, log lines and start-up.
+/// </summary>
 internal sealed class TrainRig
 {
-    public Engine Engine = null!;
-    public HeadlessHost Host = null!;
-    public Scene Scene = null!;
+    public OneSceneGame Game = null!;
     public Spline Track = null!;
     public TrainManager Train = null!;
     public TrackAssigner Station = null!;
     public List<TrainCarManager> CarsBuilt = new();
-    public List<LogEntry> LogLines = null!;
+
+    public Engine Engine => Game.Engine;
+    public HeadlessHost Host => Game.Host;
+    public Scene Scene => Game.Scene;
+    public List<LogEntry> LogLines => Game.Log;
 
     public static TrainRig Build(int cars = 3, float startPosition = 100f, Action<TrainRig, Scene>? extra = null)
     {
-        var rig = new TrainRig { Engine = new Engine() };
-        rig.LogLines = rig.Engine.Log.Capture();
-        rig.Engine.Random.Reseed(3);
-        rig.Engine.Scenes.Register("Test", sc =>
+        var rig = new TrainRig();
+        rig.Game = OneSceneGame.Start(sc =>
         {
-            rig.Scene = sc;
             rig.Track = SplineBuilder.Straight(sc, "main", Vector3.Zero, Vector3.UnitZ, 300f, 50f);
             var train = sc.CreateObject("Train");
             train.Tag = "train";
@@ -60,9 +64,7 @@ internal sealed class TrainRig
             }
             rig.Station = sc.CreateObject("Station").AddComponent(new TrackAssigner { Train = rig.Train, Track = rig.Track, StartPosition = startPosition });
             extra?.Invoke(rig, sc);
-        });
-        rig.Scene = rig.Engine.Scenes.LoadNow("Test");
-        rig.Host = new HeadlessHost(rig.Engine);
+        }, prepare: engine => engine.Random.Reseed(3));
         return rig;
     }
 

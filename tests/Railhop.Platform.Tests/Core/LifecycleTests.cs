@@ -55,31 +55,36 @@ public class LifecycleTests
         Assert.Equal(new[] { "create", "activate", "start", "frame", "after", "frame", "after" }, Take("seq"));
     }
 
+    /// <summary>Every call recorded by components whose id starts with the prefix, in the order made ("id:call").</summary>
+    private static List<string> TakeInOrder(string prefix)
+    {
+        lock (Calls)
+        {
+            var mine = Calls.Where(c => c.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+            Calls.RemoveAll(c => c.StartsWith(prefix, StringComparison.Ordinal));
+            return mine;
+        }
+    }
+
     [Fact]
     public void Run_order_decides_within_each_phase_regardless_of_creation_order()
     {
         var (_, host, _) = NewScene(s =>
         {
-            s.CreateObject("late").AddComponent(new Late { Id = "ord" });
-            s.CreateObject("plain").AddComponent(new Plain { Id = "ord" });
-            s.CreateObject("early").AddComponent(new Early { Id = "ord" });
+            s.CreateObject("late").AddComponent(new Late { Id = "ord-late" });
+            s.CreateObject("plain").AddComponent(new Plain { Id = "ord-plain" });
+            s.CreateObject("early").AddComponent(new Early { Id = "ord-early" });
         });
-        var calls = Take("ord");
-        Assert.Equal(new[] { "create", "activate", "create", "activate", "create", "activate" }, calls);
+        Assert.Equal(
+            ["ord-early:create", "ord-early:activate", "ord-plain:create", "ord-plain:activate", "ord-late:create", "ord-late:activate"],
+            TakeInOrder("ord-"));
+
         host.RunFrame();
-        // the order is visible through types: record which class started first
-        var engine2 = NewScene(s =>
-        {
-            s.CreateObject("late").AddComponent(new Late { Id = "L" });
-            s.CreateObject("early").AddComponent(new Early { Id = "E" });
-        });
-        Calls.Clear();
-        engine2.host.RunFrame();
-        lock (Calls)
-        {
-            int eStart = Calls.IndexOf("E:start"), lStart = Calls.IndexOf("L:start");
-            Assert.True(eStart < lStart, string.Join(",", Calls));
-        }
+        Assert.Equal(
+            ["ord-early:start", "ord-plain:start", "ord-late:start",
+             "ord-early:frame", "ord-plain:frame", "ord-late:frame",
+             "ord-early:after", "ord-plain:after", "ord-late:after"],
+            TakeInOrder("ord-"));
     }
 
     [Fact]
@@ -96,7 +101,8 @@ public class LifecycleTests
         Take("dp"); Take("dc");
         child.Enabled = false;
         host.RunFrame();
-        Assert.Equal(new[] { "deactivate", "frame", "after" }, Take("dp").Concat(Take("dc")).Take(0).Concat(new[] { "deactivate", "frame", "after" }));
+        Assert.Equal(new[] { "frame", "after" }, Take("dp"));
+        Assert.Equal(new[] { "deactivate" }, Take("dc"));
         parent.Owner.SetActive(false);
         Take("dp"); Take("dc");
         host.RunFrame();
@@ -233,5 +239,23 @@ public class LifecycleTests
 
         Assert.Throws<InvalidOperationException>(() => engine.Scenes.LoadNow("Broken"));
         Assert.Null(engine.CurrentScene);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_scene_under_a_registered_name_is_refused_and_the_first_stays(bool staged)
+    {
+        var engine = new Engine();
+        engine.Scenes.Register("Menu", s => s.CreateObject("first"));
+
+        var refused = Assert.Throws<InvalidOperationException>(() =>
+        {
+            if (staged) engine.Scenes.RegisterStaged("Menu", s => { s.CreateObject("second"); return []; });
+            else engine.Scenes.Register("Menu", s => s.CreateObject("second"));
+        });
+
+        Assert.Contains("'Menu'", refused.Message);
+        Assert.NotNull(engine.Scenes.LoadNow("Menu").FindByName("first"));
     }
 }

@@ -177,6 +177,40 @@ public class PathControllerTests
         Assert.True(Vector3.Distance(new Vector3(0, 0, 30), c.Transform.Position) < 1e-3f);
     }
 
+    private sealed class Marked : ControlPointMetadata { }
+
+    [Theory]
+    [InlineData(32f, 48f, 48f)]      // plain points are slid over
+    [InlineData(45f, 55f, 49.995f)]  // the junction's point stops it just short
+    [InlineData(55f, 45f, 50.005f)]  // from either side
+    [InlineData(50f, 45f, 50f)]      // standing on it, it does not back off (that would report it again)
+    [InlineData(50f, 58f, 58f)]      // but moves on past it
+    [InlineData(12f, 25f, 19.995f)]  // a point with data stops it too
+    [InlineData(60f, 140f, 100f)]    // kept within the spline
+    public void Sliding_never_passes_a_point_that_must_be_reported(float from, float to, float expected)
+    {
+        var rig = Build(c => c.AbsolutePosition = from);
+        rig.Main.ControlPoints[2].Owner.AddComponent<Marked>();
+        rig.Controller.SlideTo(to);
+        Assert.Equal(expected, rig.Controller.AbsolutePosition, 3);
+        Assert.Same(rig.Main, rig.Controller.Spline);
+        Assert.Empty(rig.Reached);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, expected), rig.Controller.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void Stopped_short_of_a_junction_by_a_slide_its_own_motion_passes_and_takes_it()
+    {
+        var rig = Build(c => { c.AbsolutePosition = 45f; c.ConnectionBehaviour = ConnectionBehaviour.TakeConnection; });
+        rig.Junction.Remove(rig.Siding.ControlPoints[0]);
+        rig.Controller.SlideTo(60f);
+        rig.Controller.Speed = 1f;
+        rig.Host.RunFrame();
+        Assert.Equal(new[] { "main5" }, rig.Reached);
+        Assert.Same(rig.Branch, rig.Controller.Spline);
+        Assert.Equal(0.095f, rig.Controller.AbsolutePosition, 3);
+    }
+
     [Fact]
     public void A_moved_control_point_reshapes_the_track_by_the_next_frame()
     {

@@ -89,10 +89,13 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("wrong value", "{\"format\":\"railhop-store\",\"version\":1,\"values\":{\"TotalCoins\":{\"int\":\"lots\"}}}")]
     [InlineData("value out of range", "{\"format\":\"railhop-store\",\"version\":1,\"values\":{\"TotalCoins\":{\"int\":99999999999}}}")]
     [InlineData("bare array", "[]")]
+    [InlineData("only a byte-order mark", "\uFEFF")]
     public void A_damaged_or_foreign_file_is_kept_aside_and_the_store_starts_fresh_with_a_warning(string what, string content)
     {
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(StorePath, content);
+        // Byte for byte, so a byte-order mark in front is kept and compared as written.
+        var written = System.Text.Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(StorePath, written);
         var log = new Log();
         var lines = log.Capture();
 
@@ -100,7 +103,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
         Assert.Equal(0, store.Count);
         Assert.NotNull(store.QuarantinedPath);
-        Assert.Equal(content, File.ReadAllText(store.QuarantinedPath!));
+        Assert.Equal(written, File.ReadAllBytes(store.QuarantinedPath!));
         Assert.False(File.Exists(StorePath), what);
         var warning = Assert.Single(lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
@@ -110,7 +113,28 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetInt("TotalCoins", 5);
         store.Flush();
         Assert.Equal(5, new KeyValueStore(StorePath).GetInt("TotalCoins"));
-        Assert.Equal(content, File.ReadAllText(store.QuarantinedPath!));
+        Assert.Equal(written, File.ReadAllBytes(store.QuarantinedPath!));
+    }
+
+    [Theory]
+    [InlineData("as the game writes it", "")]
+    [InlineData("with a byte-order mark, as some editors save", "\uFEFF")]
+    [InlineData("edited by hand, spaced out", " \n ")]
+    public void A_valid_file_is_read_as_it_stands(string what, string before)
+    {
+        Directory.CreateDirectory(_dir);
+        const string json = "{\"format\":\"railhop-store\",\"version\":1,\"values\":{\"TotalCoins\":{\"int\":25},\"Name\":{\"string\":\"Ada\"}}}";
+        File.WriteAllText(StorePath, before + json, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        var log = new Log();
+        var lines = log.Capture();
+
+        var store = new KeyValueStore(StorePath, log);
+
+        Assert.Null(store.QuarantinedPath);
+        Assert.Equal(25, store.GetInt("TotalCoins"));
+        Assert.Equal("Ada", store.GetString("Name"));
+        Assert.True(File.Exists(StorePath), what);
+        Assert.Empty(lines);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Railhop.Content.Levels;
 using Railhop.Content.Locomotives;
+using Railhop.Content.Scenery;
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
@@ -15,15 +16,17 @@ namespace Railhop.Content.Scenes.Gameplay;
 public sealed record GameplaySceneParts(
     GameplayController Hub,
     TrainParts Train,
-    IReadOnlyList<LevelParts> Levels,
+    LevelParts Level,
     SceneObject TrainCamera,
     SkyDome Sky,
-    GameplayScreen Screen);
+    GameplayScreen Screen,
+    Palette Materials);
 
 /// <summary>
 /// Builds the gameplay scene from the level files and the locomotive list: the sky, the hub with
 /// its sound registry, the train with every locomotive on its front car, the train camera, one
-/// level root per level file in file order, and the driving screen.
+/// level root per level file in file order, of which only the selected one is filled (the others
+/// stay empty and switched off), and the driving screen. The scene's materials are its own.
 /// Root object names: "Sky", "GameplayController", "Sounds", "TrainCamera", "Train", "Level{n}",
 /// and "Interface" holding the screen.
 /// </summary>
@@ -34,27 +37,25 @@ public static class GameplaySceneBuilder
     /// <summary>The parts of the gameplay scene built last (the running one), for tools that drive it.</summary>
     public static GameplaySceneParts? Last { get; private set; }
 
-    public static void Register(SceneRegistry scenes, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
+    /// <param name="built">Called with the parts of each build, before the scene starts (tests and tools that adjust or watch it).</param>
+    public static void Register(SceneRegistry scenes, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives,
+        Action<GameplaySceneParts>? built = null)
     {
         if (levels.Count == 0) throw new ArgumentException("The gameplay scene needs at least one level.", nameof(levels));
         if (locomotives.Count == 0) throw new ArgumentException("The gameplay scene needs at least one locomotive.", nameof(locomotives));
-        scenes.Register(SceneName, scene => Build(scene, levels, locomotives));
+        scenes.Register(SceneName, scene =>
+        {
+            var parts = Build(scene, levels, locomotives);
+            built?.Invoke(parts);
+        });
     }
 
     public static GameplaySceneParts Build(Scene scene, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
     {
-        var store = scene.Engine.Store;
-        int selectedLevel = store.GetInt(PlayerKeys.SelectedLevel);
-        if (selectedLevel < 0 || selectedLevel >= levels.Count)
-        {
-            // A level number beyond the scene's levels (the stored level count may promise more
-            // levels than the data holds) would leave no level and no track: the nearest level is played.
-            int nearest = Math.Clamp(selectedLevel, 0, levels.Count - 1);
-            scene.Engine.Log.Warning($"Level {selectedLevel} is not among the {levels.Count} levels of the gameplay scene; level {nearest} is played.");
-            store.SetInt(PlayerKeys.SelectedLevel, nearest);
-            selectedLevel = nearest;
-        }
-        int selectedTrain = store.GetInt(PlayerKeys.SelectedVehicleNum);
+        int selectedLevel = SelectLevel(scene, levels.Count);
+        int selectedTrain = scene.Engine.Store.GetInt(PlayerKeys.SelectedVehicleNum);
+        var level = levels[selectedLevel];
+        var palette = new Palette();
 
         var sky = WorldBuilder.BuildEnvironment(scene);
         var hub = scene.CreateObject("GameplayController").AddComponent<GameplayController>();
@@ -63,33 +64,51 @@ public static class GameplaySceneBuilder
         var camera = BuildTrainCamera(scene);
         hub.TrainCamera = camera;
 
-        var train = TrainBuilder.Build(scene, locomotives, selectedTrain);
+        var train = TrainBuilder.Build(scene, palette, locomotives, selectedTrain, level.Coaches);
         hub.Train = train.Train;
         hub.TrainEngine = train.Engines;
         hub.TrainInitialPosition = train.Train.Transform;
         hub.TrainEngineStartPosition = train.Bodies[0].Transform;
         BuildCrashEffects(hub, train);
 
-        var levelParts = new LevelParts[levels.Count];
+        // One root per level file, so the level numbers stay the roots' places; only the selected
+        // one is filled, and no component reads a level that is switched off.
         var roots = new SceneObject[levels.Count];
         for (int i = 0; i < levels.Count; i++)
         {
-            levelParts[i] = LevelBuilder.Build(scene, i, levels[i], camera);
-            roots[i] = levelParts[i].Root;
+            roots[i] = scene.CreateObject("Level" + i);
+            if (i != selectedLevel) roots[i].SetActive(false);
         }
         hub.Levels = roots;
+        var levelParts = LevelBuilder.Build(roots[selectedLevel], level, camera, train, palette);
 
         var follow = camera.GetComponent<CamSmoothFollow>()!;
         follow.target = train.Bodies[0].Transform;
-        PlaceAtStart(train, camera, follow, levelParts[selectedLevel], levels[selectedLevel]);
+        PlaceAtStart(train, camera, follow, levelParts, level);
 
         var screen = BuildScreen(scene, hub);
         train.Guard.Controls = screen.Input;
         train.Guard.BumpSound = hub.Sound.CreateAudioSource(WorldBuilder.BumpClip());
 
-        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, screen);
+        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, screen, palette);
         Last = parts;
         return parts;
+    }
+
+    /// <summary>
+    /// The selected level, read from the store; a number beyond the scene's levels (the stored level
+    /// count may promise more levels than the data holds) would leave no level and no track, so the
+    /// nearest level is played, with a warning, and written back before any component reads it.
+    /// </summary>
+    private static int SelectLevel(Scene scene, int levelCount)
+    {
+        var store = scene.Engine.Store;
+        int selected = store.GetInt(PlayerKeys.SelectedLevel);
+        if (selected >= 0 && selected < levelCount) return selected;
+        int nearest = Math.Clamp(selected, 0, levelCount - 1);
+        scene.Engine.Log.Warning($"Level {selected} is not among the {levelCount} levels of the gameplay scene; level {nearest} is played.");
+        store.SetInt(PlayerKeys.SelectedLevel, nearest);
+        return nearest;
     }
 
     /// <summary>

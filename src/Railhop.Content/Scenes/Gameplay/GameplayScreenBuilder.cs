@@ -4,6 +4,7 @@ using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
 using Railhop.Game.Stations;
+using Railhop.Game.Track;
 using Railhop.Game.Train;
 using Railhop.Platform.Audio;
 using Railhop.Platform.Core;
@@ -50,6 +51,7 @@ public sealed record GameplayScreen(
     Button TrackLeftButton,
     Button TrackStraightButton,
     Button TrackRightButton,
+    TrackSelector TrackSelector,
     KeyboardShortcuts Shortcuts);
 
 /// <summary>
@@ -96,6 +98,8 @@ public static class GameplayScreenBuilder
         help = HelpOverlay.Build(kit, overlay, help, controller, parts);
 
         var shortcuts = canvasObject.AddComponent<KeyboardShortcuts>();
+        // Keys and pad move a focus through the overlay screens; driving keeps the arrows for the throttle.
+        shortcuts.Focus = canvasObject.AddComponent<FocusNavigator>();
         shortcuts.Throttle = parts.Throttle;
         shortcuts.Brake = parts.Brake;
         shortcuts.Horn = parts.HornButton;
@@ -106,6 +110,9 @@ public static class GameplayScreenBuilder
         shortcuts.Pause = parts.PauseButton;
         shortcuts.Resume = parts.ResumeButton;
         shortcuts.PauseScreen = parts.Screens.PauseScreen;
+        shortcuts.TrackLeft = parts.TrackLeft;
+        shortcuts.TrackStraight = parts.TrackStraight;
+        shortcuts.TrackRight = parts.TrackRight;
         var confirm = new List<Button>(parts.TourNextButtons)
         {
             parts.HelpPanelOkButton, parts.HelpTextOkButton, parts.KeyReferenceNext, parts.MissionOkButton, parts.NextButton,
@@ -122,6 +129,6 @@ public static class GameplayScreenBuilder
             parts.ResumeButton, parts.NextButton, parts.RestartButtons, parts.HomeButtons, parts.MissionOkButton, parts.CollectButton,
             parts.Timer, parts.TimerText, parts.DistanceText, parts.XpText, parts.Score, parts.Parking, parts.ParkingFill, parts.ParkingPercent,
             parts.Screens, parts.Briefing, help, parts.TourNextButtons, parts.HelpPanelOkButton, parts.HelpTextOkButton,
-            parts.TrackLeft, parts.TrackStraight, parts.TrackRight, shortcuts);
+            parts.TrackLeft, parts.TrackStraight, parts.TrackRight, parts.TrackSelector, shortcuts);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railhop.Content.Levels;
+using Railhop.Content.LineSide;
 using Railhop.Content.Meshes;
 using Railhop.Content.Scenery;
 using Railhop.Content.Textures;
@@ -20,6 +21,7 @@ namespace Railhop.Content.Scenes.Gameplay;
 /// <summary>The pieces of one built level that the hub, the tests and the autopilot reach.</summary>
 public sealed record LevelParts(
     SceneObject Root,
+    LevelData Data,
     DepartureController Departure,
     DestinationHandler Destination,
     ParkingController DepartureParking,
@@ -30,12 +32,15 @@ public sealed record LevelParts(
     SceneObject[] Passengers);
 
 /// <summary>
-/// Builds one level's root from its data file: the tracks and their junctions, the drawn line,
-/// both stations with their platforms, parking zones, cameras and walkable areas, the waiting
-/// passengers, the coupling zone with the wagons waiting beyond it, and the countryside.
-/// Object names under the root: "Track {spline}", "Connection {name}", "Departure", "Destination"
-/// (station scenery), "DepartureParking", "DestinationZone" (parking zone and destination handler),
-/// "DepartureCam", "DestinationCam", "Passenger{i}", "CouplingZone", "WaitingCoach{i}", "Landscape".
+/// Fills one level's root from its data file: the tracks, roads and their junctions, the drawn
+/// lines, both stations with their platforms, parking zones, cameras and walkable areas, the waiting
+/// passengers, the coupling zone with the wagons waiting beyond it, the line-side objects and the
+/// countryside.
+/// Object names under the root: "Track {spline}" (rail) or "Road {spline}" (road), "Line {spline}",
+/// "Connection {name}", "Departure", "Destination" (station scenery), "DepartureParking",
+/// "DestinationZone" (parking zone and destination handler), "DepartureCam", "DestinationCam",
+/// "Passenger{i}", "CouplingZone", "WaitingCoach{i}", "LineSide" (one child per line-side object,
+/// named by its kind's builder), "Landscape".
 /// </summary>
 public static class LevelBuilder
 {
@@ -51,28 +56,32 @@ public static class LevelBuilder
     /// <summary>Spacing of the samples that the drawn track follows.</summary>
     private const float TrackSampleSpacing = 2f;
 
-    public static LevelParts Build(Scene scene, int number, LevelData level, SceneObject trainCamera)
+    /// <summary>The passengers' walking pace (their walking animation's speed).</summary>
+    public const float PassengerWalkingSpeed = 1f;
+
+    public static LevelParts Build(SceneObject root, LevelData level, SceneObject trainCamera, TrainParts train, Palette palette)
     {
-        var root = scene.CreateObject("Level" + number);
         var departure = root.AddComponent<DepartureController>();
 
         var splines = new Dictionary<string, Spline>(StringComparer.Ordinal);
         foreach (var data in level.Splines)
         {
-            var spline = SplineBuilder.Create(root, "Track " + data.Name, data.Points);
+            var spline = SplineBuilder.Create(root, (data.Kind == SplineKind.Road ? "Road " : "Track ") + data.Name, data.Points);
             splines[data.Name] = spline;
-            DrawTrack(root, data.Name, spline);
+            DrawLine(root, data, spline, palette);
         }
+        var connections = new Dictionary<string, Connection>(StringComparer.Ordinal);
         foreach (var data in level.Connections)
         {
             var connection = root.AddChild("Connection " + data.Name).AddComponent<Connection>();
             foreach (var point in data.Points) connection.Add(splines[point.Spline].ControlPoints[point.Index]);
+            connections[data.Name] = connection;
         }
 
         var trainPath = splines[level.TrainStart.Spline];
 
         // The destination first: the departure's definition refers to it.
-        var destinationStation = BuildStation(root, "Destination", level.Destination, splines, withFuel: true, spots: 3);
+        var destinationStation = BuildStation(root, palette, "Destination", level.Destination, splines, withFuel: true, spots: 3);
         var destinationZone = BuildZone(root, "DestinationZone", level.Destination.ParkingZone, splines);
         var destination = destinationZone.AddComponent<DestinationHandler>();
         var destinationParking = destinationZone.AddComponent<ParkingController>();
@@ -83,7 +92,7 @@ public static class LevelBuilder
         destination.DestinationPositions = destinationStation.WaitingSpots;
         destination.Cam = BuildStationCamera(root, "DestinationCam", destinationStation, level.Destination, trainCamera);
 
-        var departureStation = BuildStation(root, "Departure", level.Departure, splines, withFuel: false, spots: level.Departure.Passengers.Count);
+        var departureStation = BuildStation(root, palette, "Departure", level.Departure, splines, withFuel: false, spots: level.Departure.Passengers.Count);
         var departureZone = BuildZone(root, "DepartureParking", level.Departure.ParkingZone, splines);
         var departureParking = departureZone.AddComponent<ParkingController>();
         departureParking.departure = departure;
@@ -97,7 +106,7 @@ public static class LevelBuilder
         }
         departure.Cam = BuildStationCamera(root, "DepartureCam", departureStation, level.Departure, trainCamera);
         departure.StopPosition = level.Departure.StopPosition;
-        departure.Passengers = BuildPassengers(root, departureStation, level.Departure);
+        departure.Passengers = BuildPassengers(root, palette, departureStation, level.Departure);
 
         departure.info = new LevelInfo
         {
@@ -115,7 +124,9 @@ public static class LevelBuilder
         };
 
         EngineConnector? coupling = null;
-        if (level.Coupling is { } couplingData) coupling = BuildCoupling(root, couplingData, splines);
+        if (level.Coupling is { } couplingData) coupling = BuildCoupling(root, palette, couplingData, splines);
+
+        BuildLineSide(root, level, splines, connections, train, palette);
 
         // The countryside keeps clear of the track and of both stations' platforms and buildings.
         var allPoints = new List<Vector3>();
@@ -123,9 +134,22 @@ public static class LevelBuilder
         var clearings = new List<(Vector3, float)>();
         AddFootprint(clearings, departureStation, level.Departure);
         AddFootprint(clearings, destinationStation, level.Destination);
-        Landscape.Build(root, allPoints, level.ScenerySeed, clearings: clearings);
+        Landscape.Build(root, palette, allPoints, level.ScenerySeed, clearings: clearings);
+        RouteBuilder.Attach(root, level, splines);
 
-        return new LevelParts(root, departure, destination, departureParking, destinationParking, coupling, splines, trainPath, departure.Passengers);
+        return new LevelParts(root, level, departure, destination, departureParking, destinationParking, coupling, splines, trainPath, departure.Passengers);
+    }
+
+    /// <summary>Each line-side object of the level, built by the handler of its kind under one "LineSide" object.</summary>
+    private static void BuildLineSide(SceneObject root, LevelData level, IReadOnlyDictionary<string, Spline> splines,
+        IReadOnlyDictionary<string, Connection> connections, TrainParts train, Palette palette)
+    {
+        var parent = root.AddChild("LineSide");
+        for (int i = 0; i < level.LineSide.Count; i++)
+        {
+            var data = level.LineSide[i];
+            LineSideKinds.Of(data).Build(data, new LineSideBuild(parent, i, level, splines, connections, train, palette));
+        }
     }
 
     /// <summary>A place on a track as a frame: the point on the centre line, turned to run along the track (level, no tilt).</summary>
@@ -140,11 +164,12 @@ public static class LevelBuilder
     /// <summary>The platform side as the station frame's sign: +x is to the right of travel.</summary>
     public static int SideSign(PlatformSide side) => side == PlatformSide.Right ? 1 : -1;
 
-    private static void DrawTrack(SceneObject root, string name, Spline spline)
+    private static void DrawLine(SceneObject root, SplineData data, Spline spline, Palette palette)
     {
         var path = new Polyline(Sample(spline));
-        var line = root.AddChild("Line " + name);
-        Shapes.Track(line, path);
+        var line = root.AddChild("Line " + data.Name);
+        if (data.Kind == SplineKind.Road) Shapes.Road(line, path, palette);
+        else Shapes.Track(line, path, palette);
     }
 
     /// <summary>Round clearings along a station's platform and building, kept free of trees and rocks.</summary>
@@ -165,7 +190,7 @@ public static class LevelBuilder
         return points;
     }
 
-    private static StationParts BuildStation(SceneObject root, string name, StationData data, IReadOnlyDictionary<string, Spline> splines, bool withFuel, int spots)
+    private static StationParts BuildStation(SceneObject root, Palette palette, string name, StationData data, IReadOnlyDictionary<string, Spline> splines, bool withFuel, int spots)
     {
         var spline = splines[data.Platform.Spline];
         var (position, rotation) = Frame(spline, data.Platform.At);
@@ -173,7 +198,7 @@ public static class LevelBuilder
         station.Transform.Position = position + new Vector3(0, TrainBuilder.RailHead, 0);
         station.Transform.Rotation = rotation;
         int side = SideSign(data.Side);
-        var parts = StationScenery.Build(station, data.Name, side, data.PlatformLength, data.StopPosition - data.Platform.At, withFuel, spots);
+        var parts = StationScenery.Build(station, palette, data.Name, side, data.PlatformLength, data.StopPosition - data.Platform.At, withFuel, spots);
 
         // Walkers stay on the platform top, and reach the coaches over a strip along the platform edge
         // that meets the coaches' door wells (and not their side walls).
@@ -194,11 +219,18 @@ public static class LevelBuilder
         var o = root.AddChild(name);
         o.Transform.Position = position;
         o.Transform.Rotation = rotation;
+        AddTriggerVolume(o, zone.Length);
+        return o;
+    }
+
+    /// <summary>A trigger volume over the track at the object's frame, this long along it, standing on the track.</summary>
+    public static BoxCollider AddTriggerVolume(SceneObject o, float length)
+    {
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(ZoneCrossSection.X, ZoneCrossSection.Y, zone.Length);
+        box.Size = new Vector3(ZoneCrossSection.X, ZoneCrossSection.Y, length);
         box.Center = new Vector3(0, ZoneCrossSection.Y / 2, 0);
-        return o;
+        return box;
     }
 
     /// <summary>
@@ -231,7 +263,7 @@ public static class LevelBuilder
         return cam;
     }
 
-    private static SceneObject[] BuildPassengers(SceneObject root, StationParts station, StationData data)
+    private static SceneObject[] BuildPassengers(SceneObject root, Palette palette, StationParts station, StationData data)
     {
         var passengers = new SceneObject[data.Passengers.Count];
         for (int i = 0; i < passengers.Length; i++)
@@ -251,15 +283,15 @@ public static class LevelBuilder
             agent.StoppingDistance = 0.2f;
             agent.Acceleration = 3f;
             var walker = p.AddComponent<MoveCharacter>();
-            walker.speed = 1f;
+            walker.speed = PassengerWalkingSpeed;
             walker.Character = p;
-            PassengerFigure.Build(p, data.Passengers[i].Look);
+            PassengerFigure.Build(p, palette, data.Passengers[i].Look);
             passengers[i] = p;
         }
         return passengers;
     }
 
-    private static EngineConnector BuildCoupling(SceneObject root, CouplingData data, IReadOnlyDictionary<string, Spline> splines)
+    private static EngineConnector BuildCoupling(SceneObject root, Palette palette, CouplingData data, IReadOnlyDictionary<string, Spline> splines)
     {
         var spline = splines[data.Zone.Place.Spline];
         var zone = BuildZone(root, "CouplingZone", data.Zone, splines);
@@ -270,7 +302,7 @@ public static class LevelBuilder
         foreach (float x in new[] { -1.8f, 1.8f })
             TrackMeshes.AddOrientedBox(glow, new Vector3(x, TrainBuilder.RailHead + 0.35f, 0), Vector3.UnitX, MathUtil.Up, Vector3.UnitZ,
                 new Vector3(0.15f, 0.7f, data.Zone.Length), withBottom: false);
-        MeshRenderer.Add(zone, glow.Build("CouplingGlow"), Palette.ZoneGlow).CastShadows = false;
+        MeshRenderer.Add(zone, glow.Build("CouplingGlow"), palette.ZoneGlow).CastShadows = false;
         var connector = zone.AddComponent<EngineConnector>();
 
         // The wagons wait just beyond the zone, a car's gap after its far end. They are solid: no
@@ -280,7 +312,7 @@ public static class LevelBuilder
         {
             float at = MathF.Min(first + i * (TrainBuilder.CarLength + TrainBuilder.CarGap), spline.Length);
             var (position, rotation) = Frame(spline, at);
-            var coach = TrainBuilder.BuildStandingCoach(root, "WaitingCoach" + i, i, position, rotation);
+            var coach = TrainBuilder.BuildStandingCoach(root, palette, "WaitingCoach" + i, i, position, rotation);
             coach.Tag = HazardTags.Destroy;
             var hull = coach.AddComponent<BoxCollider>();
             hull.Size = new Vector3(RollingStock.Width, 3.4f, TrainBuilder.CarLength + ContactReach);

@@ -27,10 +27,11 @@ public sealed record TrainParts(
 /// <summary>
 /// Builds the train: one object with the train controller and its display, then the cars front
 /// first. Each car has three path controllers: its body and its two axles, siblings under the car
-/// so that each places its own object. The body carries the kinematic body the colliders move
-/// with, and a rig raised to the rail head on which the drawn model stands. Car 0 holds every
-/// locomotive model of the showroom (only the selected one is switched on); the coaches behind it
-/// have seats, a cabin and sliding doors, and walkable floors that ride with them.
+/// so that each places its own object; across a junction the car's drifter places the body between
+/// the axles. The body carries the kinematic body the colliders move with, and a rig raised to the
+/// rail head on which the drawn model stands. Car 0 holds every locomotive model of the showroom
+/// (only the selected one is switched on); the coaches behind it have seats, a cabin and sliding
+/// doors, and walkable floors that ride with them.
 /// </summary>
 public static class TrainBuilder
 {
@@ -39,7 +40,8 @@ public static class TrainBuilder
 
     public const float AxleSpacing = 10f;
     public const float CarGap = 1f;
-    public const int CoachCount = 2;
+    /// <summary>The seats of a coach; the departure's passengers take those of the first coach.</summary>
+    public static readonly int SeatsPerCoach = RollingStock.SeatCount(CarLength);
 
     /// <summary>Height of the rail head above the track's centre line (the spline), where wheels stand.</summary>
     public const float RailHead = TrackMeshes.SleeperTop + TrackMeshes.RailHeight;
@@ -59,7 +61,8 @@ public static class TrainBuilder
         (Color.FromBytes(128, 34, 40), Color.FromBytes(236, 214, 150)),
     };
 
-    public static TrainParts Build(Scene scene, IReadOnlyList<LocomotiveData> locomotives, int selected)
+    /// <param name="coaches">The coaches behind the locomotive, as the level gives them.</param>
+    public static TrainParts Build(Scene scene, Palette palette, IReadOnlyList<LocomotiveData> locomotives, int selected, int coaches)
     {
         var root = scene.CreateObject("Train");
         root.Tag = "train";
@@ -75,11 +78,11 @@ public static class TrainBuilder
         var info = root.AddComponent<TrainInfo>();
         var guard = root.AddComponent<TrackStopGuard>();
 
-        int carCount = 1 + CoachCount;
+        int carCount = 1 + coaches;
         var cars = new SceneObject[carCount];
         var bodies = new SceneObject[carCount];
         var managers = new TrainCarManager[carCount];
-        var coaches = new CoachParts[CoachCount];
+        var coachParts = new CoachParts[coaches];
         var engines = new SceneObject[locomotives.Count];
         SceneObject sensor = null!;
 
@@ -103,6 +106,7 @@ public static class TrainBuilder
             bodies[i] = body;
             manager.FrontAxis = car.AddChild("FrontAxle").AddComponent<PathController>();
             manager.BackAxis = car.AddChild("BackAxle").AddComponent<PathController>();
+            AddJunctionBody(car, manager, body);
 
             var rig = body.AddChild("Rig");
             rig.Transform.LocalPosition = new Vector3(0, RailHead, 0);
@@ -112,7 +116,8 @@ public static class TrainBuilder
                 for (int e = 0; e < locomotives.Count; e++)
                 {
                     var engine = rig.AddChild("Locomotive" + e);
-                    RollingStock.BuildLocomotive(engine, "Loco" + e, locomotives[e].Look, CarLength, AxleSpacing);
+                    var (look, material) = LocomotivePaint.Of(scene.Engine, e, locomotives[e].Look, "Loco" + e);
+                    RollingStock.BuildLocomotive(engine, palette, material, look, CarLength, AxleSpacing);
                     engines[e] = engine;
                 }
                 // The line-side volumes react to this one sensor at the very front of the train.
@@ -127,21 +132,39 @@ public static class TrainBuilder
             else
             {
                 var (livery, stripe) = CoachLiveries[(i - 1) % CoachLiveries.Length];
-                var coach = RollingStock.BuildCoach(rig, "Coach" + i, livery, stripe, CarLength, AxleSpacing);
-                coaches[i - 1] = coach;
+                var coach = RollingStock.BuildCoach(rig, palette, "Coach" + i, livery, stripe, CarLength, AxleSpacing);
+                coachParts[i - 1] = coach;
                 AddCoachFloor(rig, coach);
             }
         }
         train.Cars = managers;
 
         info.TrainEngine = bodies[0];
-        info.TrainCabin = coaches[0].Cabin;
-        info.PassengersSitPositions = coaches[0].Seats;
+        // Passengers ride in the first coach; a locomotive without coaches has an empty cabin and no seats.
+        info.TrainCabin = coaches > 0 ? coachParts[0].Cabin : bodies[0].AddChild("Cabin");
+        info.PassengersSitPositions = coaches > 0 ? coachParts[0].Seats : [];
         var doors = new List<SceneObject>();
-        foreach (var coach in coaches) doors.AddRange(coach.Doors);
+        foreach (var coach in coachParts) doors.AddRange(coach.Doors);
         info.Doors = doors.ToArray();
 
-        return new TrainParts(train, info, cars, bodies, engines, sensor, coaches, guard);
+        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts, guard);
+    }
+
+    /// <summary>
+    /// While a car's axles straddle a junction (on different splines), its body is carried between
+    /// them, facing the front axle, instead of by its own controller, so it neither swings off the
+    /// branch's rails nor stretches. The body's centre is on the track's centre line like the
+    /// controller's (no offset), and the front axle's speed is left to the train.
+    /// </summary>
+    private static void AddJunctionBody(SceneObject car, TrainCarManager manager, SceneObject body)
+    {
+        var drifter = car.AddComponent<TrainCarDrifter>();
+        drifter.controllerWheelLeading = manager.FrontAxis;
+        drifter.controllerWheelTrailing = manager.BackAxis;
+        drifter.trainCar = body.Transform;
+        drifter.wheelSpacing = AxleSpacing;
+        drifter.bodyOffset = Vector3.Zero;
+        drifter.speed = 0f;
     }
 
     /// <summary>
@@ -167,7 +190,7 @@ public static class TrainBuilder
     }
 
     /// <summary>A standing coach of the same look, without path controllers: the wagons waiting to be coupled.</summary>
-    public static SceneObject BuildStandingCoach(SceneObject parent, string name, int livery, Vector3 position, Quaternion rotation)
+    public static SceneObject BuildStandingCoach(SceneObject parent, Palette palette, string name, int livery, Vector3 position, Quaternion rotation)
     {
         var coach = parent.AddChild(name);
         coach.Transform.Position = position;
@@ -175,7 +198,7 @@ public static class TrainBuilder
         var rig = coach.AddChild("Rig");
         rig.Transform.LocalPosition = new Vector3(0, RailHead, 0);
         var (colour, stripe) = CoachLiveries[livery % CoachLiveries.Length];
-        RollingStock.BuildCoach(rig, "Coach" + (livery % CoachLiveries.Length + 1), colour, stripe, CarLength, AxleSpacing);
+        RollingStock.BuildCoach(rig, palette, "Coach" + (livery % CoachLiveries.Length + 1), colour, stripe, CarLength, AxleSpacing);
         return coach;
     }
 }

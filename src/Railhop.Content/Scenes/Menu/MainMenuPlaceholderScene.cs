@@ -44,7 +44,7 @@ public static class MainMenuPlaceholderScene
     public static void Build(Scene scene, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
     {
         BuildSky(scene);
-        BuildShowroom(scene, locomotives);
+        BuildShowroom(scene, new Palette(), locomotives);
         BuildMenu(scene, levels);
     }
 
@@ -56,31 +56,33 @@ public static class MainMenuPlaceholderScene
         env.SunColor = new Color(1f, 0.88f, 0.7f);
     }
 
-    private static void BuildShowroom(Scene scene, IReadOnlyList<LocomotiveData> locomotives)
+    private static void BuildShowroom(Scene scene, Palette palette, IReadOnlyList<LocomotiveData> locomotives)
     {
         var root = scene.CreateObject("Showroom");
 
-        var groundMaterial = Palette.Get("MenuGround", Color.FromBytes(120, 164, 84));
-        groundMaterial.MainTex = ProceduralTextures.Grass;
+        var groundMaterial = palette.Textured("Ground", Color.FromBytes(120, 164, 84), ProceduralTextures.Grass);
         groundMaterial.TextureScale = 60f;
         Shapes.Primitive(root, "Ground", PrimitiveShape.Plane, new Vector3(0, -0.02f, 0), new Vector3(600, 1, 600), groundMaterial);
 
         // A short straight piece of track under the locomotive, running along z.
         var path = new Polyline(new[] { new Vector3(0, 0, -30), new Vector3(0, 0, 30) });
-        Shapes.Track(root, path, materialPrefix: "Menu");
+        Shapes.Track(root, path, palette);
 
         // A few hills on the horizon for the camera to turn past.
         for (int i = 0; i < 7; i++)
         {
             float a = i / 7f * MathF.Tau + 0.4f;
-            var hill = Shapes.Mesh(root, "Hill" + i.ToString(CultureInfo.InvariantCulture), Shapes.Hill("MenuHill" + i.ToString(CultureInfo.InvariantCulture), 60f + 10f * (i % 3), 25f + 8f * (i % 2), 17 + i), Palette.Mountain);
+            var hill = Shapes.Mesh(root, "Hill" + i.ToString(CultureInfo.InvariantCulture), Shapes.Hill("MenuHill" + i.ToString(CultureInfo.InvariantCulture), 60f + 10f * (i % 3), 25f + 8f * (i % 2), 17 + i), palette.Mountain);
             hill.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 230f, 0, MathF.Cos(a) * 230f);
         }
 
         var diesel = FindDiesel(locomotives);
         var car = root.AddChild("Locomotive");
         car.Transform.LocalPosition = new Vector3(0, TrackMeshes.SleeperTop + TrackMeshes.RailHeight, 0);
-        RollingStock.BuildLocomotive(car, "MenuLocomotive", diesel?.Look ?? DefaultDiesel, 16f, 10f);
+        var (look, material) = diesel is null
+            ? (DefaultDiesel, "MenuLocomotive")
+            : LocomotivePaint.Of(scene.Engine, IndexOf(locomotives, diesel), diesel.Look, "MenuLocomotive");
+        RollingStock.BuildLocomotive(car, palette, material, look, 16f, 10f);
 
         var cameraObject = scene.CreateObject("MenuCamera");
         cameraObject.AddComponent<Camera>().FieldOfView = 50f;
@@ -91,6 +93,13 @@ public static class MainMenuPlaceholderScene
         circle.SideShift = 4.5f;
         // Placed once now, so the first drawn frame already looks at the locomotive.
         circle.Place();
+    }
+
+    private static int IndexOf(IReadOnlyList<LocomotiveData> locomotives, LocomotiveData locomotive)
+    {
+        for (int i = 0; i < locomotives.Count; i++)
+            if (ReferenceEquals(locomotives[i], locomotive)) return i;
+        return -1;
     }
 
     private static LocomotiveData? FindDiesel(IReadOnlyList<LocomotiveData> locomotives)

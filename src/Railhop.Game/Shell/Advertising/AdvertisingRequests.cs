@@ -36,6 +36,12 @@ public static class AdvertisingRequests
         Requested?.Invoke(advertisingEvent);
     }
 
+    /// <summary>Whether an icon advert is configured for an event; none is in this build.</summary>
+    public static bool IsIconAdvertConfigured(AdvertisingEvent advertisingEvent) => false;
+
+    /// <summary>The privacy-policy link the advertising settings hold; none in this build.</summary>
+    public static string PrivacyPolicyUrl { get; set; } = "";
+
     public static void ShowBanner() => BannerShown = true;
 
     public static void HideBanner() => BannerShown = false;

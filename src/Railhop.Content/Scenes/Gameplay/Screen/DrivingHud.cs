@@ -143,6 +143,50 @@ internal static class DrivingHud
         parts.DirectionButton = direction;
     }
 
+    /// <summary>
+    /// The track panel: left, straight and right (keys 1, 2, 3), shown and hidden by the line-side
+    /// track changers before a junction. The chosen branch's button keeps a lit rim until the train
+    /// has passed the junction. The panel's choice logic sits on an object that is always on, where
+    /// the junctions find it before their first frame even while the panel is hidden.
+    /// </summary>
+    private static void TrackPanel(HudKit kit, SceneObject canvas, GameplayController controller, ScreenParts parts)
+    {
+        var track = kit.Card(canvas, "TrackChanger", Bottom, new Vector2(0, -210), new Vector2(640, 150));
+        kit.Caption(track.Owner, "CHOOSE YOUR TRACK", 640, 10f);
+        // Each rim is made before its button, so the button is drawn over it and only the rim shows.
+        var leftRim = ChoiceRim(track.Owner, "LeftChosen", BottomLeft, new Vector2(12, -8));
+        var straightRim = ChoiceRim(track.Owner, "StraightChosen", Bottom, new Vector2(0, -8));
+        var rightRim = ChoiceRim(track.Owner, "RightChosen", BottomRight, new Vector2(-12, -8));
+        parts.TrackLeft = kit.Button(track.Owner, "Left", "< LEFT", "1", BottomLeft, new Vector2(20, -16), new Vector2(190, 84), HudKit.Info);
+        parts.TrackStraight = kit.Button(track.Owner, "Straight", "STRAIGHT", "2", Bottom, new Vector2(0, -16), new Vector2(190, 84), HudKit.Info);
+        parts.TrackRight = kit.Button(track.Owner, "Right", "RIGHT >", "3", BottomRight, new Vector2(-20, -16), new Vector2(190, 84), HudKit.Info);
+        track.Owner.SetActive(false);
+        controller.TrackChanger = track.Owner;
+
+        var choice = canvas.AddChild("TrackChoice");
+        var selector = choice.AddComponent<TrackSelector>();
+        selector.LeftButton = leftRim;
+        selector.RightButton = rightRim;
+        var marker = choice.AddComponent<ChosenTrackMarker>();
+        marker.Panel = selector;
+        marker.Left = leftRim;
+        marker.Straight = straightRim;
+        marker.Right = rightRim;
+        parts.TrackLeft.OnClick.AddListener(selector.LeftButtonPressed);
+        parts.TrackStraight.OnClick.AddListener(selector.CentreButtonPressed);
+        parts.TrackRight.OnClick.AddListener(selector.RightButtonPressed);
+        parts.TrackSelector = selector;
+    }
+
+    /// <summary>A lit rim a little larger than a track button, off until that branch is chosen.</summary>
+    private static SceneObject ChoiceRim(SceneObject panel, string name, Vector2 anchor, Vector2 position)
+    {
+        var rim = Image(panel, name, HudKit.Amber, anchor, position, new Vector2(206, 100));
+        rim.CornerRadius = 30f;
+        rim.Owner.SetActive(false);
+        return rim.Owner;
+    }
+
     private static void Prompts(HudKit kit, SceneObject canvas, GameplayController controller, ScreenParts parts)
     {
         // Speed-limit warning, under the distance.
@@ -185,14 +229,7 @@ internal static class DrivingHud
         controller.DoorCloseButton = close.Owner;
         parts.DoorCloseButton = close;
 
-        // The track panel: left, straight and right, offered before a junction.
-        var track = kit.Card(canvas, "TrackChanger", Bottom, new Vector2(0, -210), new Vector2(640, 150));
-        kit.Caption(track.Owner, "CHOOSE YOUR TRACK", 640, 10f);
-        parts.TrackLeft = kit.Button(track.Owner, "Left", "< LEFT", null, BottomLeft, new Vector2(20, -16), new Vector2(190, 84), HudKit.Info);
-        parts.TrackStraight = kit.Button(track.Owner, "Straight", "STRAIGHT", null, Bottom, new Vector2(0, -16), new Vector2(190, 84), HudKit.Info);
-        parts.TrackRight = kit.Button(track.Owner, "Right", "RIGHT >", null, BottomRight, new Vector2(-20, -16), new Vector2(190, 84), HudKit.Info);
-        track.Owner.SetActive(false);
-        controller.TrackChanger = track.Owner;
+        TrackPanel(kit, canvas, controller, parts);
 
         // The black-out while the station camera takes over; it fades away by itself.
         var blackOut = Panel(canvas, "BlackOut", Color.Black);

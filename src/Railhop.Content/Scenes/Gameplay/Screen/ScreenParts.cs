@@ -2,6 +2,7 @@ using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
 using Railhop.Game.Stations;
+using Railhop.Game.Track;
 using Railhop.Game.Train;
 using Railhop.Platform.Audio;
 using Railhop.Platform.Core;
@@ -31,6 +32,7 @@ internal sealed class ScreenParts
     public Button CollectButton = null!;
     public Button KeyReferenceNext = null!;
     public Button TrackLeft = null!, TrackStraight = null!, TrackRight = null!;
+    public TrackSelector TrackSelector = null!;
     public List<Button> RestartButtons = new();
     public List<Button> HomeButtons = new();
     public LevelTimer Timer = null!;

@@ -1,0 +1,72 @@
+using Railhop.Content.Loading;
+
+namespace Railhop.Content.Levels;
+
+/// <summary>
+/// The splines and connections of a level file as read so far, for the checks of everything placed
+/// on them: a place names a spline of the right kind and lies on it, a reference names a spline or
+/// a connection that exists.
+/// </summary>
+public sealed class LevelTrack
+{
+    private readonly Dictionary<string, SplineData> _splines = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _lengths = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _connections = new(StringComparer.Ordinal);
+
+    public LevelTrack(IReadOnlyList<SplineData> splines)
+    {
+        foreach (var s in splines)
+        {
+            _splines[s.Name] = s;
+            _lengths[s.Name] = LevelLoader.PolylineLength(s.Points);
+        }
+    }
+
+    internal void AddConnection(string name) => _connections.Add(name);
+
+    public bool HasConnection(string name) => _connections.Contains(name);
+
+    /// <summary>The spline a field names, which must exist and, when given, be of that kind.</summary>
+    public SplineData Spline(DataNode field, SplineKind? kind = SplineKind.Rail)
+    {
+        var name = field.String();
+        if (!_splines.TryGetValue(name, out var spline))
+            throw field.Error($"names no spline of this level (splines: {string.Join(", ", _splines.Keys)})");
+        if (kind is { } k && spline.Kind != k)
+            throw field.Error($"must name a {Describe(k)} spline (\"{name}\" is a {Describe(spline.Kind)})");
+        return spline;
+    }
+
+    /// <summary>The length of a spline's control-point line: a spline through them is at least this long.</summary>
+    public float Length(string spline) => _lengths[spline];
+
+    /// <summary>
+    /// A place read from the node's "spline" and "at" fields: a spline of the kind and a distance
+    /// from 0 up to that spline's end.
+    /// </summary>
+    public TrackPlace Place(DataNode node, SplineKind? kind = SplineKind.Rail)
+    {
+        var spline = Spline(node["spline"], kind).Name;
+        return new TrackPlace(spline, Distance(node["at"], spline));
+    }
+
+    /// <summary>A distance along the spline, from its start up to its end.</summary>
+    public float Distance(DataNode field, string spline)
+    {
+        float at = field.Float(0f);
+        float length = _lengths[spline];
+        if (at > length) throw field.Error($"lies beyond the end of spline \"{spline}\" (about {length:0} m long)");
+        return at;
+    }
+
+    /// <summary>The connection a field names, which must be one of the level's.</summary>
+    public string Connection(DataNode field)
+    {
+        var name = field.String();
+        if (!_connections.Contains(name))
+            throw field.Error($"names no connection of this level (connections: {string.Join(", ", _connections)})");
+        return name;
+    }
+
+    private static string Describe(SplineKind kind) => kind.ToString().ToLowerInvariant();
+}

@@ -1,0 +1,13 @@
+using Railhop.Platform.Core;
+
+namespace Railhop.Game.Demo.Routes;
+
+/// <summary>
+/// The route of a level, on the level's root: the way from the train's start through the level's
+/// stops, worked out from the level's data when the level was built. Only the autopilot reads it;
+/// a level without one is driven along the train's own track.
+/// </summary>
+public sealed class LevelRoute : Component
+{
+    public Route? Route;
+}

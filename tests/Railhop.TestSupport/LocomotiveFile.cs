@@ -1,0 +1,32 @@
+using Railhop.Content.Locomotives;
+
+namespace Railhop.TestSupport;
+
+/// <summary>An entry of the locomotive list as the locomotive file writes it.</summary>
+public sealed class LocomotiveFile
+{
+    public string Name { get; set; } = "Test diesel";
+    public string Style { get; set; } = "diesel";
+    public string Body { get; set; } = "#B8262B";
+    public string Stripe { get; set; } = "#F2E6C8";
+    public string Roof { get; set; } = "#3A3A40";
+    public float MaxSpeed { get; set; } = 50f;
+    public float Acceleration { get; set; } = 4f;
+    public float DeAcceleration { get; set; } = 1f;
+    public float BrakePower { get; set; } = 6f;
+    public int Price { get; set; }
+
+    /// <summary>The list's file text.</summary>
+    public static string ToJson(IEnumerable<LocomotiveFile> locomotives) => DataFileText.Write(new { locomotives = locomotives.ToList() });
+
+    /// <summary>The list read and checked by the game's own locomotive loader.</summary>
+    public static IReadOnlyList<LocomotiveData> Load(IEnumerable<LocomotiveFile> locomotives, string file = "locomotives.json") =>
+        LocomotiveLoader.Parse(file, ToJson(locomotives));
+
+    /// <summary>Two locomotives, a diesel and an electric, both driving alike.</summary>
+    public static List<LocomotiveFile> Pair() =>
+    [
+        new LocomotiveFile(),
+        new LocomotiveFile { Name = "Test electric", Style = "electric", Body = "#2C5AA0", Price = 500 },
+    ];
+}
