@@ -52,7 +52,8 @@ public sealed record GameplayScreen(
     Button TrackStraightButton,
     Button TrackRightButton,
     TrackSelector TrackSelector,
-    KeyboardShortcuts Shortcuts);
+    KeyboardShortcuts Shortcuts,
+    ApproachAids Approach);
 
 /// <summary>
 /// Builds the whole user interface of the gameplay scene: the driving screen, the overlay screens,
@@ -89,6 +90,7 @@ public static class GameplayScreenBuilder
         canvas.SortOrder = 10;
 
         DrivingHud.Build(kit, canvasObject, controller, parts);
+        var approach = ApproachHud.Build(kit, canvasObject, controller);
         OverlayScreens.Build(kit, canvasObject, controller, parts);
 
         var overlay = help?.Owner ?? createObject("HelpOverlay");
@@ -129,6 +131,6 @@ public static class GameplayScreenBuilder
             parts.ResumeButton, parts.NextButton, parts.RestartButtons, parts.HomeButtons, parts.MissionOkButton, parts.CollectButton,
             parts.Timer, parts.TimerText, parts.DistanceText, parts.XpText, parts.Score, parts.Parking, parts.ParkingFill, parts.ParkingPercent,
             parts.Screens, parts.Briefing, help, parts.TourNextButtons, parts.HelpPanelOkButton, parts.HelpTextOkButton,
-            parts.TrackLeft, parts.TrackStraight, parts.TrackRight, parts.TrackSelector, shortcuts);
+            parts.TrackLeft, parts.TrackStraight, parts.TrackRight, parts.TrackSelector, shortcuts, approach);
     }
 }

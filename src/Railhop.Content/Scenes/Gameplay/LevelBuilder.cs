@@ -8,6 +8,7 @@ using Railhop.Game.Hazards;
 using Railhop.Game.Presentation;
 using Railhop.Game.Stations;
 using Railhop.Game.Track;
+using Railhop.Game.Train;
 using Railhop.Platform.Animation;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
@@ -53,6 +54,11 @@ public static class LevelBuilder
     /// </summary>
     public const float ContactReach = 1f;
 
+    /// <summary>The order of a level's stops for the approach aids.</summary>
+    private const int DepartureStop = 0, CouplingStop = 1, DestinationStop = 2;
+
+    private const string StationAhead = "STATION AHEAD";
+
     /// <summary>Spacing of the samples that the drawn track follows.</summary>
     private const float TrackSampleSpacing = 2f;
 
@@ -91,6 +97,7 @@ public static class LevelBuilder
         destination.FuelFilling = destinationStation.FuelFilling;
         destination.DestinationPositions = destinationStation.WaitingSpots;
         destination.Cam = BuildStationCamera(root, "DestinationCam", destinationStation, level.Destination, trainCamera);
+        AddStopMark(destinationZone, splines, level.Destination.ParkingZone, level.Destination.StopPosition, DestinationStop, StationAhead, level.Destination.Name);
 
         var departureStation = BuildStation(root, palette, "Departure", level.Departure, splines, withFuel: false, spots: level.Departure.Passengers.Count);
         var departureZone = BuildZone(root, "DepartureParking", level.Departure.ParkingZone, splines);
@@ -105,6 +112,7 @@ public static class LevelBuilder
             departureStation.StopMarker.SetActive(false);
         }
         departure.Cam = BuildStationCamera(root, "DepartureCam", departureStation, level.Departure, trainCamera);
+        AddStopMark(departureZone, splines, level.Departure.ParkingZone, level.Departure.StopPosition, DepartureStop, StationAhead, level.Departure.Name);
         departure.StopPosition = level.Departure.StopPosition;
         departure.Passengers = BuildPassengers(root, palette, departureStation, level.Departure);
 
@@ -233,6 +241,19 @@ public static class LevelBuilder
         return box;
     }
 
+    /// <summary>Where a stop is made, on its zone, for the approach aids.</summary>
+    private static void AddStopMark(SceneObject zone, IReadOnlyDictionary<string, Spline> splines, ZoneData data, float at, int order, string title, string name)
+    {
+        var mark = zone.AddComponent<StopMark>();
+        mark.Track = splines[data.Place.Spline];
+        mark.At = at;
+        mark.ZoneStart = data.Place.At - data.Length / 2;
+        mark.ZoneEnd = data.Place.At + data.Length / 2;
+        mark.Order = order;
+        mark.Title = title;
+        mark.StopName = name;
+    }
+
     /// <summary>
     /// A station camera above the platform ahead of the stop, looking back along the train at the
     /// coach doors and the people on the platform; it starts switched off and glides back to the
@@ -304,6 +325,10 @@ public static class LevelBuilder
                 new Vector3(0.15f, 0.7f, data.Zone.Length), withBottom: false);
         MeshRenderer.Add(zone, glow.Build("CouplingGlow"), palette.ZoneGlow).CastShadows = false;
         var connector = zone.AddComponent<EngineConnector>();
+        // The locomotive stops where it enters the zone.
+        float entry = data.Zone.Place.At - data.Zone.Length / 2;
+        AddStopMark(zone, splines, data.Zone, entry, CouplingStop, "COACHES AHEAD",
+            "Couple below " + (EngineConnector.CouplingSpeed * InputController.DisplaySpeedFactor).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h");
 
         // The wagons wait just beyond the zone, a car's gap after its far end. They are solid: no
         // train runs through them, and one that reaches them too fast for coupling is wrecked.
