@@ -54,6 +54,9 @@ public static class LevelBuilder
     /// </summary>
     public const float ContactReach = 1f;
 
+    /// <summary>The destination camera stands this far right of the track (metres, right of travel).</summary>
+    public const float DestinationCamSide = 4.5f;
+
     /// <summary>The order of a level's stops for the approach aids.</summary>
     private const int DepartureStop = 0, CouplingStop = 1, DestinationStop = 2;
 
@@ -264,11 +267,13 @@ public static class LevelBuilder
         int side = SideSign(data.Side);
         float stop = data.StopPosition - data.Platform.At;
         var frame = station.Root.Transform;
-        // At the departure the camera looks back over the coach doors; at the destination it stands
-        // ahead of the locomotive, where the fuel crane across the track is in view.
+        // At the departure the camera looks back over the coach doors. At the destination it stands
+        // ahead of the locomotive and right of the track, whichever side the platform is on, so the
+        // train keeps to the left of the picture, clear of the level-complete dialog on the right,
+        // with the fuel crane in view.
         bool departure = name == "DepartureCam";
-        var eye = frame.TransformPoint(departure ? new Vector3(side * 2.4f, 6f, stop - 9f) : new Vector3(side * 4.5f, 6.5f, stop + 16f));
-        var look = frame.TransformPoint(departure ? new Vector3(side * 0.4f, 1.2f, stop - 30f) : new Vector3(-side * 2f, 1.5f, stop - 6f));
+        var eye = frame.TransformPoint(departure ? new Vector3(side * 2.4f, 6f, stop - 9f) : new Vector3(DestinationCamSide, 6.5f, stop + 16f));
+        var look = frame.TransformPoint(departure ? new Vector3(side * 0.4f, 1.2f, stop - 30f) : new Vector3(-2f, 1.5f, stop - 6f));
 
         var cam = root.AddChild(name);
         cam.Transform.Position = eye;

@@ -152,6 +152,10 @@ internal static class OverlayScreens
     private static void Complete(HudKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, ScreenParts parts)
     {
         var (screen, dialog) = Layer(kit, parent, "GameCompleteScreen", new Vector2(820, 620));
+        // The train stands in the left of the picture at the end of a level: the dialog keeps to the
+        // right and the scene is only lightly dimmed, so the train stays in view.
+        dialog.GetComponent<RectLayout>()!.Place(Right, new Vector2(-40, 0), new Vector2(820, 620));
+        screen.FindChild("Backdrop")!.GetComponent<Image>()!.Color = HudKit.Backdrop.WithAlpha(0.25f);
         kit.Text(dialog, "Title", "LEVEL COMPLETE!", HudKit.TitleSize * 1.15f, Top, new Vector2(0, 36), new Vector2(760, 80), HudKit.Go);
         var rewardCard = kit.Card(dialog, "Reward", Top, new Vector2(0, 150), new Vector2(520, 130), HudKit.CardColor, radius: 22f);
         kit.Caption(rewardCard.Owner, "COINS EARNED", 520, 10f);
