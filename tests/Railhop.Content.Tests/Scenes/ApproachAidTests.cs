@@ -96,20 +96,10 @@ public sealed class ApproachAidTests
         Assert.Equal("COACHES AHEAD", aids.Next.Mark.Title);
     }
 
-    /// <summary>Where a world point falls on the camera's picture: x and y from -1 to 1 across it, or null behind the camera.</summary>
-    private static Vector2? OnPicture(Camera camera, Vector3 world, float aspect = 16f / 9f)
-    {
-        var p = Vector3.Transform(world, camera.Transform.WorldToLocal);
-        if (p.Z <= camera.NearClip) return null;
-        float tanV = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        return new Vector2(p.X / (p.Z * tanV * aspect), p.Y / (p.Z * tanV));
-    }
+    private static readonly Vector2 Screen = new(1920, 1080);
 
-    private static void AssertInPicture(Camera camera, Vector3 world, string what)
-    {
-        var at = OnPicture(camera, world);
-        Assert.True(at is { } v && MathF.Abs(v.X) <= 1f && MathF.Abs(v.Y) <= 1f, $"{what} at {world} is out of the picture ({at})");
-    }
+    private static void AssertInPicture(Camera camera, Vector3 world, string what) =>
+        Assert.True(CameraPicture.InPicture(camera, world, Screen), $"{what} at {world} is out of the picture ({CameraPicture.PixelOf(camera, world, Screen)})");
 
     [Theory]
     [InlineData(0)] // the locomotive alone
@@ -134,9 +124,9 @@ public sealed class ApproachAidTests
         if (coaches > 0) AssertInPicture(camera, Along(game.Parts.Train.Bodies[1].Transform, HalfCar - 2f, 4f), "the coach behind");
 
         // The locomotive is big in the picture: it spans a good share of its height.
-        var nose = OnPicture(camera, Along(engine, HalfCar))!.Value;
-        var rear = OnPicture(camera, Along(engine, -HalfCar))!.Value;
-        Assert.True(nose.Y - rear.Y > 0.25f, $"the locomotive spans {(nose.Y - rear.Y) / 2:P0} of the picture's height");
+        var nose = CameraPicture.PixelOf(camera, Along(engine, HalfCar), Screen)!.Value;
+        var rear = CameraPicture.PixelOf(camera, Along(engine, -HalfCar), Screen)!.Value;
+        Assert.True(rear.Y - nose.Y > Screen.Y / 8f, $"the locomotive spans {(rear.Y - nose.Y) / Screen.Y:P0} of the picture's height");
     }
 
     [Theory]

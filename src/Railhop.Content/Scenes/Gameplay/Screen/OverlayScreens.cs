@@ -113,7 +113,8 @@ internal static class OverlayScreens
     {
         var panel = Area(pauseScreen, "KeyReference");
         kit.Dim(panel);
-        var card = kit.Card(panel, "Dialog", Middle, Vector2.Zero, new Vector2(900, 640), HudKit.DialogColor, radius: 32f);
+        // Opaque and larger than the pause dialog, which it covers whole: no pause text shows through.
+        var card = kit.Card(panel, "Dialog", Middle, Vector2.Zero, new Vector2(900, 640), HudKit.DialogColor.WithAlpha(1f), radius: 32f);
         var help = panel.AddComponent<InitialHelp>();
         string[][] pages =
         {
