@@ -90,7 +90,7 @@ public static class LevelBuilder
         var trainPath = splines[level.TrainStart.Spline];
 
         // The destination first: the departure's definition refers to it.
-        var destinationStation = BuildStation(root, palette, "Destination", level.Destination, splines, withFuel: true, spots: 3);
+        var destinationStation = BuildStation(root, palette, "Destination", level.Destination, splines, withFuel: true, spots: 3, marked: true);
         var destinationZone = BuildZone(root, "DestinationZone", level.Destination.ParkingZone, splines);
         var destination = destinationZone.AddComponent<DestinationHandler>();
         var destinationParking = destinationZone.AddComponent<ParkingController>();
@@ -102,7 +102,8 @@ public static class LevelBuilder
         destination.Cam = BuildStationCamera(root, "DestinationCam", destinationStation, level.Destination, trainCamera);
         AddStopMark(destinationZone, splines, level.Destination.ParkingZone, level.Destination.StopPosition, DestinationStop, StationAhead, level.Destination.Name);
 
-        var departureStation = BuildStation(root, palette, "Departure", level.Departure, splines, withFuel: false, spots: level.Departure.Passengers.Count);
+        var departureStation = BuildStation(root, palette, "Departure", level.Departure, splines, withFuel: false, spots: level.Departure.Passengers.Count,
+            marked: !level.ConnectorLevel);
         var departureZone = BuildZone(root, "DepartureParking", level.Departure.ParkingZone, splines);
         var departureParking = departureZone.AddComponent<ParkingController>();
         departureParking.departure = departure;
@@ -138,6 +139,7 @@ public static class LevelBuilder
         if (level.Coupling is { } couplingData) coupling = BuildCoupling(root, palette, couplingData, splines);
 
         BuildLineSide(root, level, splines, connections, train, palette);
+        LineEnds.Build(root, level, splines, palette);
 
         // The countryside keeps clear of the track and of both stations' platforms and buildings.
         var allPoints = new List<Vector3>();
@@ -201,7 +203,9 @@ public static class LevelBuilder
         return points;
     }
 
-    private static StationParts BuildStation(SceneObject root, Palette palette, string name, StationData data, IReadOnlyDictionary<string, Spline> splines, bool withFuel, int spots)
+    /// <param name="marked">The station's stop is made here: its stop board and zone marks are built.</param>
+    private static StationParts BuildStation(SceneObject root, Palette palette, string name, StationData data, IReadOnlyDictionary<string, Spline> splines,
+        bool withFuel, int spots, bool marked)
     {
         var spline = splines[data.Platform.Spline];
         var (position, rotation) = Frame(spline, data.Platform.At);
@@ -210,6 +214,12 @@ public static class LevelBuilder
         station.Transform.Rotation = rotation;
         int side = SideSign(data.Side);
         var parts = StationScenery.Build(station, palette, data.Name, side, data.PlatformLength, data.StopPosition - data.Platform.At, withFuel, spots);
+        if (marked)
+        {
+            var zone = data.ParkingZone;
+            StopBoards.Build(station, palette, side, TrainBuilder.RailHead, StationScenery.PlatformEdge, StationScenery.PlatformHeight,
+                data.StopPosition - data.Platform.At, zone.Place.At - zone.Length / 2 - data.Platform.At, zone.Place.At + zone.Length / 2 - data.Platform.At);
+        }
 
         // Walkers stay on the platform top, and reach the coaches over a strip along the platform edge
         // that meets the coaches' door wells (and not their side walls).
