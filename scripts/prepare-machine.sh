@@ -1,5 +1,6 @@
-# Sourced by test.sh and play.sh: installs what the game needs on Debian and offers a virtual screen.
-NEEDED_PACKAGES=(xvfb xauth libgl1-mesa-dri libgl1 libasound2 fonts-dejavu-core)
+# Sourced by test.sh and play.sh: installs what the game needs on Debian (and xdotool, with which the
+# window tests click and type) and offers a virtual screen.
+NEEDED_PACKAGES=(xvfb xauth xdotool libgl1-mesa-dri libgl1 libasound2 fonts-dejavu-core)
 
 missing_packages() {
     local missing=()

@@ -1,6 +1,7 @@
 using Railhop.Content.Loading;
 using Railhop.Content.Scenes;
 using Railhop.Content.Scenes.Loading;
+using Railhop.Content.Scenes.Previews;
 using Railhop.Game.Level;
 using Railhop.Game.Shell;
 using Railhop.Game.Shell.Advertising;
@@ -50,12 +51,17 @@ public static class GameStart
         }
     }
 
-    /// <summary>Every scene the game can load, by name: the game's scenes, the renderer's show scene and the save-data scene for developers.</summary>
+    /// <summary>
+    /// Every scene the game can load, by name: the game's scenes, the renderer's show scene, the
+    /// save-data scene for developers, and the preview scenes that show one screen alone (for a
+    /// look with <c>--scene</c>).
+    /// </summary>
     public static void RegisterScenes(Engine engine, string? dataFolder = null)
     {
         ContentScenes.RegisterAll(engine.Scenes, dataFolder);
         DemoScene.Register(engine.Scenes);
         SaveDataScene.Register(engine.Scenes);
+        PreviewScenes.Register(engine.Scenes);
     }
 
     /// <summary>The scene the game opens with when none is asked for: the splash, which goes on to the main menu.</summary>

@@ -78,6 +78,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(Math.Max(MinimumWidth, width), Math.Max(MinimumHeight, height), Title);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        _input.Start(_engine.Log);
         _renderer = new SceneRenderer();
         _interface = new InterfaceRenderer(_renderer.Resources, _engine.Log);
         _sound = new SoundOutput(_engine.Log);
@@ -117,9 +118,9 @@ public sealed class DesktopHost : IDisposable
     public void Step(float dt, string? screenshotPath = null)
     {
         ApplyGraphicsSettings();
-        HandleWindowKeys();
         _input.Feed(_engine.Input, dt);
         _gamepad.Feed(_engine.Input.Gamepad);
+        HandleWindowKeys();
         _engine.RunFrame(dt);
         AfterEngineFrame?.Invoke();
         DrawFrame(dt, screenshotPath);
@@ -150,8 +151,9 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) TakeNumberedScreenshot();
+        // Read from the fed input, so a key tapped between two frames counts.
+        if (_engine.Input.WasPressed(Railhop.Platform.Input.Key.F11)) ToggleFullscreen();
+        if (_engine.Input.WasPressed(Railhop.Platform.Input.Key.F12)) TakeNumberedScreenshot();
     }
 
     private void ToggleFullscreen()

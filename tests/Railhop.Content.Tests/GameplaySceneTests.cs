@@ -1,4 +1,3 @@
-using System.Reflection;
 using Railhop.Content.Levels;
 using Railhop.Content.Scenes;
 using Railhop.Content.Scenes.Gameplay;
@@ -8,6 +7,7 @@ using Railhop.Platform;
 using Railhop.Platform.Core;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Hosting;
+using Railhop.Platform.Interface;
 using Railhop.Platform.Navigation;
 using Railhop.Platform.Paths;
 using Railhop.Platform.Physics;
@@ -58,16 +58,6 @@ public sealed class GameplaySceneTests : IDisposable
         return new Built(game.Engine, game.Host, game.Scene, game.Parts, game.Log);
     }
 
-    /// <summary>Every field of the hub that the stations, screens, cameras and hazards reach through it.</summary>
-    private static readonly string[] HubFields =
-    [
-        "Train", "currentLevel", "TrainEngine", "Levels", "TrainCamera", "TrainInitialPosition", "TrainEngineStartPosition",
-        "TrainControls", "Crash", "ExplosionParticles", "timer", "Help", "Sound", "TimesUpScreen", "gpScreensHandler",
-        "BlackOut", "TrackChanger", "Parking", "Xp", "Distance", "TimeText", "SpeedLimit", "LevelCompleteReward",
-        "SpeedLimitWarning", "SpeedLimitWarningText", "DoorOpenButton", "DoorCloseButton", "DirectionButton",
-        "MissionText", "MissionFailedText", "doorOpenBtnText", "doorCloseBtnText", "MissionObj", "ObjectiveText",
-    ];
-
     [Theory]
     [MemberData(nameof(LevelNumbers))]
     public void Each_level_file_builds_a_scene_with_only_its_level_and_the_train_at_its_start(int level)
@@ -87,14 +77,9 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Single(departures);
         Assert.Same(b.Parts.Level.Departure, hub.currentLevel);
 
-        foreach (var name in HubFields)
-        {
-            var field = typeof(GameplayController).GetField(name, BindingFlags.Public | BindingFlags.Instance);
-            Assert.True(field is not null, name + " is not a field of the hub");
-            var value = field!.GetValue(hub);
-            Assert.True(value is not null, name + " is not set");
-            if (value is Array array) Assert.True(array.Length > 0, name + " is empty");
-        }
+        // Every wire of the scene is connected with this level selected.
+        var unset = Railhop.Content.Tests.Scenes.SceneWiring.Unset(b.Scene);
+        Assert.True(unset.Count == 0, string.Join("\n", unset));
 
         // The train stands on the level's track, its front at the level's start.
         var data = LevelLoader.LoadAll(Path.Combine(_dataFolder, "Levels"))[level];
@@ -292,7 +277,7 @@ public sealed class GameplaySceneTests : IDisposable
         var hub = b.Parts.Hub;
         Assert.False(hub.MissionObj.ActiveSelf);
         Assert.True(hub.Help!.Owner.ActiveInHierarchy);
-        foreach (var next in b.Parts.Screen.TourNextButtons)
+        foreach (var next in hub.Help.ControlsHelp.Select(page => page.GetComponentInChildren<Button>(includeInactive: true)!))
         {
             if (!next.Owner.ActiveInHierarchy) continue;
             Assert.True(next.Press());

@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Reflection;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
+using Railhop.Game.Progress;
 using Railhop.Game.Stations;
 using Railhop.Game.Train;
 using Railhop.Platform;
@@ -12,7 +12,6 @@ using Railhop.Platform.Core;
 using Railhop.Platform.Hosting;
 using Railhop.Platform.Input;
 using Railhop.Platform.Interface;
-using LevelTimer = Railhop.Game.Level.Timer;
 
 namespace Railhop.Content.Tests;
 
@@ -25,7 +24,17 @@ public class GameplayScreenTests
         public HeadlessHost Host = null!;
         public GameplayController Controller = null!;
         public SoundController Sound = null!;
-        public GameplayScreen Screen = null!;
+        public KeyboardShortcuts Keys = null!;
+
+        // The screen's widgets, found as the game finds them: through the controller.
+        public InputController Input => Controller.TrainControls.GetComponent<InputController>()!;
+        public Slider Throttle => Input.SpeedControl;
+        public Slider Brake => Input.Brakes;
+        public HelpController Help => Controller.Help!;
+        public Button DoorOpenButton => Controller.DoorOpenButton.GetComponent<Button>()!;
+        public Button[] TourNextButtons => Help.ControlsHelp.Select(p => p.GetComponentInChildren<Button>(includeInactive: true)!).ToArray();
+        public Button HelpTextOkButton => Help.Owner.FindChild("HelpTextCard")!.GetComponentInChildren<Button>(includeInactive: true)!;
+        public ScoreManager Score => Controller.FindFirst<ScoreManager>(includeInactive: true)!;
         public Animator[] Doors = [];
 
         /// <param name="withStation">Adds a departure level and gives the train a display with two doors.</param>
@@ -56,7 +65,7 @@ public class GameplayScreenTests
                     level.AddComponent<DepartureController>();
                     f.Controller.Levels = [level];
                 }
-                f.Screen = GameplayScreenBuilder.Build(root, f.Controller);
+                f.Keys = GameplayScreenBuilder.Build(root, f.Controller);
             });
             f.Engine.Scenes.LoadNow("Gameplay");
             f.Host.RunFrames(2);
@@ -75,53 +84,31 @@ public class GameplayScreenTests
         }
     }
 
-    // Set by the world, not by the screen.
-    private static readonly string[] WorldFields =
-    {
-        "Train", "currentLevel", "TrainEngine", "Levels", "TrainCamera", "TrainInitialPosition", "TrainEngineStartPosition",
-        "Crash", "ExplosionParticles", "Sound",
-    };
-
-    private static void AssertReferencesSet(object component, params string[] except)
-    {
-        foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (field.FieldType.IsValueType || field.FieldType == typeof(string) || except.Contains(field.Name)) continue;
-            var value = field.GetValue(component);
-            Assert.True(value is not null, $"{component.GetType().Name}.{field.Name} is not set");
-            if (value is Array array) Assert.True(array.Length > 0, $"{component.GetType().Name}.{field.Name} is empty");
-        }
-    }
-
+    // That every widget reference is set is checked for every registered scene (SceneWiringTests);
+    // here the shape the game relies on, and what shows at the start.
     [Fact]
-    public void Every_interface_field_of_the_gameplay_components_is_set()
+    public void The_screen_has_the_shape_the_game_relies_on_and_shows_only_the_driving_controls_at_the_start()
     {
         var f = TinyScene.Build();
-        var s = f.Screen;
+        var c = f.Controller;
 
-        AssertReferencesSet(f.Controller, WorldFields);
-        AssertReferencesSet(s.Input, "TrainEngineSound");
-        AssertReferencesSet(s.Timer);
-        AssertReferencesSet(s.Screens);
-        AssertReferencesSet(s.Briefing);
-        AssertReferencesSet(s.Help);
-        AssertReferencesSet(s.Shortcuts);
-        AssertReferencesSet(s.Score);
-        Assert.Same(f.Controller.TrainControls, s.Input.Owner);
-        Assert.Same(f.Controller.MissionObj, s.Briefing.Owner);
-        Assert.NotNull(f.Controller.DirectionButton.GetComponent<Railhop.Game.Track.DirectionController>());
-        Assert.Same(s.TimerText.Owner.Parent, s.Timer.Owner);
+        Assert.NotNull(c.TrainControls.GetComponent<InputController>());
+        Assert.NotNull(c.MissionObj.GetComponent<MissionStatement>());
+        Assert.NotNull(c.DirectionButton.GetComponent<Railhop.Game.Track.DirectionController>());
+        Assert.Same(c.timer.TimerText!.Owner.Parent, c.timer.Owner);
+        Assert.Same(f.Keys.Throttle, f.Throttle);
+        Assert.Same(f.Keys.Horn, c.TrainControls.FindChild("HornButton")!.GetComponent<Button>());
 
         // The parking panel: its first child fills, its first label is the percentage.
-        Assert.Same(s.ParkingFill, s.Parking.Transform.GetChild(0).Owner.GetComponent<Image>());
-        Assert.Same(s.ParkingPercent, s.Parking.GetComponentInChildren<TextLabel>(includeInactive: true));
+        Assert.NotNull(c.Parking!.Transform.GetChild(0).Owner.GetComponent<Image>());
+        Assert.Equal("0%", c.Parking.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text);
 
         // Hidden until their moment; the driving controls show.
-        Assert.True(s.TrainControls.ActiveInHierarchy);
-        foreach (var hidden in new[] { f.Controller.DoorOpenButton, f.Controller.DoorCloseButton, f.Controller.MissionObj, f.Controller.TimesUpScreen,
-                     f.Controller.TrackChanger, f.Controller.Parking!, f.Controller.BlackOut!, f.Controller.SpeedLimitWarning!, s.Help.Owner })
+        Assert.True(c.TrainControls.ActiveInHierarchy);
+        foreach (var hidden in new[] { c.DoorOpenButton, c.DoorCloseButton, c.MissionObj, c.TimesUpScreen,
+                     c.TrackChanger, c.Parking!, c.BlackOut!, c.SpeedLimitWarning!, f.Help.Owner })
             Assert.False(hidden.ActiveSelf, hidden.Name + " shows at the start");
-        Assert.Equal("100 %", s.XpText.Text);
+        Assert.Equal("100 %", f.Score.XP_Text!.Text);
     }
 
     [Fact]
@@ -133,7 +120,7 @@ public class GameplayScreenTests
         f.Frame();
         Assert.All(f.Doors, d => Assert.False(d.GetBool("DoorOpen")));
 
-        f.Tap(f.Screen.DoorOpenButton);
+        f.Tap(f.DoorOpenButton);
 
         Assert.False(f.Controller.DoorOpenButton.ActiveSelf);
         Assert.All(f.Doors, d => { Assert.True(d.GetBool("DoorOpen")); Assert.False(d.GetBool("DoorClose")); });
@@ -161,7 +148,7 @@ public class GameplayScreenTests
     public void Throttle_and_brake_reach_the_train_through_the_driver_controls()
     {
         var f = TinyScene.Build();
-        var throttle = f.Screen.Throttle;
+        var throttle = f.Throttle;
         var r = throttle.ScreenRect;
 
         f.Engine.Input.PressPointer(new Vector2(r.Center.X, r.Y + r.Height * 0.25f));
@@ -169,32 +156,32 @@ public class GameplayScreenTests
         f.Engine.Input.ReleasePointer();
         f.Frame();
         Assert.InRange(throttle.Value, 0.7f, 0.8f);
-        Assert.Equal(throttle.Value, f.Screen.Input.Speed);
+        Assert.Equal(throttle.Value, f.Input.Speed);
         var setting = throttle.Owner.Parent!.FindChild("Setting")!.GetComponent<TextLabel>()!;
         Assert.Equal(MathF.Round(throttle.Value * 100f) + "%", setting.Text);
 
         f.Engine.Input.PressKey(Key.Space);
         f.Frame();
-        Assert.True(f.Screen.Input.Brake);
+        Assert.True(f.Input.Brake);
         Assert.Equal(0f, throttle.Value);
         Assert.Equal("0%", setting.Text);
         f.Engine.Input.ReleaseKey(Key.Space);
         f.Frame();
-        Assert.False(f.Screen.Input.Brake);
-        Assert.Equal(0f, f.Screen.Brake.Value);
+        Assert.False(f.Input.Brake);
+        Assert.Equal(0f, f.Brake.Value);
     }
 
     [Fact]
     public void On_the_first_run_enter_walks_the_controls_tour_then_starts_the_briefing()
     {
         var f = TinyScene.Build(firstRun: true);
-        var help = f.Screen.Help;
+        var help = f.Help;
         Assert.True(help.Owner.ActiveSelf);
         Assert.True(help.ControlsHelp[0].ActiveInHierarchy);
 
         for (int page = 0; page < help.ControlsHelp.Length; page++)
         {
-            Assert.True(f.Screen.TourNextButtons[page].IsUsable, "page " + page);
+            Assert.True(f.TourNextButtons[page].IsUsable, "page " + page);
             f.Engine.Input.PressKey(Key.Enter);
             f.Frame();
             f.Engine.Input.ReleaseKey(Key.Enter);
@@ -207,7 +194,7 @@ public class GameplayScreenTests
         f.Engine.Input.PressKey(Key.W);
         f.Frame();
         f.Engine.Input.ReleaseKey(Key.W);
-        Assert.Equal(0f, f.Screen.Throttle.Value);
+        Assert.Equal(0f, f.Throttle.Value);
 
         f.Engine.Input.PressKey(Key.Enter);
         f.Frame();
@@ -222,17 +209,17 @@ public class GameplayScreenTests
     public void Every_controls_tour_page_frames_its_controls_and_one_shown_only_later_stands_in_its_place()
     {
         var f = TinyScene.Build(firstRun: true);
-        var s = f.Screen;
-        var ui = s.Canvas.Scene.Interface;
+        var s = f.Keys;
+        var ui = f.Controller.Scene.Interface;
         SceneObject[][] controls =
         [
-            [s.Throttle.Owner], [s.Brake.Owner], [s.DirectionButton.Owner], [s.HornButton.Owner],
-            [s.DoorOpenButton.Owner, s.DoorCloseButton.Owner], [s.CameraButton.Owner, s.PauseButton.Owner],
+            [s.Throttle.Owner], [s.Brake.Owner], [s.Direction.Owner], [s.Horn.Owner],
+            [s.DoorOpen.Owner, s.DoorClose.Owner], [s.Camera.Owner, s.Pause.Owner],
         ];
-        Assert.Equal(controls.Length, s.Help.ControlsHelp.Length);
+        Assert.Equal(controls.Length, f.Help.ControlsHelp.Length);
         for (int i = 0; i < controls.Length; i++)
         {
-            var page = s.Help.ControlsHelp[i];
+            var page = f.Help.ControlsHelp[i];
             var frame = ui.ScreenRectOf(page.FindChild("Highlight")!);
             var standIns = page.Children.Where(c => c.Name.StartsWith("StandIn", StringComparison.Ordinal)).Select(ui.ScreenRectOf).ToList();
             foreach (var control in controls[i])
@@ -250,9 +237,9 @@ public class GameplayScreenTests
     public void The_keyboard_controls_opened_from_the_pause_screen_cover_the_pause_dialog_whole()
     {
         var f = TinyScene.Build();
-        Assert.True(f.Screen.PauseButton.Press());
+        Assert.True(f.Keys.Pause.Press());
         f.Frame();
-        var pause = f.Screen.Screens.PauseScreen!;
+        var pause = f.Controller.gpScreensHandler.PauseScreen!;
         var controlsButton = pause.FindChild("Dialog")!.FindChild("ControlsButton")!.GetComponent<Button>()!;
         Assert.True(controlsButton.Press());
         f.Frame();
@@ -274,7 +261,7 @@ public class GameplayScreenTests
     public void Pause_key_opens_the_pause_screen_and_escape_resumes()
     {
         var f = TinyScene.Build();
-        var pause = f.Screen.Screens.PauseScreen!;
+        var pause = f.Controller.gpScreensHandler.PauseScreen!;
 
         f.Engine.Input.PressKey(Key.P);
         f.Frame();
@@ -293,7 +280,7 @@ public class GameplayScreenTests
     public void A_help_text_after_the_tour_shows_its_card_and_hand_but_not_the_last_tour_page()
     {
         var f = TinyScene.Build(firstRun: true);
-        var help = f.Screen.Help;
+        var help = f.Help;
         for (int page = 0; page < help.ControlsHelp.Length; page++) help.NextButtonPressed();
         f.Frame();
         Assert.True(help.ControlsHelp[^1].ActiveSelf);
@@ -308,7 +295,7 @@ public class GameplayScreenTests
         Assert.True(help.Hands[4].ActiveInHierarchy);
         Assert.Contains("Close the doors", help.HelpText!.Text.Replace('\n', ' '));
 
-        f.Tap(f.Screen.HelpTextOkButton);
+        f.Tap(f.HelpTextOkButton);
         Assert.False(overlay.ActiveSelf);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
     }
@@ -331,7 +318,7 @@ public class GameplayScreenTests
     public void The_experience_popup_shows_each_change_for_a_while_then_goes()
     {
         var f = TinyScene.Build();
-        var score = f.Screen.Score;
+        var score = f.Score;
         var popup = score.XP_Anim!;
 
         score.Add_XP(30f);
@@ -340,7 +327,7 @@ public class GameplayScreenTests
         score.Subtract_XP(30f);
         f.Host.RunSeconds(1.5f);
         Assert.True(popup.ActiveSelf);
-        Assert.Equal("100 %", f.Screen.XpText.Text);
+        Assert.Equal("100 %", f.Score.XP_Text!.Text);
 
         f.Host.RunSeconds(1f);
         Assert.False(popup.ActiveSelf);
@@ -350,14 +337,14 @@ public class GameplayScreenTests
     public void The_track_panel_chooses_by_key_or_tap_only_while_shown_and_marks_the_choice()
     {
         var f = TinyScene.Build();
-        var selector = f.Screen.TrackSelector;
+        var selector = f.Controller.FindFirst<Railhop.Game.Track.TrackSelector>()!;
         var junction = f.Controller.Owner.AddChild("Junction");
         var control = junction.AddComponent<Railhop.Game.Track.MDJunctionControl>();
         var pending = junction.AddComponent(new Railhop.Game.Track.JunctionController { RightCp_idx = 1 });
         Assert.True(selector.Owner.ActiveInHierarchy); // found by the junctions while the panel is hidden
         var panel = f.Controller.TrackChanger;
         SceneObject Rim(string name) => panel.FindChild(name)!;
-        foreach (var (button, key) in new[] { (f.Screen.TrackLeftButton, "1"), (f.Screen.TrackStraightButton, "2"), (f.Screen.TrackRightButton, "3") })
+        foreach (var (button, key) in new[] { (f.Keys.TrackLeft, "1"), (f.Keys.TrackStraight, "2"), (f.Keys.TrackRight, "3") })
             Assert.NotNull(button.Owner.FindChild("Key " + key));
 
         selector.CurrentCP = pending;
@@ -382,7 +369,7 @@ public class GameplayScreenTests
         }
 
         selector.CurrentCP = pending;
-        f.Tap(f.Screen.TrackLeftButton);
+        f.Tap(f.Keys.TrackLeft);
         Assert.Null(selector.CurrentCP);
         Assert.True(Rim("LeftChosen").ActiveSelf);
     }

@@ -29,36 +29,127 @@ public static class GameProcess
 
     public static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120, bool needsDisplay = true)
     {
+        using var game = Start(args, needsDisplay ? Display.Value : null, environment);
+        if (!game.WaitForExit(timeoutSeconds))
+            Assert.Fail($"The game did not finish within {timeoutSeconds} s. {game.Stop().Errors}");
+        return game.Stop();
+    }
+
+    /// <summary>Starts the game on a display (none: no display) and leaves it running.</summary>
+    public static Running Start(IEnumerable<string> args, string? display, IDictionary<string, string>? environment = null)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(GameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
-        if (needsDisplay)
+        if (display is not null)
         {
-            start.Environment["DISPLAY"] = Display.Value;
+            start.Environment["DISPLAY"] = display;
             start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         }
         if (environment is not null) foreach (var (k, v) in environment) start.Environment[k] = v;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
+        return new Running(Process.Start(start)!);
+    }
+
+    /// <summary>A game process started by a test; disposing it ends the process if it still runs.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _output;
+        private readonly Task<string> _errors;
+
+        internal Running(Process process)
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not finish within {timeoutSeconds} s. {errors.Result}");
+            _process = process;
+            _output = process.StandardOutput.ReadToEndAsync();
+            _errors = process.StandardError.ReadToEndAsync();
         }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+
+        public bool WaitForExit(int seconds) => _process.WaitForExit(seconds * 1000);
+
+        /// <summary>Ends the process if it still runs and returns what it wrote.</summary>
+        public Result Stop()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
+            }
+            return new Result(_process.ExitCode, _output.Result, _errors.Result);
+        }
+
+        public void Dispose()
+        {
+            Stop();
+            _process.Dispose();
+        }
     }
 
     private static string StartDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return existing;
-        int number = 100 + Environment.ProcessId % 300;
-        var xvfb = Process.Start(new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, ArgumentList = { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" } })
-            ?? throw new InvalidOperationException("Xvfb could not be started (install xvfb).");
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { xvfb.Kill(); } catch (InvalidOperationException) { } };
-        for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
-        return $":{number}";
+        return StartPrivateDisplay().Name;
+    }
+
+    /// <summary>A virtual screen of its own, 1280×720, on a free display number; disposing it ends it.</summary>
+    public static PrivateDisplay StartPrivateDisplay()
+    {
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            int number = 100 + (Environment.ProcessId + attempt * 37 + Random.Shared.Next(400)) % 800;
+            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+            var xvfb = Process.Start(new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, ArgumentList = { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" } })
+                ?? throw new InvalidOperationException("Xvfb could not be started (install xvfb).");
+            for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}") && !xvfb.HasExited; i++) Thread.Sleep(50);
+            if (xvfb.HasExited) continue;
+            var display = new PrivateDisplay($":{number}", xvfb);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Dispose();
+            return display;
+        }
+        throw new InvalidOperationException("No free display number for Xvfb.");
+    }
+
+    public sealed class PrivateDisplay(string name, Process xvfb) : IDisposable
+    {
+        public string Name { get; } = name;
+
+        public void Dispose()
+        {
+            try
+            {
+                if (!xvfb.HasExited) xvfb.Kill();
+            }
+            catch (InvalidOperationException) { }
+        }
+    }
+
+    /// <summary>Runs xdotool on a display (installed by scripts/prepare-machine.sh) and returns what it printed.</summary>
+    public static string XdoTool(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        Process process;
+        try
+        {
+            process = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException("xdotool is not installed (scripts/prepare-machine.sh installs it as root).");
+        }
+        using (process)
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(60_000))
+            {
+                process.Kill();
+                Assert.Fail($"xdotool {string.Join(' ', args)} did not finish.");
+            }
+            Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {errors.Result}");
+            return output.Result;
+        }
     }
 
     /// <summary>Decodes an 8-bit RGB or RGBA PNG into RGBA pixels (enough for the game's own screenshots).</summary>

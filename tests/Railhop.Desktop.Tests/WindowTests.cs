@@ -15,6 +15,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("Demo")]
     [InlineData("Gameplay")]
     [InlineData("MainMenu")]
+    [InlineData("KitPreview.Dialog")]
     public void ScenesRenderAPictureWithSkyGroundAndWidgets(string scene)
     {
         string shot = Path.Combine(_dir, "shots", scene + ".png");
@@ -22,6 +23,13 @@ public sealed class WindowTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.DoesNotContain("[error]", result.Errors);
         var (width, height, rgba) = AssertPicture(shot);
+        if (scene == "KitPreview.Dialog")
+        {
+            // The dialog's card lies in the middle over the dimmed kit; its primary button is green.
+            var button = Average(rgba, width, 460, 470);
+            Assert.True(button.G > button.R + 60 && button.G > button.B + 40, $"confirm button {button}");
+            return;
+        }
         if (scene != "Demo") return;
         // Sky at the top is bluer than the grass at the bottom, which is greener.
         var top = Average(rgba, width, 600, 8);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhop.Content.Interface;
 using Railhop.Content.Meshes;
 using Railhop.Content.Scenery;
 using Railhop.Content.Sounds;
@@ -24,7 +25,10 @@ public static class DemoScene
 
     public static void Register(SceneRegistry scenes) => scenes.Register(Name, Build);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, withPanel: true);
+
+    /// <summary>The show scene; without its panel it is the backdrop of the screen previews.</summary>
+    public static void Build(Scene scene, bool withPanel)
     {
         var sky = Outdoors.Build(scene, hour: 16.2f, fogDensity: 0.0065f, new Color(0.78f, 0.8f, 0.84f), fogginess: 0.15f, cloudBrightness: 0.95f);
 
@@ -79,7 +83,7 @@ public static class DemoScene
         train.Horn = horn;
         train.EngineSound = engineSound;
 
-        BuildInterface(scene, train, sky, rainObject);
+        if (withPanel) BuildInterface(scene, train, sky, rainObject);
     }
 
     private sealed class DemoMaterials
@@ -354,13 +358,14 @@ public static class DemoScene
 
     private static void BuildInterface(Scene scene, DemoTrain train, SkyDome sky, SceneObject rain)
     {
+        var theme = GameTheme.Look;
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectLayout>().Fill();
 
         var panel = canvasObject.AddChild("Panel");
         panel.AddComponent<RectLayout>().Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(360, 300));
-        panel.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.14f, 0.55f);
+        panel.AddComponent<Image>().Color = theme.Card.Color;
         panel.GetComponent<Image>()!.CornerRadius = 16f;
         panel.AddComponent<WidgetGroup>().Alpha = 0.95f;
 
@@ -370,7 +375,7 @@ public static class DemoScene
         titleText.Text = "Railhop";
         titleText.FontSize = 46;
         titleText.Bold = true;
-        titleText.Color = new Color(1f, 0.86f, 0.35f);
+        titleText.Color = theme.Accent;
 
         var speedLabel = panel.AddChild("Speed label");
         speedLabel.AddComponent<RectLayout>().Place(new Vector2(0, 0), new Vector2(24, 84), new Vector2(312, 30));
@@ -390,7 +395,7 @@ public static class DemoScene
         var hornButton = panel.AddChild("Horn");
         hornButton.AddComponent<RectLayout>().Place(new Vector2(0, 0), new Vector2(24, 166), new Vector2(150, 52));
         var hornImage = hornButton.AddComponent<Image>();
-        hornImage.Color = new Color(0.95f, 0.55f, 0.18f);
+        hornImage.Color = theme.Warning.Fill;
         hornImage.CornerRadius = 12;
         var button = hornButton.AddComponent<Button>();
         button.TargetGraphic = hornImage;
@@ -401,6 +406,8 @@ public static class DemoScene
         hornLabel.Text = "Horn";
         hornLabel.FontSize = 26;
         hornLabel.Bold = true;
+        hornLabel.Color = theme.Warning.Title;
+        hornLabel.Shadow = false;
 
         var toggleObject = panel.AddChild("Rain");
         toggleObject.AddComponent<RectLayout>().Place(new Vector2(0, 0), new Vector2(196, 174), new Vector2(36, 36));
@@ -426,7 +433,7 @@ public static class DemoScene
         hintText.Text = "H horn · R rain · O time of day · F11 full screen · F12 screenshot";
         hintText.FontSize = 20;
         hintText.Alignment = TextAlignment.Right;
-        hintText.Color = new Color(1f, 1f, 1f, 0.9f);
+        hintText.Color = theme.Text.WithAlpha(0.9f);
 
         var keys = canvasObject.AddComponent<DemoKeys>();
         keys.Toggle = toggle;

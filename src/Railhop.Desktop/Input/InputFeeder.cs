@@ -10,6 +10,9 @@ namespace Railhop.Desktop.Input;
 /// "Horizontal"/"Vertical", Escape the back key. Real touches are passed on when the system
 /// reports them. A two-finger pinch is emulated with Ctrl + wheel (or a right-button drag up and
 /// down): two touches either side of the pointer that move apart or together.
+/// Presses and releases are taken as the events they are, not only as the state at each frame: a
+/// click or a key tap that goes down and up between two frames still presses and releases (the
+/// input state turns that into a click).
 /// </summary>
 internal sealed class InputFeeder
 {
@@ -21,7 +24,12 @@ internal sealed class InputFeeder
         (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V), (KeyboardKey.P, Key.P), (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12), (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
     };
+
+    // Keys that went down since the last frame, from the window's queue of key presses (which keeps
+    // a press even when its release came in the same poll), indexed by the library's key code.
+    private readonly bool[] _wentDown = new bool[512];
 
     private const float PinchStart = 120f;
     private readonly List<Touch> _touches = new(4);
@@ -32,6 +40,13 @@ internal sealed class InputFeeder
     private bool _pinching;
     private Vector2 _pinchA, _pinchB;
 
+    /// <summary>Starts taking mouse-button events from the open window; without them a click must last into a frame to count.</summary>
+    public void Start(Railhop.Platform.Diagnostics.Log log)
+    {
+        if (!MouseButtonEvents.TryStart())
+            log.Warning("Mouse buttons are read once a frame here: a click shorter than a frame may be missed.");
+    }
+
     public void Feed(InputState input, float dt)
     {
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -40,20 +55,14 @@ internal sealed class InputFeeder
         float wheel = Raylib.GetMouseWheelMove();
         int systemTouches = Raylib.GetTouchPointCount();
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(mouse);
-        else input.MovePointer(mouse);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
+        FeedPointerButton(input, mouse);
 
-        input.SetAxis("Mouse ScrollWheel", ctrl ? 0f : wheel * 0.1f);
+        input.PointerInWindow = Raylib.IsCursorOnScreen();
+        input.SetAxis(InputState.ScrollWheelAxis, ctrl ? 0f : wheel * InputState.ScrollWheelPerNotch);
         input.SetAxis("Horizontal", Axis(KeyboardKey.Right, KeyboardKey.D) - Axis(KeyboardKey.Left, KeyboardKey.A));
         input.SetAxis("Vertical", Axis(KeyboardKey.Up, KeyboardKey.W) - Axis(KeyboardKey.Down, KeyboardKey.S));
 
-        for (int i = 0; i < KeyMap.Length; i++)
-        {
-            var (raw, key) = KeyMap[i];
-            if (Raylib.IsKeyDown(raw)) input.PressKey(key);
-            else input.ReleaseKey(key);
-        }
+        FeedKeys(input);
 
         _touches.Clear();
         if (systemTouches > 1 || (systemTouches == 1 && !Raylib.IsMouseButtonDown(MouseButton.Left)))
@@ -79,6 +88,43 @@ internal sealed class InputFeeder
             _previous[0] = mouse;
         }
         input.SetTouches(_touches);
+    }
+
+    private static void FeedPointerButton(InputState input, Vector2 mouse)
+    {
+        input.MovePointer(mouse);
+        if (!MouseButtonEvents.Recording)
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(mouse);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer();
+            return;
+        }
+        foreach (var e in MouseButtonEvents.Events)
+        {
+            if (e.Button != (int)MouseButton.Left) continue;
+            if (e.Down) input.PressPointer(mouse);
+            else input.ReleasePointer();
+        }
+        MouseButtonEvents.Clear();
+        // A release the window never reported (the button let go outside a window that lost focus) still ends the hold.
+        if (input.PointerHeld && !Raylib.IsMouseButtonDown(MouseButton.Left)) input.ReleasePointer();
+    }
+
+    private void FeedKeys(InputState input)
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if ((uint)code < (uint)_wentDown.Length) _wentDown[code] = true;
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            var (raw, key) = KeyMap[i];
+            if (_wentDown[(int)raw])
+            {
+                _wentDown[(int)raw] = false;
+                input.PressKey(key);
+            }
+            if (Raylib.IsKeyDown(raw)) input.PressKey(key);
+            else input.ReleaseKey(key);
+        }
     }
 
     /// <summary>Advances the emulated pinch; true while its two touches are down.</summary>

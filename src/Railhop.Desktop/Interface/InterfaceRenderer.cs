@@ -15,7 +15,8 @@ namespace Railhop.Desktop.Interface;
 /// hierarchy order: images (colour, sprite, fill amount, rounded corners), buttons with their
 /// normal, pressed and disabled looks, sliders, toggles, drop-downs (their open list on top of
 /// everything) and labels in the interface font with alignment and a soft shadow. Widget groups
-/// fade everything below them. Rectangles come from the interface layout in window pixels.
+/// fade everything below them. Rectangles come from the interface layout in window pixels. What a
+/// scroll view shows is drawn through a scissor rectangle, its viewport.
 /// </summary>
 internal sealed unsafe class InterfaceRenderer : IDisposable
 {
@@ -28,6 +29,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private readonly Utf8Cache _text = new();
     private readonly GpuResources _gpu;
     private readonly List<Widget> _widgets = new();
+    private readonly List<ScreenRect> _clips = new();
     private readonly Dictionary<TextLabel, LabelLayout> _layouts = new(ReferenceEqualityComparer.Instance as IEqualityComparer<TextLabel>);
     private Scene? _scene;
     private float _scale = 1f;
@@ -49,9 +51,11 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             _layouts.Clear();
             _scene = scene;
         }
-        world.CollectDrawList(_widgets);
+        world.CollectDrawList(_widgets, _clips);
+        var clip = InterfaceWorld.Unclipped;
         for (int i = 0; i < _widgets.Count; i++)
         {
+            if (_clips[i] != clip) clip = Clip(clip, _clips[i]);
             var w = _widgets[i];
             float alpha = world.GroupAlphaOf(w.Owner);
             if (alpha <= 0.003f) continue;
@@ -66,6 +70,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 case TextLabel label: DrawLabel(world, label, alpha); break;
             }
         }
+        Clip(clip, InterfaceWorld.Unclipped);
         // Open drop-down lists lie above everything.
         var dropdowns = world.Dropdowns;
         for (int i = 0; i < dropdowns.Count; i++)
@@ -75,6 +80,18 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             _scale = world.PixelScaleOf(d.Owner);
             DrawOptions(d, world.GroupAlphaOf(d.Owner));
         }
+    }
+
+    /// <summary>Ends the scissor of the last clip, starts the next one's (none for an unclipped widget); returns the new clip.</summary>
+    private static ScreenRect Clip(ScreenRect current, ScreenRect next)
+    {
+        if (current != InterfaceWorld.Unclipped) Raylib.EndScissorMode();
+        if (next != InterfaceWorld.Unclipped)
+        {
+            int x = (int)MathF.Floor(next.X), y = (int)MathF.Floor(next.Y);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(next.Right) - x), Math.Max(0, (int)MathF.Ceiling(next.Bottom) - y));
+        }
+        return next;
     }
 
     private static ScreenRect RectOf(InterfaceWorld world, SceneObject o) => world.ScreenRectOf(o);

@@ -21,19 +21,20 @@ public sealed class GameplayScreensHandler : Component
     /// <summary>The main menu's scene, as the gameplay settings name it ("MainMenu" by default).</summary>
     public static string MainMenuSceneName => KOVAGameplaySettings.getMAIN_MENU_NAME();
 
-    public SceneObject? PauseScreen;
-    public SceneObject? GCScreen;
-    public SceneObject? GFScreen;
-    public SceneObject? RandomCardScreen;
+    public SceneObject PauseScreen = null!;
+    public SceneObject GCScreen = null!;
+    public SceneObject GFScreen = null!;
+    public SceneObject RandomCardScreen = null!;
     public static GameplayScreensHandler? Instance;
     public bool GiveCardOnLevelComplete;
 
     protected override void BeforeFirstFrame()
     {
         Instance = this;
-        PauseScreen ??= Scene.FindByName("PauseScreen");
-        GCScreen ??= Scene.FindByName("GameCompleteScreen");
-        GFScreen ??= Scene.FindByName("GameFailScreen");
+        // Screens not given are found by name; a scene without them still runs (every use below allows for it).
+        PauseScreen ??= Scene.FindByName("PauseScreen")!;
+        GCScreen ??= Scene.FindByName("GameCompleteScreen")!;
+        GFScreen ??= Scene.FindByName("GameFailScreen")!;
         GCScreen?.SetActive(false);
         PauseScreen?.SetActive(false);
         GFScreen?.SetActive(false);

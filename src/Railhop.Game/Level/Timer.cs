@@ -27,7 +27,7 @@ public sealed class Timer : Component
     public string formatedTime = "";
     public TextLabel TimerText = null!;
     public GameplayController? gpController;
-    public SceneObject? HurryText;
+    public SceneObject HurryText = null!;
     public bool isHurry;
     public bool isRunning;
     public bool isCheckPointFormat;

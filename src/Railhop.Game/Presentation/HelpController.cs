@@ -23,7 +23,7 @@ public sealed class HelpController : Component
     public const string StationWarningText = "Slow Down! Station 900 metres ahead... ";
 
     public string prefix = "";
-    public TextLabel? HelpText;
+    public TextLabel HelpText = null!;
     public SceneObject[] Hands = Array.Empty<SceneObject>();
     public string[] HelpTexts = Array.Empty<string>();
     public int index;

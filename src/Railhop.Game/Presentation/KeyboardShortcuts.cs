@@ -41,22 +41,25 @@ public sealed class KeyboardShortcuts : Component
     /// <summary>The scene's keyboard and gamepad focus, if it has one: it gets the arrow keys only while no driving is going on.</summary>
     public FocusNavigator? Focus;
 
-    public Slider? Throttle;
-    public Slider? Brake;
-    public Button? Horn;
-    public Button? Direction;
-    public Button? DoorOpen;
-    public Button? DoorClose;
-    public Button? Camera;
-    public Button? Pause;
-    public Button? Resume;
-    public SceneObject? PauseScreen;
-    public Button? TrackLeft;
-    public Button? TrackStraight;
-    public Button? TrackRight;
+    public Slider Throttle = null!;
+    public Slider Brake = null!;
+    public Button Horn = null!;
+    public Button Direction = null!;
+    public Button DoorOpen = null!;
+    public Button DoorClose = null!;
+    public Button Camera = null!;
+    public Button Pause = null!;
+    public Button Resume = null!;
+    public SceneObject PauseScreen = null!;
+    public Button TrackLeft = null!;
+    public Button TrackStraight = null!;
+    public Button TrackRight = null!;
 
     /// <summary>Buttons that Enter presses, the first usable one in this order.</summary>
     public Button[] Confirm = Array.Empty<Button>();
+
+    /// <summary>Adds a button for Enter after those already there.</summary>
+    public void AddConfirm(Button button) => Confirm = [.. Confirm, button];
 
     /// <summary>Screens that cover the driving controls; while one is up the driving keys do nothing.</summary>
     public SceneObject[] Overlays = Array.Empty<SceneObject>();

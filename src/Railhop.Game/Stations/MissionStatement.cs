@@ -13,7 +13,7 @@ public sealed class MissionStatement : Component
 {
     public SceneObject PickAndDropMission = null!;
     public SceneObject EngineConnectorMission = null!;
-    public TextLabel? ObjectiveText;
+    public TextLabel ObjectiveText = null!;
     public TextLabel Description = null!;
 
     /// <summary>Route line of the pick-and-drop page: departure - destination.</summary>

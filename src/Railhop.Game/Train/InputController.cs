@@ -31,7 +31,7 @@ public sealed class InputController : Component
     public float Speed;
     public GameplayController Controller = null!;
     public bool Brake;
-    public TextLabel? SpeedText;
+    public TextLabel SpeedText = null!;
     public AudioSource? TrainEngineSound;
     public SoundController? Sound;
 

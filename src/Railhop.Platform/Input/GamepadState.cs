@@ -23,6 +23,9 @@ public sealed class GamepadState
     public bool WasPressed(GamepadButton button) => (_pressed & Bit(button)) != 0;
     public bool WasReleased(GamepadButton button) => (_released & Bit(button)) != 0;
 
+    /// <summary>Takes a button's press of this frame away from every later reader (a dialog that acted on A or B).</summary>
+    public void Consume(GamepadButton button) => _pressed &= ~Bit(button);
+
     // ---- writers (host, tests)
 
     public void Press(GamepadButton button)

@@ -11,6 +11,7 @@ public enum Key
     None, Up, Down, Left, Right, W, A, S, D, Space, H, R, O, C, V, P, Enter, Escape, F11, F12, Tab,
     /// <summary>The number keys 1 to 3 of the main row.</summary>
     Digit1, Digit2, Digit3,
+    PageUp, PageDown, Home, End,
 }
 
 /// <summary>
@@ -19,6 +20,10 @@ public enum Key
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>The axis the mouse wheel moves, by <see cref="ScrollWheelPerNotch"/> a notch (positive turned away from the player).</summary>
+    public const string ScrollWheelAxis = "Mouse ScrollWheel";
+    public const float ScrollWheelPerNotch = 0.1f;
+
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal)
     {
         ["Mouse X"] = 0f, ["Mouse Y"] = 0f, ["Mouse ScrollWheel"] = 0f, ["Horizontal"] = 0f, ["Vertical"] = 0f,
@@ -32,6 +37,9 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
+
+    /// <summary>False while the mouse is outside the window (nothing is hovered then).</summary>
+    public bool PointerInWindow { get; set; } = true;
 
     /// <summary>The window size in pixels, so interface layout knows the screen.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -86,6 +94,9 @@ public sealed class InputState
     {
         if (_held.Remove(key)) _released.Add(key);
     }
+
+    /// <summary>Takes a key's press of this frame away from every later reader (a dialog that acted on Enter or Escape).</summary>
+    public void Consume(Key key) => _pressed.Remove(key);
 
     public void SetTouches(IEnumerable<Touch> touches)
     {

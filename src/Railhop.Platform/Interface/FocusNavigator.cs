@@ -17,8 +17,10 @@ namespace Railhop.Platform.Interface;
 /// focused drop-down by one option; Enter moves a drop-down to its next option, wrapping.</item>
 /// <item>The first navigation key shows the focus on the first widget; a pointer press hides it.</item>
 /// <item>A widget counts while it is usable and a click at its centre would reach it, so the
-/// buttons beneath a dialog's backdrop drop out. When the focused widget stops counting (a
-/// dialog opened, a panel closed) the focus moves to the first widget that does.</item>
+/// buttons beneath a dialog's backdrop drop out; one scrolled out of its scroll view counts while
+/// the view does. When the focused widget stops counting (a dialog opened, a panel closed) the
+/// focus moves to the first widget that does. A scroll view itself takes no focus; the widget
+/// that gets the focus is scrolled into view.</item>
 /// </list>
 /// The focus is drawn as a ring (<see cref="Ring"/>, made on first use unless the scene gives one)
 /// on a canvas of its own above all others. It runs before the game's every-frame calls, so a key
@@ -70,7 +72,15 @@ public sealed class FocusNavigator : Component
     {
         if (ReferenceEquals(widget, Focused)) return;
         Focused = widget;
+        if (widget is not null) RevealInScrollViews(widget.Owner);
         FocusChanged.Invoke(widget);
+    }
+
+    /// <summary>Scrolls every scroll view around an object, innermost first, so the object shows.</summary>
+    private static void RevealInScrollViews(SceneObject o)
+    {
+        for (var x = o.Parent; x is not null; x = x.Parent)
+            if (x.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } view) view.ScrollIntoView(o);
     }
 
     /// <summary>The widgets the focus can go to now, in drawing order (a list reused by the navigator).</summary>
@@ -139,8 +149,11 @@ public sealed class FocusNavigator : Component
         PlaceRing();
     }
 
+    protected internal override void OnActivate() => Scene.Interface.Navigator = this;
+
     protected internal override void OnDeactivate()
     {
+        if (Scene.Interface.Navigator == this) Scene.Interface.Navigator = null;
         Focus(null);
         if (Ring is { IsDestroyed: false } ring) ring.Owner.SetActive(false);
     }
@@ -283,7 +296,7 @@ public sealed class FocusNavigator : Component
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Selectable s && s.IsUsable)
+            if (components[i] is Selectable { IsUsable: true } s and not ScrollView)
             {
                 into.Add(s);
                 if (stopAtFirst) return;
@@ -308,7 +321,11 @@ public sealed class FocusNavigator : Component
     /// <summary>A click at the widget's centre would reach it: nothing that takes the pointer lies over it.</summary>
     private bool Reachable(Selectable s)
     {
-        var hit = Scene.Interface.WidgetAt(s.ScreenRect.Center);
+        var centre = s.ScreenRect.Center;
+        // Scrolled out of its view, it counts while the view does: moving the focus to it scrolls it in.
+        if (s.Owner.Parent?.GetComponentInParent<ScrollView>() is { IsActiveAndEnabled: true } view && !view.ScreenRect.Contains(centre))
+            return Reachable(view);
+        var hit = Scene.Interface.WidgetAt(centre);
         if (hit is null) return true;
         for (var x = hit.Owner; x is not null; x = x.Parent)
             if (x == s.Owner) return true;

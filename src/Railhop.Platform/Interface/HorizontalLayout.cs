@@ -1,28 +1,35 @@
+using System.Numerics;
 using Railhop.Platform.Core;
 
 namespace Railhop.Platform.Interface;
 
 /// <summary>
-/// Lines up the active children left to right with <see cref="Spacing"/> between them, each keeping
-/// its own width. The row starts <see cref="PaddingLeft"/> in from the left edge; vertically each child
-/// keeps its own anchors within the rectangle below <see cref="PaddingTop"/>.
+/// Lines up the active children left to right, each keeping its own width; vertically each child
+/// keeps its own anchors within the padded rectangle. A fitted row takes the width of its children.
 /// </summary>
-public sealed class HorizontalLayout : Component
+public sealed class HorizontalLayout : LayoutGroup
 {
-    private float _spacing, _paddingLeft, _paddingTop;
+    protected override Vector2 Arrange(Transform t, ScreenRect area, List<ScreenRect> into)
+    {
+        var inner = Inner(area);
+        float x = inner.X, height = 0f;
+        int placed = 0;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).Owner;
+            if (!Takes(child))
+            {
+                into.Add(default);
+                continue;
+            }
+            if (placed++ > 0) x += Spacing;
+            var own = InterfaceWorld.ResolveOwn(child, inner);
+            into.Add(own with { X = x });
+            x += own.Width;
+            height = MathF.Max(height, own.Height);
+        }
+        return new Vector2(x - inner.X + PaddingLeft + PaddingRight, height + PaddingTop + PaddingBottom);
+    }
 
-    public float Spacing { get => _spacing; set { _spacing = value; LayoutStamp.Bump(); } }
-    public float PaddingLeft { get => _paddingLeft; set { _paddingLeft = value; LayoutStamp.Bump(); } }
-    public float PaddingTop { get => _paddingTop; set { _paddingTop = value; LayoutStamp.Bump(); } }
-
-    protected internal override void OnActivate() => LayoutStamp.Bump();
-    protected internal override void OnDeactivate() => LayoutStamp.Bump();
-}
-
-/// <summary>A counter bumped by every change that can move a widget, so cached rectangles know they are stale.</summary>
-internal static class LayoutStamp
-{
-    private static int _value;
-    public static int Value => Volatile.Read(ref _value);
-    public static void Bump() => Interlocked.Increment(ref _value);
+    protected override ScreenRect Fitted(ScreenRect area, Vector2 extent) => area with { Width = extent.X };
 }

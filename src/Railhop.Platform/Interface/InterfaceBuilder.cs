@@ -199,6 +199,25 @@ public static class InterfaceBuilder
         return row;
     }
 
+    /// <summary>A column that lines its children up top to bottom.</summary>
+    public static VerticalLayout Column(SceneObject parent, string name, float spacing, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var column = Area(parent, name, anchor, position, size).AddComponent<VerticalLayout>();
+        column.Spacing = spacing;
+        return column;
+    }
+
+    /// <summary>A grid that places its children in cells of a size, row by row (columns: as many as fit unless given).</summary>
+    public static GridLayout Grid(SceneObject parent, string name, Vector2 cellSize, float spacing, Vector2 anchor, Vector2 position, Vector2 size,
+        int columns = 0)
+    {
+        var grid = Area(parent, name, anchor, position, size).AddComponent<GridLayout>();
+        grid.CellSize = cellSize;
+        grid.Spacing = spacing;
+        grid.Columns = columns;
+        return grid;
+    }
+
     // ---- re-placing
 
     /// <summary>Places the component's object at a fixed size around an anchor of its parent (pivot = anchor unless given).</summary>

@@ -15,7 +15,15 @@ namespace Railhop.Platform.Interface;
 /// <para>
 /// Each frame the pointer (the mouse, or touch 0) goes down on the topmost widget under it; the
 /// nearest usable widget on that object or above it (a button under its icon) takes the press.
-/// The same widget gets the drag while the pointer is held and the release wherever it ends.
+/// The same widget gets the drag while the pointer is held and the release wherever it ends,
+/// unless it lies in a scroll view and the drag grows long enough to scroll it: then the view
+/// takes the drag and the widget lets go without a click. The usable widget under the resting
+/// pointer is marked hovered. The wheel scrolls the view under the pointer; Enter and Escape go
+/// to the dialog opened last, the scroll keys to a scroll view (see <see cref="ScrollView"/>).
+/// </para>
+/// <para>
+/// A scroll view clips: what lies below it is drawn only within its rectangle (each widget of
+/// the draw list comes with its clip rectangle) and takes the pointer only there.
 /// </para>
 /// </summary>
 public sealed class InterfaceWorld
@@ -24,11 +32,20 @@ public sealed class InterfaceWorld
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
     private readonly List<Dropdown> _dropdowns = new();
+    private readonly List<ScrollView> _scrollViews = new();
+    private readonly List<Dialog> _dialogs = new();
     private readonly Dictionary<SceneObject, RectEntry> _rects = new();
     private bool _orderDirty;
     private long _frame;
     private long _nextActivation;
+    private long _nextDialog;
     private Selectable? _pressed;
+    private Vector2 _pressedAt;
+    private Selectable? _hovered;
+    private ScrollView? _lastScrolled;
+
+    /// <summary>The clip rectangle of a widget that no scroll view clips.</summary>
+    public static readonly ScreenRect Unclipped = new(-1e7f, -1e7f, 2e7f, 2e7f);
 
     internal InterfaceWorld(Scene scene) => _scene = scene;
 
@@ -44,8 +61,29 @@ public sealed class InterfaceWorld
     /// <summary>The widget last pressed, or null after a press on nothing usable.</summary>
     public SceneObject? SelectedObject { get; set; }
 
-    /// <summary>The widget that the held pointer went down on, or null.</summary>
+    /// <summary>The widget that the held pointer went down on (or the scroll view that took its drag), or null.</summary>
     public Selectable? PressedWidget => _pressed;
+
+    /// <summary>The scene's keyboard and gamepad focus while one is live: Enter on a focused dialog button is the focus's to use.</summary>
+    public FocusNavigator? Navigator { get; internal set; }
+
+    /// <summary>The usable widget under the resting pointer, or null.</summary>
+    public Selectable? HoveredWidget => _hovered;
+
+    /// <summary>The dialog opened last that is still open (it takes Enter and Escape), or null.</summary>
+    public Dialog? TopDialog
+    {
+        get
+        {
+            Dialog? top = null;
+            for (int i = 0; i < _dialogs.Count; i++)
+            {
+                var d = _dialogs[i];
+                if (d.IsOpen && (top is null || d.OpenedSequence > top.OpenedSequence)) top = d;
+            }
+            return top;
+        }
+    }
 
     internal void Register(Canvas c)
     {
@@ -72,6 +110,26 @@ public sealed class InterfaceWorld
 
     internal void RemoveDropdown(Dropdown d) => _dropdowns.Remove(d);
 
+    internal void AddScrollView(ScrollView v)
+    {
+        _scrollViews.Remove(v);
+        _scrollViews.Add(v);
+    }
+
+    internal void RemoveScrollView(ScrollView v)
+    {
+        _scrollViews.Remove(v);
+        if (_lastScrolled == v) _lastScrolled = null;
+    }
+
+    internal long AddDialog(Dialog d)
+    {
+        if (!_dialogs.Contains(d)) _dialogs.Add(d);
+        return ++_nextDialog;
+    }
+
+    internal void RemoveDialog(Dialog d) => _dialogs.Remove(d);
+
     internal void Forget(SceneObject o) => _rects.Remove(o);
 
     /// <summary>Makes every cached rectangle stale (for changes the layout cannot see, such as a reordered hierarchy).</summary>
@@ -97,6 +155,9 @@ public sealed class InterfaceWorld
         ReferenceRectOf(o, out float scale);
         return scale;
     }
+
+    /// <summary>The rectangle of an interface object in its canvas's reference units (scroll views and fitted layouts work in these).</summary>
+    public ScreenRect ReferenceRect(SceneObject o) => ReferenceRectOf(o, out _);
 
     private struct RectEntry
     {
@@ -140,10 +201,14 @@ public sealed class InterfaceWorld
         ScreenRect rect;
         if (canvas is not null)
             rect = new ScreenRect(0, 0, screen.X / scale, screen.Y / scale);
-        else if (parentObject is not null && o.ActiveSelf && LiveRowOn(parentObject) is { } row)
-            rect = PlaceInRow(o, parentObject, row, parent);
+        else if (parentObject is not null && o.ActiveSelf && LiveLayoutOn(parentObject) is { } group)
+            rect = group.Place(o, parent, _frame);
         else
             rect = ResolveOwn(o, parent);
+        if (canvas is null && LiveLayoutOn(o) is { FitContent: true } fitted)
+            rect = fitted.Fit(rect, _frame);
+        if (parentObject is not null && LiveScrollViewOn(parentObject) is { } view && view.Content == o)
+            rect = rect with { X = rect.X - view.Offset.X, Y = rect.Y - view.Offset.Y };
 
         _rects[o] = new RectEntry
         {
@@ -152,7 +217,8 @@ public sealed class InterfaceWorld
         return rect;
     }
 
-    private static ScreenRect ResolveOwn(SceneObject o, ScreenRect parent)
+    /// <summary>An object's rectangle from its own layout within a parent rectangle (filling it without one).</summary>
+    internal static ScreenRect ResolveOwn(SceneObject o, ScreenRect parent)
     {
         var layout = o.GetComponent<RectLayout>();
         var scale = o.Transform.LocalScale;
@@ -161,34 +227,22 @@ public sealed class InterfaceWorld
         return new ScreenRect(parent.Center.X - w / 2f, parent.Center.Y - h / 2f, w, h);
     }
 
-    /// <summary>A child of a row: its own rectangle within the padded row, moved right past the active siblings before it.</summary>
-    private static ScreenRect PlaceInRow(SceneObject o, SceneObject parentObject, HorizontalLayout row, ScreenRect parent)
-    {
-        var content = new ScreenRect(parent.X + row.PaddingLeft, parent.Y + row.PaddingTop,
-            parent.Width - row.PaddingLeft, parent.Height - row.PaddingTop);
-        float x = content.X;
-        var t = parentObject.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var sibling = t.GetChild(i).Owner;
-            if (sibling == o) break;
-            if (!sibling.ActiveSelf || sibling.IsDestroyed) continue;
-            x += ResolveOwn(sibling, content).Width + row.Spacing;
-        }
-        var own = ResolveOwn(o, content);
-        return own with { X = x };
-    }
-
     private static Canvas? LiveCanvasOn(SceneObject o)
     {
         var c = o.GetComponent<Canvas>();
         return c is { Enabled: true } ? c : null;
     }
 
-    private static HorizontalLayout? LiveRowOn(SceneObject o)
+    private static LayoutGroup? LiveLayoutOn(SceneObject o)
     {
-        var r = o.GetComponent<HorizontalLayout>();
-        return r is { Enabled: true } ? r : null;
+        var g = o.GetComponent<LayoutGroup>();
+        return g is { Enabled: true } ? g : null;
+    }
+
+    private static ScrollView? LiveScrollViewOn(SceneObject o)
+    {
+        var v = o.GetComponent<ScrollView>();
+        return v is { IsActiveAndEnabled: true } ? v : null;
     }
 
     // ---- widget groups
@@ -247,7 +301,9 @@ public sealed class InterfaceWorld
         if (!isCanvasRoot && LiveCanvasOn(o) is not null) return null;
         if (o.GetComponent<WidgetGroup>() is { Enabled: true, BlocksPointer: false }) return null;
         var t = o.Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--)
+        // What a scroll view shows takes the pointer only inside its viewport.
+        bool childrenReachable = LiveScrollViewOn(o) is null || ScreenRectOf(o).Contains(position);
+        for (int i = t.ChildCount - 1; childrenReachable && i >= 0; i--)
         {
             var hit = HitIn(t.GetChild(i).Owner, position, isCanvasRoot: false);
             if (hit is not null) return hit;
@@ -264,23 +320,47 @@ public sealed class InterfaceWorld
 
     // ---- drawing
 
-    /// <summary>Fills <paramref name="into"/> with the widgets to draw, bottom first (cleared first; reuse the list).</summary>
-    public void CollectDrawList(List<Widget> into)
+    /// <summary>
+    /// Fills <paramref name="into"/> with the widgets to draw, bottom first (cleared first; reuse the
+    /// list), and <paramref name="clips"/>, when given, with each one's clip rectangle in window
+    /// pixels (<see cref="Unclipped"/> outside scroll views). A widget wholly outside its clip is left out.
+    /// </summary>
+    public void CollectDrawList(List<Widget> into, List<ScreenRect>? clips = null)
     {
         into.Clear();
+        clips?.Clear();
         SortCanvases();
-        for (int i = 0; i < _ordered.Count; i++) CollectIn(_ordered[i].Owner, into, isCanvasRoot: true);
+        for (int i = 0; i < _ordered.Count; i++) CollectIn(_ordered[i].Owner, into, clips, Unclipped, isCanvasRoot: true);
     }
 
-    private static void CollectIn(SceneObject o, List<Widget> into, bool isCanvasRoot)
+    private void CollectIn(SceneObject o, List<Widget> into, List<ScreenRect>? clips, ScreenRect clip, bool isCanvasRoot)
     {
         if (!o.ActiveInHierarchy) return;
         if (!isCanvasRoot && LiveCanvasOn(o) is not null) return;
+        bool clipped = clip != Unclipped;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Widget w && w.IsActiveAndEnabled) into.Add(w);
+        {
+            if (components[i] is not Widget { IsActiveAndEnabled: true } w) continue;
+            if (clipped && !Overlaps(ScreenRectOf(o), clip)) continue;
+            into.Add(w);
+            clips?.Add(clip);
+        }
+        if (LiveScrollViewOn(o) is not null)
+        {
+            var viewport = ScreenRectOf(o);
+            clip = clipped ? Intersection(clip, viewport) : viewport;
+        }
         var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++) CollectIn(t.GetChild(i).Owner, into, isCanvasRoot: false);
+        for (int i = 0; i < t.ChildCount; i++) CollectIn(t.GetChild(i).Owner, into, clips, clip, isCanvasRoot: false);
+    }
+
+    private static bool Overlaps(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static ScreenRect Intersection(ScreenRect a, ScreenRect b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new ScreenRect(x, y, MathF.Max(0f, MathF.Min(a.Right, b.Right) - x), MathF.Max(0f, MathF.Min(a.Bottom, b.Bottom) - y));
     }
 
     private void SortCanvases()
@@ -311,9 +391,11 @@ public sealed class InterfaceWorld
     internal void DispatchPointer(InputState input)
     {
         _frame++;
+        for (int i = _scrollViews.Count - 1; i >= 0; i--)
+            if (i < _scrollViews.Count) _scrollViews[i].KeepInBounds();
+
         var position = input.PointerPosition;
         bool pressed = input.PointerPressedThisFrame;
-        bool released = input.PointerReleasedThisFrame;
         bool held = input.PointerHeld;
 
         if (_pressed is { } stale && !stale.IsActiveAndEnabled) _pressed = null;
@@ -326,11 +408,118 @@ public sealed class InterfaceWorld
         }
         else if (held && _pressed is { } dragged)
         {
-            if (dragged.IsUsable) dragged.PointerDrag(position);
-            else CancelPress();
+            if (!dragged.IsUsable) CancelPress();
+            else if (ScrollViewTakingDrag(dragged, position) is { } view)
+            {
+                // The drag scrolls: the widget it began on lets go without a click.
+                CancelPress();
+                _pressed = view;
+                _lastScrolled = view;
+                view.TakeDrag(_pressedAt, position);
+            }
+            else dragged.PointerDrag(position);
         }
 
         if (!held && _pressed is not null) PointerUpAt(position);
+
+        UpdateHover(input, position);
+        DispatchWheel(input, position);
+        DispatchKeys(input, position);
+    }
+
+    /// <summary>The scroll view around a pressed widget that a drag this long should go to, or null.</summary>
+    private ScrollView? ScrollViewTakingDrag(Selectable dragged, Vector2 position)
+    {
+        if (dragged is ScrollView || !dragged.GivesDragToScrollView) return null;
+        var view = dragged.Owner.Parent?.GetComponentInParent<ScrollView>();
+        return view is { IsUsable: true } && view.IsScrollDrag(_pressedAt, position) ? view : null;
+    }
+
+    private void UpdateHover(InputState input, Vector2 position)
+    {
+        Selectable? hovered = null;
+        if (input.PointerInWindow && _pressed is null && SelectableAt(position) is { IsUsable: true } under) hovered = under;
+        if (ReferenceEquals(hovered, _hovered)) return;
+        if (_hovered is not null) _hovered.IsHovered = false;
+        _hovered = hovered;
+        if (hovered is not null) hovered.IsHovered = true;
+    }
+
+    /// <summary>The innermost usable scroll view under a window position, or null (none under a blocking layer).</summary>
+    public ScrollView? ScrollViewAt(Vector2 position) =>
+        WidgetAt(position)?.Owner.GetComponentInParent<ScrollView>() is { IsUsable: true } view ? view : null;
+
+    private void DispatchWheel(InputState input, Vector2 position)
+    {
+        float notches = input.GetAxis(InputState.ScrollWheelAxis) / InputState.ScrollWheelPerNotch;
+        if (notches == 0f || !input.PointerInWindow || ScrollViewAt(position) is not { } view) return;
+        _lastScrolled = view;
+        view.Wheel(notches);
+    }
+
+    private void DispatchKeys(InputState input, Vector2 position)
+    {
+        var dialog = TopDialog;
+        if (dialog is not null)
+        {
+            var pad = input.Gamepad;
+            // A button of the dialog that has the focus is the one Enter (or A) uses: the focus presses it.
+            bool focusInDialog = Navigator is { Focused: { } focused } && IsUnder(focused.Owner, dialog.Owner);
+            if (!focusInDialog && (input.WasPressed(Key.Enter) || pad.WasPressed(GamepadButton.A)))
+            {
+                input.Consume(Key.Enter);
+                pad.Consume(GamepadButton.A);
+                dialog.Confirm();
+            }
+            if (input.BackPressedThisFrame)
+            {
+                input.Consume(Key.Escape);
+                pad.Consume(GamepadButton.B);
+                dialog.Cancel();
+            }
+            dialog = TopDialog;
+        }
+        if (!AnyScrollKey(input) || KeyScrollView(position, dialog) is not { } view) return;
+        var page = Vector2.Max(Vector2.Zero, view.ViewportSize - new Vector2(view.LineStep, view.LineStep));
+        var step = Vector2.Zero;
+        // Where the focus takes the arrows it moves through the content and the view follows it.
+        if (Navigator is not { ArrowKeys: true })
+        {
+            if (input.WasPressed(Key.Up)) step.Y -= view.LineStep;
+            if (input.WasPressed(Key.Down)) step.Y += view.LineStep;
+            if (input.WasPressed(Key.Left)) step.X -= view.LineStep;
+            if (input.WasPressed(Key.Right)) step.X += view.LineStep;
+        }
+        if (input.WasPressed(Key.PageUp)) step -= page;
+        if (input.WasPressed(Key.PageDown)) step += page;
+        // A view that scrolls only across takes the up and down keys across too.
+        if (!view.Vertical) step = new Vector2(step.X + step.Y, 0f);
+        if (step != Vector2.Zero) view.ScrollBy(step);
+        if (input.WasPressed(Key.Home)) view.ScrollToStart();
+        if (input.WasPressed(Key.End)) view.ScrollToEnd();
+    }
+
+    private static bool AnyScrollKey(InputState input) =>
+        input.WasPressed(Key.Up) || input.WasPressed(Key.Down) || input.WasPressed(Key.Left) || input.WasPressed(Key.Right)
+        || input.WasPressed(Key.PageUp) || input.WasPressed(Key.PageDown) || input.WasPressed(Key.Home) || input.WasPressed(Key.End);
+
+    /// <summary>The scroll view the scroll keys go to: under the pointer, else the one last used, else the one shown last; inside an open dialog only.</summary>
+    private ScrollView? KeyScrollView(Vector2 position, Dialog? dialog)
+    {
+        if (ScrollViewAt(position) is { } under && Inside(under, dialog)) return under;
+        if (_lastScrolled is { IsUsable: true } last && Inside(last, dialog)) return last;
+        for (int i = _scrollViews.Count - 1; i >= 0; i--)
+            if (_scrollViews[i] is { IsUsable: true } v && Inside(v, dialog)) return v;
+        return null;
+    }
+
+    private static bool Inside(ScrollView view, Dialog? dialog) => dialog is null || IsUnder(view.Owner, dialog.Owner);
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var x = o; x is not null; x = x.Parent)
+            if (x == ancestor) return true;
+        return false;
     }
 
     private void PointerDownAt(Vector2 position)
@@ -360,6 +549,8 @@ public sealed class InterfaceWorld
         }
         SelectedObject = target.Owner;
         _pressed = target;
+        _pressedAt = position;
+        if (target is ScrollView view) _lastScrolled = view;
         target.PointerDown(position);
     }
 

@@ -93,6 +93,8 @@ public sealed class Slider : Selectable
         return WholeNumbers ? MathF.Round(v) : v;
     }
 
+    internal override bool GivesDragToScrollView => false;
+
     internal override void PointerDown(Vector2 position)
     {
         IsPressed = true;

@@ -1,3 +1,4 @@
+using Railhop.Platform.Interface;
 using Railhop.Game.Demo;
 using Railhop.Game.Demo.Routes;
 
@@ -47,7 +48,7 @@ public class AutopilotDrivingTests
     {
         var f = StraightLineLevel.Build();
         var pilot = Autopilot.AttachTo(f.Scene);
-        var doorOpen = f.Screen.DoorOpenButton;
+        var doorOpen = f.Hub.DoorOpenButton.GetComponent<Button>()!;
         doorOpen.Interactable = false;
 
         Assert.True(f.Host.RunUntil(() => doorOpen.Owner.ActiveInHierarchy, 300f));
@@ -91,7 +92,7 @@ public class AutopilotDrivingTests
         Assert.Equal(
             [Autopilot.Describe(AutopilotPhase.ControlsTour), Autopilot.Describe(AutopilotPhase.Briefing), Autopilot.Describe(AutopilotPhase.DrivingToDeparture)],
             phases.Where(p => p != "Autopilot: brake test done"));
-        Assert.Equal(f.Screen.TourNextButtons.Count + 1, pilot.Presses);
+        Assert.Equal(f.Hub.Help!.ControlsHelp.Length + 1, pilot.Presses);
     }
 
     [Fact]

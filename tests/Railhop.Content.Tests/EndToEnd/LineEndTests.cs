@@ -7,6 +7,7 @@ using Railhop.Game.Train;
 using Railhop.Platform;
 using Railhop.Platform.Core;
 using Railhop.Platform.Hosting;
+using Railhop.Platform.Interface;
 using Railhop.Platform.Paths;
 
 namespace Railhop.Content.Tests.EndToEnd;
@@ -24,7 +25,13 @@ public sealed class LineEndTests
     {
         public TrainManager Train => Parts.Train.Train;
         public TrackStopGuard Guard => Parts.Train.Guard;
-        public GameplayScreen Screen => Parts.Screen;
+
+        // The driving screen's widgets, found as the game finds them: through the hub.
+        public InputController Input => Parts.Hub.TrainControls.GetComponent<InputController>()!;
+        public Slider Throttle => Input.SpeedControl;
+        public TextLabel SpeedText => Input.SpeedText!;
+        public Button DirectionButton => Parts.Hub.DirectionButton.GetComponent<Button>()!;
+        public Button MissionOkButton => Parts.Hub.MissionObj.GetComponentInChildren<Button>(includeInactive: true)!;
     }
 
     private static Game Start(int level)
@@ -38,7 +45,7 @@ public sealed class LineEndTests
         var host = new HeadlessHost(engine, 1f / 30f);
         host.RunFrame();
         var game = new Game(engine, host, scene, GameplaySceneBuilder.Last!);
-        Assert.True(game.Screen.MissionOkButton.Press());
+        Assert.True(game.MissionOkButton.Press());
         host.RunFrame();
         return game;
     }
@@ -75,9 +82,9 @@ public sealed class LineEndTests
         }
         Assert.Equal(0f, g.Train.Speed);
         Assert.Equal(0f, g.Train.SpeedToAchieve);
-        Assert.Equal(0f, g.Screen.Throttle.Value);
-        Assert.Equal("0 km/h", g.Screen.SpeedText.Text);
-        Assert.True(g.Screen.DirectionButton.Owner.ActiveInHierarchy);
+        Assert.Equal(0f, g.Throttle.Value);
+        Assert.Equal("0 km/h", g.SpeedText.Text);
+        Assert.True(g.DirectionButton.Owner.ActiveInHierarchy);
         Assert.True(g.Guard.Held);
     }
 
@@ -86,7 +93,7 @@ public sealed class LineEndTests
     public void At_full_throttle_past_the_destination_the_train_stops_whole_at_the_buffer_stop_and_backs_away_after_reversing(int level)
     {
         var g = Start(level);
-        g.Screen.Throttle.Value = 1f;
+        g.Throttle.Value = 1f;
 
         Assert.True(g.Host.RunUntil(() => g.Guard.Held && g.Train.Speed == 0f, 300f), $"level {level}: still running at {g.Train.Speed}");
         g.Host.RunFrames(3);
@@ -95,14 +102,14 @@ public sealed class LineEndTests
         AssertStoppedWhole(g);
 
         // Throttle open again: the buffer stop keeps it.
-        g.Screen.Throttle.Value = 1f;
+        g.Throttle.Value = 1f;
         g.Host.RunSeconds(2f);
         AssertStoppedWhole(g);
 
         // Reverse, then throttle: it backs away.
         float held = front.AbsolutePosition;
-        Assert.True(g.Screen.DirectionButton.Press());
-        g.Screen.Throttle.Value = 1f;
+        Assert.True(g.DirectionButton.Press());
+        g.Throttle.Value = 1f;
         g.Host.RunSeconds(3f);
         Assert.False(g.Guard.Held);
         Assert.True(front.AbsolutePosition < held - 5f);
@@ -113,8 +120,8 @@ public sealed class LineEndTests
     public void Reversing_from_the_start_the_train_stops_whole_at_the_buffer_stop_behind_it(int level)
     {
         var g = Start(level);
-        Assert.True(g.Screen.DirectionButton.Press());
-        g.Screen.Throttle.Value = 1f;
+        Assert.True(g.DirectionButton.Press());
+        g.Throttle.Value = 1f;
 
         Assert.True(g.Host.RunUntil(() => g.Guard.Held && g.Train.Speed == 0f, 120f), $"level {level}: still running at {g.Train.Speed}");
         g.Host.RunFrames(3);

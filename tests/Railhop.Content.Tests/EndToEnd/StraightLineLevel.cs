@@ -39,7 +39,6 @@ internal sealed class StraightLineLevel
     public HeadlessHost Host => Game.Host;
     public Scene Scene => Game.Scene;
     public GameplayController Hub => Game.Hub;
-    public GameplayScreen Screen => Game.Parts.Screen;
     public TrainManager Train => Hub.Train;
     public DepartureController Departure => Game.Level.Departure;
     public SceneObject Cabin => Game.Parts.Train.Info.TrainCabin;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Railhop.Content.Scenes.Gameplay;
-using Railhop.Content.Scenes.Gameplay.Screen;
 using Railhop.Game.Presentation;
 using Railhop.Game.Stations;
 using Railhop.Platform.Core;
+using Railhop.Platform.Interface;
 using Railhop.Platform.Physics;
 using Railhop.Platform.Rendering;
 using Railhop.TestSupport;
@@ -17,7 +17,21 @@ public sealed class ApproachAidTests
     // The plain line: Oakfield's mark and 8 m zone at 130, Millbrook's at 370.
     private const float Oakfield = 130f, Millbrook = 370f, HalfCar = TrainBuilder.CarLength / 2;
 
-    private static ApproachAids Aids(GameplayTestScene game) => game.Parts.Screen.Approach;
+    /// <summary>The approach aids on the driving screen, found through their components.</summary>
+    private sealed record Aids(NextStop Next, StopMarkReadout Readout, StationAheadCue Cue, StopGauge Gauge)
+    {
+        public static Aids Of(GameplayTestScene game) => new(game.Scene.FindFirst<NextStop>()!, game.Scene.FindFirst<StopMarkReadout>()!,
+            game.Scene.FindFirst<StationAheadCue>()!, game.Scene.FindFirst<StopGauge>()!);
+
+        public SceneObject ReadoutPanel => Readout.Panel!;
+        public TextLabel ReadoutText => Readout.Text!;
+        public SceneObject CuePanel => Cue.Panel!;
+        public TextLabel CueTitle => Cue.TitleText!;
+        public TextLabel CueName => Cue.NameText!;
+        public SceneObject GaugePanel => Gauge.Panel!;
+    }
+
+    private static Button MissionOk(GameplayTestScene game) => game.Hub.MissionObj.GetComponentInChildren<Button>(includeInactive: true)!;
 
     private static void StandFrontAt(GameplayTestScene game, float front)
     {
@@ -37,7 +51,7 @@ public sealed class ApproachAidTests
         using var game = GameplayTestScene.Load();
         game.RunFrame();
         StandFrontAt(game, front);
-        var aids = Aids(game);
+        var aids = Aids.Of(game);
 
         Assert.True(aids.ReadoutPanel.ActiveInHierarchy);
         Assert.Equal(readout, aids.ReadoutText.Text);
@@ -58,9 +72,9 @@ public sealed class ApproachAidTests
     {
         using var game = GameplayTestScene.Load();
         game.RunFrame();
-        Assert.True(game.Parts.Screen.MissionOkButton.Press());
+        Assert.True(MissionOk(game).Press());
         game.RunFrame();
-        var aids = Aids(game);
+        var aids = Aids.Of(game);
         Assert.True(aids.CuePanel.ActiveInHierarchy);
         Assert.Equal("STATION AHEAD", aids.CueTitle.Text);
         Assert.Equal("Oakfield", aids.CueName.Text);
@@ -90,7 +104,7 @@ public sealed class ApproachAidTests
         game.RunFrame();
         StandFrontAt(game, 150f);
 
-        var aids = Aids(game);
+        var aids = Aids.Of(game);
         Assert.Equal(197f, aids.Next.Mark!.At);
         Assert.Equal("47 m", aids.ReadoutText.Text);
         Assert.Equal("COACHES AHEAD", aids.Next.Mark.Title);
@@ -137,7 +151,7 @@ public sealed class ApproachAidTests
     {
         using var game = GameplayTestScene.Load();
         game.RunFrame();
-        Assert.True(game.Parts.Screen.CameraButton.Press());
+        Assert.True(game.Scene.FindFirst<KeyboardShortcuts>()!.Camera.Press());
         game.RunFrame();
         var orbit = game.Parts.TrainCamera.GetComponent<DragMouseOrbit>()!;
         // Low and straight behind: where the first coach stands.

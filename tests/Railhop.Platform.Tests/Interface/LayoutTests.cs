@@ -80,6 +80,56 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_column_stacks_its_active_children_and_a_fitted_one_takes_their_height()
+    {
+        VerticalLayout? column = null;
+        Image? a = null, hidden = null, c = null;
+        new InterfaceFixture(s =>
+        {
+            column = Column(Canvas(s, "Screen").Owner, "Column", 5, TopLeft, new Vector2(100, 50), new Vector2(300, 600));
+            column.PaddingLeft = 10;
+            column.PaddingTop = 20;
+            column.PaddingRight = 30;
+            column.PaddingBottom = 40;
+            a = Panel(column.Owner, "A", Color.White, TopLeft, Vector2.Zero, new Vector2(100, 40));
+            hidden = Panel(column.Owner, "Hidden", Color.White, TopLeft, Vector2.Zero, new Vector2(100, 70));
+            // Stretched across, its own anchors and insets hold within the padding.
+            c = Panel(column.Owner, "C", Color.White).StretchOver(new Vector2(0, 0), new Vector2(1, 0), 5, 0, 5, -60);
+            hidden.Owner.SetActive(false);
+        });
+
+        Assert.Equal(new ScreenRect(110, 70, 100, 40), a!.ScreenRect);
+        Assert.Equal(new ScreenRect(115, 115, 250, 60), c!.ScreenRect);
+        hidden!.Owner.SetActive(true);
+        Assert.Equal(new ScreenRect(115, 190, 250, 60), c.ScreenRect);
+
+        // Fitted: padding, three children and two gaps; the top edge stays.
+        column!.FitContent = true;
+        Assert.Equal(new ScreenRect(100, 50, 300, 20 + 40 + 5 + 70 + 5 + 60 + 40), column.Scene.Interface.ScreenRectOf(column.Owner));
+    }
+
+    [Theory]
+    [InlineData(0, 5, new[] { 0f, 0f, 110f, 0f, 220f, 0f, 0f, 90f, 110f, 90f }, 170f)] // 330 wide: as many 100-wide columns as fit, 10 apart
+    [InlineData(2, 5, new[] { 0f, 0f, 110f, 0f, 0f, 90f, 110f, 90f, 0f, 180f }, 260f)]
+    [InlineData(0, 0, new float[0], 0f)]
+    public void A_grid_fills_rows_of_cells_left_to_right_and_a_fitted_one_takes_their_height(int columns, int count, float[] corners, float height)
+    {
+        GridLayout? grid = null;
+        var cells = new List<Image>();
+        new InterfaceFixture(s =>
+        {
+            grid = Grid(Canvas(s, "Screen").Owner, "Grid", new Vector2(100, 80), 10, TopLeft, new Vector2(0, 0), new Vector2(330, 500), columns);
+            grid.FitContent = true;
+            for (int i = 0; i < count; i++) cells.Add(Panel(grid.Owner, "Cell" + i, Color.White));
+        });
+
+        var placed = cells.SelectMany(c => new[] { c.ScreenRect.X, c.ScreenRect.Y }).ToArray();
+        Assert.Equal(corners.Take(placed.Length), placed);
+        Assert.All(cells, c => Assert.Equal((100f, 80f), (c.ScreenRect.Width, c.ScreenRect.Height)));
+        Assert.Equal(height, grid!.Scene.Interface.ScreenRectOf(grid.Owner).Height);
+    }
+
+    [Fact]
     public void Nested_widget_groups_multiply_alpha_and_gate_interaction()
     {
         WidgetGroup? outer = null, inner = null;

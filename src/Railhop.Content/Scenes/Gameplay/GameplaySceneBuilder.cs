@@ -5,6 +5,7 @@ using Railhop.Content.Scenery;
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
+using Railhop.Game.Train;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
 using Railhop.Platform.Rendering;
@@ -19,7 +20,6 @@ public sealed record GameplaySceneParts(
     LevelParts Level,
     SceneObject TrainCamera,
     SkyDome Sky,
-    GameplayScreen Screen,
     Palette Materials);
 
 /// <summary>
@@ -86,11 +86,11 @@ public static class GameplaySceneBuilder
         follow.target = BuildCameraFocus(train).Transform;
         PlaceAtStart(train, camera, follow, levelParts, level);
 
-        var screen = BuildScreen(scene, hub);
-        train.Guard.Controls = screen.Input;
+        BuildScreen(scene, hub);
+        train.Guard.Controls = hub.TrainControls.GetComponent<InputController>();
         train.Guard.BumpSound = hub.Sound.CreateAudioSource(WorldBuilder.BumpClip());
 
-        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, screen, palette);
+        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, palette);
         Last = parts;
         return parts;
     }
@@ -115,7 +115,7 @@ public static class GameplaySceneBuilder
     /// The driving screen and overlays: fills every widget field of the hub (controls, buttons,
     /// labels, briefing, parking panel, timer, overlay screens, help overlay).
     /// </summary>
-    private static GameplayScreen BuildScreen(Scene scene, GameplayController hub) =>
+    private static void BuildScreen(Scene scene, GameplayController hub) =>
         GameplayScreenBuilder.Build(scene.CreateObject("Interface"), hub);
 
     /// <summary>How far ahead of the locomotive's centre the follow camera aims: past its nose, so the track ahead is in view.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhop.Content.Interface;
 using Railhop.Game.Shell;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
@@ -17,9 +18,7 @@ public static class LoadingSceneBuilder
 {
     public const string Name = KOVAApplication.LoadingSceneName;
 
-    private static readonly Color Background = new(0.05f, 0.07f, 0.1f);
-    private static readonly Color BarTrack = new(1f, 1f, 1f, 0.12f);
-    private static readonly Color BarFill = new(1f, 0.78f, 0.22f);
+    // The little train icon's own colours.
     private static readonly Color Locomotive = new(0.72f, 0.15f, 0.17f);
     private static readonly Color Cab = new(0.95f, 0.9f, 0.78f);
     private static readonly Color Wheel = new(0.15f, 0.15f, 0.18f);
@@ -28,17 +27,16 @@ public static class LoadingSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var canvas = Canvas(scene, "LoadingCanvas", sortOrder: 100, referenceResolution: new Vector2(1920, 1080)).Owner;
-        Panel(canvas, "Background", Background);
-        var title = Label(canvas, "Title", "Railhop", 84f, Middle, new Vector2(0, -170), new Vector2(900, 120));
-        title.Color = BarFill;
-        title.Bold = true;
-        Label(canvas, "LoadingText", "Loading...", 36f, Middle, new Vector2(0, 130), new Vector2(600, 60));
+        var kit = GameTheme.Silent;
+        var canvas = kit.Canvas(scene, "LoadingCanvas", sortOrder: 100).Owner;
+        kit.Background(canvas, GameTheme.Night);
+        kit.Text(canvas, "Title", "Railhop", 84f, Middle, new Vector2(0, -170), new Vector2(900, 120), kit.Theme.Accent);
+        kit.Text(canvas, "LoadingText", "Loading...", 36f, Middle, new Vector2(0, 130), new Vector2(600, 60), bold: false);
 
-        var bar = Panel(canvas, "ProgressBar", BarTrack, Middle, new Vector2(0, 70), new Vector2(560, 18));
+        var bar = Panel(canvas, "ProgressBar", kit.Theme.Track, Middle, new Vector2(0, 70), new Vector2(560, 18));
         bar.CornerRadius = 9f;
         var fill = Area(bar.Owner, "Fill").AddComponent<Image>();
-        fill.Color = BarFill;
+        fill.Color = kit.Theme.Accent;
         fill.CornerRadius = 9f;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

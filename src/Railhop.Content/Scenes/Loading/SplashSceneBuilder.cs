@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhop.Content.Interface;
 using Railhop.Game.Shell;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
@@ -16,12 +17,11 @@ public static class SplashSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var canvas = Canvas(scene, "SplashCanvas", sortOrder: 100, referenceResolution: new Vector2(1920, 1080)).Owner;
-        Panel(canvas, "Background", new Color(0.05f, 0.07f, 0.1f));
-        var title = Label(canvas, "Title", "Railhop", 140f, Middle, new Vector2(0, -30), new Vector2(1200, 180));
-        title.Color = new Color(1f, 0.78f, 0.22f);
-        title.Bold = true;
-        Label(canvas, "Tagline", "All aboard.", 40f, Middle, new Vector2(0, 100), new Vector2(800, 60));
+        var kit = GameTheme.Silent;
+        var canvas = kit.Canvas(scene, "SplashCanvas", sortOrder: 100).Owner;
+        kit.Background(canvas, GameTheme.Night);
+        kit.Text(canvas, "Title", "Railhop", 140f, Middle, new Vector2(0, -30), new Vector2(1200, 180), kit.Theme.Accent);
+        kit.Text(canvas, "Tagline", "All aboard.", 40f, Middle, new Vector2(0, 100), new Vector2(800, 60), bold: false);
         scene.CreateObject("StartLoading").AddComponent<KOVAStartLoading>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Railhop.Content.Interface;
 using Railhop.Content.Levels;
 using Railhop.Content.Locomotives;
 using Railhop.Content.Meshes;
@@ -19,8 +20,9 @@ using static Railhop.Platform.Interface.InterfaceBuilder;
 namespace Railhop.Content.Scenes.Menu;
 
 /// <summary>
-/// A stand-in main menu until the full menus are built: the title, a button per level file that
-/// selects the level and goes to the gameplay scene through the loading scene, and a quit button,
+/// A stand-in main menu until the full menus are built: the title, a scrolling list with a button
+/// per level file that selects the level and goes to the gameplay scene through the loading
+/// scene, and a quit button,
 /// over the diesel locomotive standing on a short piece of track under an evening sky, with the
 /// camera circling it.
 /// </summary>
@@ -28,11 +30,6 @@ public static class MainMenuPlaceholderScene
 {
     /// <summary>Registered under the main menu name the gameplay settings give, read when it is registered.</summary>
     public static string Name => GameplayScreensHandler.MainMenuSceneName;
-
-    private static readonly Color PanelColour = new(0.06f, 0.08f, 0.12f, 0.72f);
-    private static readonly Color ButtonColour = new(0.95f, 0.96f, 0.98f, 0.95f);
-    private static readonly Color QuitColour = new(0.88f, 0.4f, 0.36f, 0.95f);
-    private static readonly Color TitleColour = new(1f, 0.86f, 0.3f);
 
     /// <summary>Fallback look when the locomotive data holds no diesel.</summary>
     private static readonly LocomotiveLook DefaultDiesel =
@@ -111,37 +108,30 @@ public static class MainMenuPlaceholderScene
 
     private static void BuildMenu(Scene scene, IReadOnlyList<LevelData> levels)
     {
-        var canvas = Canvas(scene, "MainMenuCanvas", sortOrder: 10, referenceResolution: new Vector2(1920, 1080)).Owner;
+        var kit = GameTheme.Silent;
+        var theme = kit.Theme;
+        var canvas = kit.Canvas(scene, "MainMenuCanvas", sortOrder: 10).Owner;
 
-        var title = Label(canvas, "Title", "Railhop", 120f, TopLeft, new Vector2(90, 70), new Vector2(900, 150), TextAlignment.Left);
-        title.Color = TitleColour;
-        title.Bold = true;
-        Label(canvas, "Subtitle", "Drive the line, pick up your passengers, park on the mark.", 34f, TopLeft, new Vector2(96, 215),
-            new Vector2(1100, 60), TextAlignment.Left);
+        kit.Text(canvas, "Title", "Railhop", 120f, TopLeft, new Vector2(90, 70), new Vector2(900, 150), theme.Accent, alignment: TextAlignment.Left);
+        kit.Text(canvas, "Subtitle", "Drive the line, pick up your passengers, park on the mark.", 34f, TopLeft, new Vector2(96, 215),
+            new Vector2(1100, 60), bold: false, alignment: TextAlignment.Left);
 
-        // Rows shrink when there are many levels, so the list always ends above the quit button.
-        float row = MathF.Min(104f, 560f / Math.Max(1, levels.Count));
-        var panel = Panel(canvas, "LevelList", PanelColour, TopLeft, new Vector2(90, 300), new Vector2(620, 120 + row * levels.Count));
-        panel.CornerRadius = 18f;
-        Label(panel.Owner, "Heading", "Choose a level", 40f, Top, new Vector2(0, 22), new Vector2(560, 60));
-
+        // One button per level file in a scrolling list, however many levels there are.
+        var panel = kit.Card(canvas, "LevelList", TopLeft, new Vector2(90, 300), new Vector2(620, 620)).Owner;
+        kit.Text(panel, "Heading", "Choose a level", 40f, Top, new Vector2(0, 22), new Vector2(560, 60));
         var engine = scene.Engine;
-        for (int i = 0; i < levels.Count; i++)
+        var list = kit.ScrollList(panel, "Levels", Top, new Vector2(0, 96), new Vector2(600, 508), content =>
+            kit.Button(content, "Level", "", null, Top, Vector2.Zero, new Vector2(560, 88), theme.Secondary).Owner);
+        list.MakeCell = (cell, level) => cell.GetComponent<Button>()!.OnClick.AddListener(() =>
         {
-            int level = i;
-            string caption = (i + 1).ToString(CultureInfo.InvariantCulture) + "   " + levels[i].Title;
-            var button = Button(panel.Owner, "Level" + i.ToString(CultureInfo.InvariantCulture), caption, Top, new Vector2(0, 100 + row * i),
-                new Vector2(560, row - 16f), ButtonColour, MathF.Min(34f, row * 0.4f));
-            button.Owner.GetComponent<Image>()!.CornerRadius = 12f;
-            button.OnClick.AddListener(() =>
-            {
-                engine.Store.SetInt(PlayerKeys.SelectedLevel, level);
-                KOVAApplication.LoadLevel(engine, GameplayScreensHandler.GameplaySceneName);
-            });
-        }
+            engine.Store.SetInt(PlayerKeys.SelectedLevel, level);
+            KOVAApplication.LoadLevel(engine, GameplayScreensHandler.GameplaySceneName);
+        });
+        list.BindCell = (cell, level) =>
+            CaptionOf(cell.GetComponent<Button>()!)!.Text = (level + 1).ToString(CultureInfo.InvariantCulture) + "   " + levels[level].Title;
+        list.Show(levels.Count);
 
-        var quit = Button(canvas, "QuitButton", "Quit", BottomLeft, new Vector2(90, -40), new Vector2(260, 84), QuitColour, 34f);
-        quit.Owner.GetComponent<Image>()!.CornerRadius = 12f;
+        var quit = kit.Button(canvas, "QuitButton", "Quit", null, BottomLeft, new Vector2(90, -40), new Vector2(260, 84), theme.Danger);
         quit.OnClick.AddListener(engine.App.Quit);
     }
 }

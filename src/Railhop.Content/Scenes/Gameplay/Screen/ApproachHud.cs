@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhop.Content.Interface;
 using Railhop.Game.Level;
 using Railhop.Game.Stations;
 using Railhop.Platform.Core;
@@ -6,17 +7,6 @@ using Railhop.Platform.Interface;
 using static Railhop.Platform.Interface.InterfaceBuilder;
 
 namespace Railhop.Content.Scenes.Gameplay.Screen;
-
-/// <summary>The approach aids on the driving screen, for the tests.</summary>
-public sealed record ApproachAids(
-    NextStop Next,
-    SceneObject ReadoutPanel,
-    TextLabel ReadoutText,
-    SceneObject CuePanel,
-    TextLabel CueTitle,
-    TextLabel CueName,
-    StopGauge Gauge,
-    SceneObject GaugePanel);
 
 /// <summary>
 /// The aids for stopping on the mark: beside the distance to the destination, the distance along
@@ -28,7 +18,7 @@ internal static class ApproachHud
 {
     private const float GaugeBarWidth = 440f;
 
-    public static ApproachAids Build(HudKit kit, SceneObject canvas, GameplayController controller)
+    public static void Build(InterfaceKit kit, SceneObject canvas, GameplayController controller)
     {
         var aids = canvas.AddChild("ApproachAids");
         var next = aids.AddComponent<NextStop>();
@@ -37,16 +27,16 @@ internal static class ApproachHud
         // The next stop mark, left of the distance to the destination.
         var card = kit.Card(aids, "StopMarkPanel", Top, new Vector2(-400, 30), new Vector2(360, 130));
         kit.Caption(card.Owner, "TO STOP MARK", 360);
-        var figure = kit.Text(card.Owner, "StopMarkDistance", "0 m", HudKit.FigureSize * 0.9f, Top, new Vector2(0, 44), new Vector2(340, 76));
+        var figure = kit.Text(card.Owner, "StopMarkDistance", "0 m", kit.Theme.FigureSize * 0.9f, Top, new Vector2(0, 44), new Vector2(340, 76));
         var readout = aids.AddComponent<StopMarkReadout>();
         readout.Stop = next;
         readout.Panel = card.Owner;
         readout.Text = figure;
-        readout.PastColor = HudKit.Amber;
+        readout.PastColor = GameTheme.Amber;
 
         // The cue, under the stop mark's distance.
-        var cueCard = kit.Card(aids, "StationAheadCue", Top, new Vector2(-400, 172), new Vector2(360, 110), HudKit.Info);
-        var cueTitle = kit.Text(cueCard.Owner, "Title", "STATION AHEAD", HudKit.CaptionSize, Top, new Vector2(0, 10), new Vector2(340, 34));
+        var cueCard = kit.Card(aids, "StationAheadCue", Top, new Vector2(-400, 172), new Vector2(360, 110), GameTheme.Info);
+        var cueTitle = kit.Text(cueCard.Owner, "Title", "STATION AHEAD", kit.Theme.CaptionSize, Top, new Vector2(0, 10), new Vector2(340, 34));
         var cueName = kit.Text(cueCard.Owner, "Name", "", 40f, Top, new Vector2(0, 46), new Vector2(340, 54));
         cueCard.Owner.SetActive(false);
         var cue = aids.AddComponent<StationAheadCue>();
@@ -57,14 +47,14 @@ internal static class ApproachHud
 
         // The gauge, right of the speedometer: the zone in green, the mark in white, the front's needle.
         var gaugeCard = kit.Card(aids, "StopGauge", Bottom, new Vector2(460, -30), new Vector2(500, 150));
-        var state = kit.Text(gaugeCard.Owner, "State", StopGauge.BeforeText, HudKit.CaptionSize, Top, new Vector2(0, 10), new Vector2(460, 32), HudKit.MutedText);
-        var bar = Image(gaugeCard.Owner, "Bar", HudKit.TrackColor, Top, new Vector2(0, 80), new Vector2(GaugeBarWidth, 22));
+        var state = kit.Text(gaugeCard.Owner, "State", StopGauge.BeforeText, kit.Theme.CaptionSize, Top, new Vector2(0, 10), new Vector2(460, 32), kit.Theme.MutedText);
+        var bar = Image(gaugeCard.Owner, "Bar", kit.Theme.Track, Top, new Vector2(0, 80), new Vector2(GaugeBarWidth, 22));
         bar.CornerRadius = 11f;
-        var zone = Image(bar.Owner, "Zone", HudKit.Go.WithAlpha(0.7f), Left, Vector2.Zero, new Vector2(100, 22));
+        var zone = Image(bar.Owner, "Zone", GameTheme.Go.WithAlpha(0.7f), Left, Vector2.Zero, new Vector2(100, 22));
         zone.CornerRadius = 6f;
-        var tick = Image(bar.Owner, "Mark", HudKit.TextColor, Left, Vector2.Zero, new Vector2(6, 40));
+        var tick = Image(bar.Owner, "Mark", kit.Theme.Text, Left, Vector2.Zero, new Vector2(6, 40));
         tick.Owner.GetComponent<RectLayout>()!.Pivot = Middle;
-        var needle = Image(bar.Owner, "Needle", HudKit.Amber, Left, Vector2.Zero, new Vector2(16, 48));
+        var needle = Image(bar.Owner, "Needle", GameTheme.Amber, Left, Vector2.Zero, new Vector2(16, 48));
         needle.CornerRadius = 8f;
         needle.Owner.GetComponent<RectLayout>()!.Pivot = Middle;
         gaugeCard.Owner.SetActive(false);
@@ -77,9 +67,7 @@ internal static class ApproachHud
         gauge.Needle = needle.Owner.GetComponent<RectLayout>();
         gauge.NeedleImage = needle;
         gauge.State = state;
-        gauge.InsideColor = HudKit.Go;
-        gauge.OutsideColor = HudKit.Amber;
-
-        return new ApproachAids(next, card.Owner, figure, cueCard.Owner, cueTitle, cueName, gauge, gaugeCard.Owner);
+        gauge.InsideColor = GameTheme.Go;
+        gauge.OutsideColor = GameTheme.Amber;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Platform.Core;
+using Railhop.Content.Interface;
 using Railhop.Platform.Interface;
 using Railhop.Platform.Mathematics;
 using static Railhop.Platform.Interface.InterfaceBuilder;
@@ -28,7 +29,7 @@ internal static class HelpOverlay
         "Stop inside the parking zone and hold still until it fills.",
         "All passengers are aboard. Close the doors to depart.  [C]",
         "Junction ahead: pick your track on the track panel.",
-    }, text => HudKit.Wrap(text, 40));
+    }, text => InterfaceKit.Wrap(text, 40));
 
     private readonly record struct TourPage(string Title, string Body, string[] Keys, Vector2 Anchor, Vector2 Position, Vector2 Size,
         StandIn[]? StandIns = null);
@@ -52,7 +53,7 @@ internal static class HelpOverlay
             new[] { "H" }, BottomLeft, new Vector2(220, -20), new Vector2(190, 170)),
         new("STATIONS", "Stop in the parking zone of the platform until it fills, then open the doors. When everyone is aboard, close them and drive on.",
             new[] { "O", "C" }, Bottom, new Vector2(0, -30), new Vector2(720, 170),
-            [new("OPEN DOORS", "O", HudKit.Go, new Vector2(-180, -40)), new("CLOSE DOORS", "C", HudKit.Stop, new Vector2(180, -40))]),
+            [new("OPEN DOORS", "O", GameTheme.Go, new Vector2(-180, -40)), new("CLOSE DOORS", "C", GameTheme.Stop, new Vector2(180, -40))]),
         new("CAMERA AND PAUSE", "Switch between the chase camera and the free camera; drag to look around. Pause whenever you need to.",
             new[] { "V", "P", "ESC" }, TopRight, new Vector2(-20, 20), new Vector2(275, 130)),
     };
@@ -68,7 +69,7 @@ internal static class HelpOverlay
         (Bottom, new Vector2(0, -380), "v TRACK"),
     };
 
-    public static HelpController Build(HudKit kit, SceneObject overlay, HelpController? help, GameplayController controller, ScreenParts parts)
+    public static HelpController Build(InterfaceKit kit, SceneObject overlay, HelpController? help, GameplayController controller, KeyboardShortcuts keys)
     {
         help ??= overlay.AddComponent<HelpController>();
         help.gpController = controller;
@@ -80,44 +81,43 @@ internal static class HelpOverlay
 
         var tour = Area(overlay, "ControlsTour");
         help.ControlsHelp = new SceneObject[Pages.Length];
-        parts.TourNextButtons = new Button[Pages.Length];
         for (int i = 0; i < Pages.Length; i++)
         {
             var page = TourPageObject(kit, tour, Pages[i], i, Pages.Length, help, out var next);
             help.ControlsHelp[i] = page;
-            parts.TourNextButtons[i] = next;
+            keys.AddConfirm(next);
         }
 
         // The speed-limit help panel.
         var panels = Area(overlay, "HelpPanels");
         var limit = Area(panels, "SpeedLimitHelp");
-        var limitCard = kit.Card(limit, "Dialog", Middle, Vector2.Zero, new Vector2(900, 460), HudKit.DialogColor, radius: 32f);
-        var sign = Image(limitCard.Owner, "Sign", HudKit.Stop, Top, new Vector2(0, 30), new Vector2(120, 120));
+        var limitCard = kit.Card(limit, "Dialog", Middle, Vector2.Zero, new Vector2(900, 460), kit.Theme.DialogCard);
+        var sign = Image(limitCard.Owner, "Sign", GameTheme.Stop, Top, new Vector2(0, 30), new Vector2(120, 120));
         sign.CornerRadius = 60f;
         kit.Text(sign.Owner, "Text", "km/h", 30f, Middle, Vector2.Zero, new Vector2(100, 50));
-        kit.Text(limitCard.Owner, "Title", "SPEED LIMIT AHEAD", 44f, Top, new Vector2(0, 160), new Vector2(840, 56), HudKit.Amber);
-        kit.Text(limitCard.Owner, "Body", HudKit.Wrap("Keep at or under the limit on the signs. Your speedometer turns red when you are too fast.", 46),
-            HudKit.BodySize, Top, new Vector2(0, 222), new Vector2(820, 100), bold: false);
-        var panelOk = kit.Button(limitCard.Owner, "OkButton", "OK", "ENTER", Bottom, new Vector2(0, -28), new Vector2(280, 90), HudKit.Go, 40f);
+        kit.Text(limitCard.Owner, "Title", "SPEED LIMIT AHEAD", 44f, Top, new Vector2(0, 160), new Vector2(840, 56), GameTheme.Amber);
+        kit.Text(limitCard.Owner, "Body", InterfaceKit.Wrap("Keep at or under the limit on the signs. Your speedometer turns red when you are too fast.", 46),
+            kit.Theme.BodySize, Top, new Vector2(0, 222), new Vector2(820, 100), bold: false);
+        var panelOk = kit.Button(limitCard.Owner, "OkButton", "OK", "ENTER", Bottom, new Vector2(0, -28), new Vector2(280, 90), kit.Theme.Primary, 40f);
         panelOk.OnClick.AddListener(help.Hide);
         help.Help = new[] { limit };
         limit.SetActive(false);
-        parts.HelpPanelOkButton = panelOk;
+        keys.AddConfirm(panelOk);
 
         // The help-text card with its pointing hands.
         var textCard = Area(overlay, "HelpTextCard");
-        var card = kit.Card(textCard, "Dialog", Middle, Vector2.Zero, new Vector2(900, 360), HudKit.DialogColor, radius: 32f);
-        kit.Text(card.Owner, "Title", "TIP", 40f, Top, new Vector2(0, 26), new Vector2(800, 50), HudKit.Amber);
+        var card = kit.Card(textCard, "Dialog", Middle, Vector2.Zero, new Vector2(900, 360), kit.Theme.DialogCard);
+        kit.Text(card.Owner, "Title", "TIP", 40f, Top, new Vector2(0, 26), new Vector2(800, 50), GameTheme.Amber);
         help.HelpText = kit.Text(card.Owner, "HelpText", "", 36f, Top, new Vector2(0, 90), new Vector2(820, 140), bold: false);
-        var textOk = kit.Button(card.Owner, "OkButton", "GOT IT", "ENTER", Bottom, new Vector2(0, -28), new Vector2(280, 90), HudKit.Go, 38f);
+        var textOk = kit.Button(card.Owner, "OkButton", "GOT IT", "ENTER", Bottom, new Vector2(0, -28), new Vector2(280, 90), kit.Theme.Primary, 38f);
         textOk.OnClick.AddListener(help.Next);
-        parts.HelpTextOkButton = textOk;
+        keys.AddConfirm(textOk);
         help.Hands = new SceneObject[HandPlaces.Length];
         for (int j = 0; j < HandPlaces.Length; j++)
         {
             var (anchor, position, mark) = HandPlaces[j];
-            var hand = kit.Card(textCard, "Hand" + j, anchor, position, new Vector2(200, 70), HudKit.Amber, radius: 35f);
-            kit.Text(hand.Owner, "Text", mark, 32f, Middle, Vector2.Zero, new Vector2(190, 60), HudKit.DarkText).Shadow = false;
+            var hand = kit.Card(textCard, "Hand" + j, anchor, position, new Vector2(200, 70), GameTheme.Amber, radius: 35f);
+            kit.Text(hand.Owner, "Text", mark, 32f, Middle, Vector2.Zero, new Vector2(190, 60), kit.Theme.DarkText).Shadow = false;
             hand.Owner.SetActive(false);
             help.Hands[j] = hand.Owner;
         }
@@ -127,44 +127,43 @@ internal static class HelpOverlay
         view.Tour = tour;
         view.Panels = panels;
         view.TextCard = textCard;
-        parts.Help = help;
         return help;
     }
 
-    private static SceneObject TourPageObject(HudKit kit, SceneObject tour, TourPage content, int number, int count, HelpController help, out Button next)
+    private static SceneObject TourPageObject(InterfaceKit kit, SceneObject tour, TourPage content, int number, int count, HelpController help, out Button next)
     {
         var page = Area(tour, "Page" + number);
         foreach (var standIn in content.StandIns ?? [])
         {
             var look = Image(page, "StandIn " + standIn.Title, standIn.Color, content.Anchor, standIn.Position, DoorButtonSize);
-            look.CornerRadius = HudKit.Radius;
+            look.CornerRadius = kit.Theme.ButtonCornerRadius;
             look.RaycastTarget = false;
             kit.Text(look.Owner, "Text", standIn.Title, 38f, Middle, Vector2.Zero, DoorButtonSize - new Vector2(40, 40));
             kit.KeyChip(look.Owner, standIn.Key, TopRight, new Vector2(8, -14), 36f);
         }
-        var frame = Image(page, "Highlight", HudKit.Amber.WithAlpha(0.28f), content.Anchor, content.Position, content.Size);
+        var frame = Image(page, "Highlight", GameTheme.Amber.WithAlpha(0.28f), content.Anchor, content.Position, content.Size);
         frame.CornerRadius = 30f;
 
-        var card = kit.Card(page, "Dialog", Middle, new Vector2(0, -40), new Vector2(940, 500), HudKit.DialogColor, radius: 32f);
-        kit.Text(card.Owner, "Step", "CONTROLS  " + (number + 1) + " / " + count, HudKit.CaptionSize, Top, new Vector2(0, 24), new Vector2(860, 34), HudKit.MutedText);
-        kit.Text(card.Owner, "Title", content.Title, 48f, Top, new Vector2(0, 62), new Vector2(860, 62), HudKit.Amber);
-        kit.Text(card.Owner, "Body", HudKit.Wrap(content.Body, 46), HudKit.BodySize, Top, new Vector2(0, 134), new Vector2(840, 130), bold: false);
+        var card = kit.Card(page, "Dialog", Middle, new Vector2(0, -40), new Vector2(940, 500), kit.Theme.DialogCard);
+        kit.Text(card.Owner, "Step", "CONTROLS  " + (number + 1) + " / " + count, kit.Theme.CaptionSize, Top, new Vector2(0, 24), new Vector2(860, 34), kit.Theme.MutedText);
+        kit.Text(card.Owner, "Title", content.Title, 48f, Top, new Vector2(0, 62), new Vector2(860, 62), GameTheme.Amber);
+        kit.Text(card.Owner, "Body", InterfaceKit.Wrap(content.Body, 46), kit.Theme.BodySize, Top, new Vector2(0, 134), new Vector2(840, 130), bold: false);
 
         // The keys, in a row of chips under the text.
         float total = 0f;
-        foreach (var key in content.Keys) total += HudKit.ChipSize(key, 60f).X + 20f;
+        foreach (var key in content.Keys) total += InterfaceKit.ChipSize(key, 60f).X + 20f;
         float x = -total / 2f;
-        kit.Text(card.Owner, "KeysCaption", "KEYBOARD", HudKit.CaptionSize, Top, new Vector2(0, 276), new Vector2(400, 30), HudKit.MutedText);
+        kit.Text(card.Owner, "KeysCaption", "KEYBOARD", kit.Theme.CaptionSize, Top, new Vector2(0, 276), new Vector2(400, 30), kit.Theme.MutedText);
         foreach (var key in content.Keys)
         {
-            float width = HudKit.ChipSize(key, 60f).X;
+            float width = InterfaceKit.ChipSize(key, 60f).X;
             kit.KeyChip(card.Owner, key, Top, new Vector2(x + width / 2f + 10f, 312), 60f);
             x += width + 20f;
         }
 
         bool last = number == count - 1;
         next = kit.Button(card.Owner, "NextButton", last ? "LET'S GO" : "NEXT", "ENTER", Bottom, new Vector2(0, -26), new Vector2(300, 90),
-            last ? HudKit.Go : HudKit.Info, 38f);
+            last ? kit.Theme.Primary : kit.Theme.Secondary, 38f);
         next.OnClick.AddListener(help.NextButtonPressed);
         page.SetActive(false);
         return page;

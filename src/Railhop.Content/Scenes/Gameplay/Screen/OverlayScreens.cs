@@ -3,6 +3,7 @@ using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Game.Stations;
 using Railhop.Platform.Core;
+using Railhop.Content.Interface;
 using Railhop.Platform.Interface;
 using static Railhop.Platform.Interface.InterfaceBuilder;
 
@@ -17,37 +18,36 @@ internal static class OverlayScreens
 {
     private static readonly Vector2 WideButton = new(300, 96);
 
-    public static void Build(HudKit kit, SceneObject canvas, GameplayController controller, ScreenParts parts)
+    public static void Build(InterfaceKit kit, SceneObject canvas, GameplayController controller, KeyboardShortcuts keys)
     {
-        Briefing(kit, canvas, controller, parts);
-        TimesUp(kit, canvas, controller, parts);
+        Briefing(kit, canvas, controller, keys);
+        TimesUp(kit, canvas, controller);
 
         var screensObject = canvas.AddChild("Screens");
         var screens = screensObject.AddComponent<GameplayScreensHandler>();
         controller.gpScreensHandler = screens;
-        parts.Screens = screens;
-        Pause(kit, screensObject, controller, screens, parts);
-        Complete(kit, screensObject, controller, screens, parts);
-        Failed(kit, screensObject, controller, screens, parts);
-        RewardCard(kit, screensObject, screens, parts);
+        Pause(kit, screensObject, controller, screens, keys);
+        Complete(kit, screensObject, controller, screens, keys);
+        Failed(kit, screensObject, controller, screens);
+        RewardCard(kit, screensObject, screens);
     }
 
-    private static (SceneObject Screen, SceneObject Dialog) Layer(HudKit kit, SceneObject parent, string name, Vector2 size)
+    private static (SceneObject Screen, SceneObject Dialog) Layer(InterfaceKit kit, SceneObject parent, string name, Vector2 size)
     {
         var screen = Area(parent, name);
         kit.Dim(screen);
-        var dialog = kit.Card(screen, "Dialog", Middle, Vector2.Zero, size, HudKit.DialogColor, radius: 32f);
+        var dialog = kit.Card(screen, "Dialog", Middle, Vector2.Zero, size, kit.Theme.DialogCard);
         screen.SetActive(false);
         return (screen, dialog.Owner);
     }
 
-    private static void Briefing(HudKit kit, SceneObject canvas, GameplayController controller, ScreenParts parts)
+    private static void Briefing(InterfaceKit kit, SceneObject canvas, GameplayController controller, KeyboardShortcuts keys)
     {
         var (screen, dialog) = Layer(kit, canvas, "MissionObj", new Vector2(980, 660));
         var mission = screen.AddComponent<MissionStatement>();
         mission.gpController = controller;
-        controller.MissionText = kit.Text(dialog, "MissionText", "MISSION", HudKit.TitleSize, Top, new Vector2(0, 30), new Vector2(900, 64), HudKit.Amber);
-        var objective = kit.Text(dialog, "ObjectiveText", "YOUR OBJECTIVE", HudKit.CaptionSize, Top, new Vector2(0, 100), new Vector2(900, 34), HudKit.MutedText);
+        controller.MissionText = kit.Text(dialog, "MissionText", "MISSION", kit.Theme.TitleSize, Top, new Vector2(0, 30), new Vector2(900, 64), GameTheme.Amber);
+        var objective = kit.Text(dialog, "ObjectiveText", "YOUR OBJECTIVE", kit.Theme.CaptionSize, Top, new Vector2(0, 100), new Vector2(900, 34), kit.Theme.MutedText);
         controller.ObjectiveText = objective;
         mission.ObjectiveText = objective;
 
@@ -56,65 +56,65 @@ internal static class OverlayScreens
         mission.DepartureStationName = Row(kit, pick, "ROUTE", 150, out _);
         mission.DestinationStationName = Row(kit, pick, "DESTINATION", 240, out _);
         mission.Profit = Row(kit, pick, "REWARD (COINS)", 330, out var rewardRow);
-        mission.Profit.Color = HudKit.Coin;
-        var coin = Image(rewardRow, "Coin", HudKit.Coin, Right, new Vector2(-20, 0), new Vector2(44, 44));
+        mission.Profit.Color = GameTheme.Coin;
+        var coin = Image(rewardRow, "Coin", GameTheme.Coin, Right, new Vector2(-20, 0), new Vector2(44, 44));
         coin.CornerRadius = 22f;
         mission.Distance = Row(kit, pick, "DISTANCE", 420, out _);
 
         // Engine-coupling page: the level's own description.
         var couple = Area(dialog, "EngineConnectorMission");
-        kit.Text(couple, "Title", "COUPLING MISSION", 38f, Top, new Vector2(0, 160), new Vector2(860, 50), HudKit.Info);
-        mission.Description = kit.Text(couple, "Description", "", HudKit.BodySize, Top, new Vector2(0, 230), new Vector2(840, 250), bold: false);
+        kit.Text(couple, "Title", "COUPLING MISSION", 38f, Top, new Vector2(0, 160), new Vector2(860, 50), GameTheme.Info);
+        mission.Description = kit.Text(couple, "Description", "", kit.Theme.BodySize, Top, new Vector2(0, 230), new Vector2(840, 250), bold: false);
         couple.SetActive(false);
         mission.PickAndDropMission = pick;
         mission.EngineConnectorMission = couple;
 
         // The controller plays the start sound itself.
-        var ok = kit.Button(dialog, "OkButton", "START", "ENTER", Bottom, new Vector2(0, -34), WideButton, HudKit.Go, 40f, clickSound: false);
+        var ok = kit.Button(dialog, "OkButton", "START", "ENTER", Bottom, new Vector2(0, -34), WideButton, kit.Theme.Primary, 40f, clickSound: false);
         ok.OnClick.AddListener(controller.Ok_Mission);
+        keys.AddConfirm(ok);
         controller.MissionObj = screen;
-        parts.Briefing = mission;
-        parts.MissionOkButton = ok;
     }
 
     /// <summary>One briefing row: a caption on the left, the value on the right; returns the value label.</summary>
-    private static TextLabel Row(HudKit kit, SceneObject page, string caption, float top, out SceneObject row)
+    private static TextLabel Row(InterfaceKit kit, SceneObject page, string caption, float top, out SceneObject row)
     {
-        var card = kit.Card(page, caption, Top, new Vector2(0, top), new Vector2(880, 76), HudKit.CardColor, radius: 18f);
+        var card = kit.Card(page, caption, Top, new Vector2(0, top), new Vector2(880, 76), kit.Theme.Card.Color, radius: 18f);
         row = card.Owner;
-        kit.Text(row, "Caption", caption, HudKit.CaptionSize, Left, new Vector2(24, 0), new Vector2(300, 40), HudKit.MutedText, alignment: TextAlignment.Left);
+        kit.Text(row, "Caption", caption, kit.Theme.CaptionSize, Left, new Vector2(24, 0), new Vector2(300, 40), kit.Theme.MutedText, alignment: TextAlignment.Left);
         return kit.Text(row, "Value", "", 36f, Right, new Vector2(-80, 0), new Vector2(520, 56), alignment: TextAlignment.Right);
     }
 
-    private static void TimesUp(HudKit kit, SceneObject canvas, GameplayController controller, ScreenParts parts)
+    private static void TimesUp(InterfaceKit kit, SceneObject canvas, GameplayController controller)
     {
         var (screen, dialog) = Layer(kit, canvas, "TimesUpScreen", new Vector2(760, 480));
-        kit.Text(dialog, "Title", "TIME'S UP!", HudKit.TitleSize * 1.2f, Top, new Vector2(0, 40), new Vector2(700, 80), HudKit.Stop);
-        kit.Text(dialog, "Message", "The train did not make it in time.", HudKit.BodySize, Top, new Vector2(0, 150), new Vector2(680, 90), HudKit.MutedText, bold: false);
-        NavigationButtons(kit, dialog, controller, parts);
+        kit.Text(dialog, "Title", "TIME'S UP!", kit.Theme.TitleSize * 1.2f, Top, new Vector2(0, 40), new Vector2(700, 80), GameTheme.Stop);
+        kit.Text(dialog, "Message", "The train did not make it in time.", kit.Theme.BodySize, Top, new Vector2(0, 150), new Vector2(680, 90), kit.Theme.MutedText, bold: false);
+        NavigationButtons(kit, dialog, controller);
         controller.TimesUpScreen = screen;
     }
 
-    private static void Pause(HudKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, ScreenParts parts)
+    private static void Pause(InterfaceKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, KeyboardShortcuts keys)
     {
         var (screen, dialog) = Layer(kit, parent, "PauseScreen", new Vector2(760, 540));
-        kit.Text(dialog, "Title", "PAUSED", HudKit.TitleSize * 1.2f, Top, new Vector2(0, 36), new Vector2(700, 80), HudKit.Amber);
-        var resume = kit.Button(dialog, "ResumeButton", "RESUME", "P / ESC", Top, new Vector2(0, 150), new Vector2(460, 100), HudKit.Go, 40f, clickSound: false);
+        kit.Text(dialog, "Title", "PAUSED", kit.Theme.TitleSize * 1.2f, Top, new Vector2(0, 36), new Vector2(700, 80), GameTheme.Amber);
+        var resume = kit.Button(dialog, "ResumeButton", "RESUME", "P / ESC", Top, new Vector2(0, 150), new Vector2(460, 100), kit.Theme.Primary, 40f, clickSound: false);
         resume.OnClick.AddListener(controller.ResumeButtonPressed);
-        parts.ResumeButton = resume;
-        var keys = kit.Button(dialog, "ControlsButton", "KEYBOARD CONTROLS", null, Top, new Vector2(0, 270), new Vector2(460, 84), HudKit.Info, 30f);
-        NavigationButtons(kit, dialog, controller, parts);
-        keys.OnClick.AddListener(KeyReference(kit, screen, parts));
+        keys.Resume = resume;
+        var controls = kit.Button(dialog, "ControlsButton", "KEYBOARD CONTROLS", null, Top, new Vector2(0, 270), new Vector2(460, 84), kit.Theme.Secondary, 30f);
+        NavigationButtons(kit, dialog, controller);
+        controls.OnClick.AddListener(KeyReference(kit, screen, keys));
         screens.PauseScreen = screen;
+        keys.PauseScreen = screen;
     }
 
     /// <summary>A page-through reference of the keyboard keys, opened from the pause screen.</summary>
-    private static Action KeyReference(HudKit kit, SceneObject pauseScreen, ScreenParts parts)
+    private static Action KeyReference(InterfaceKit kit, SceneObject pauseScreen, KeyboardShortcuts keys)
     {
         var panel = Area(pauseScreen, "KeyReference");
         kit.Dim(panel);
         // Opaque and larger than the pause dialog, which it covers whole: no pause text shows through.
-        var card = kit.Card(panel, "Dialog", Middle, Vector2.Zero, new Vector2(900, 640), HudKit.DialogColor.WithAlpha(1f), radius: 32f);
+        var card = kit.Card(panel, "Dialog", Middle, Vector2.Zero, new Vector2(900, 640), kit.Theme.DialogCard.Color.WithAlpha(1f), kit.Theme.DialogCard.CornerRadius);
         var help = panel.AddComponent<InitialHelp>();
         string[][] pages =
         {
@@ -126,21 +126,21 @@ internal static class OverlayScreens
         for (int p = 0; p < pages.Length; p++)
         {
             var page = Area(card.Owner, "Page" + p);
-            kit.Text(page, "Title", pages[p][0], 44f, Top, new Vector2(0, 30), new Vector2(820, 60), HudKit.Amber);
+            kit.Text(page, "Title", pages[p][0], 44f, Top, new Vector2(0, 30), new Vector2(820, 60), GameTheme.Amber);
             for (int row = 0; row < 4; row++)
             {
                 float top = 130 + row * 92;
                 kit.KeyChip(page, pages[p][1 + row * 2], TopLeft, new Vector2(90, top), 56f);
-                kit.Text(page, "Action", pages[p][2 + row * 2], HudKit.BodySize, TopLeft, new Vector2(320, top), new Vector2(500, 56),
+                kit.Text(page, "Action", pages[p][2 + row * 2], kit.Theme.BodySize, TopLeft, new Vector2(320, top), new Vector2(500, 56),
                     bold: false, alignment: TextAlignment.Left);
             }
-            kit.Text(page, "PageNumber", (p + 1) + " / " + pages.Length, HudKit.CaptionSize, BottomLeft, new Vector2(40, -50), new Vector2(120, 40), HudKit.MutedText);
+            kit.Text(page, "PageNumber", (p + 1) + " / " + pages.Length, kit.Theme.CaptionSize, BottomLeft, new Vector2(40, -50), new Vector2(120, 40), kit.Theme.MutedText);
             page.SetActive(p == 0);
             help.Help[p] = page;
         }
-        var next = kit.Button(card.Owner, "NextButton", "NEXT", "ENTER", Bottom, new Vector2(0, -30), WideButton, HudKit.Info, 36f);
+        var next = kit.Button(card.Owner, "NextButton", "NEXT", "ENTER", Bottom, new Vector2(0, -30), WideButton, kit.Theme.Secondary, 36f);
         next.OnClick.AddListener(help.NextButtonPressed);
-        parts.KeyReferenceNext = next;
+        keys.AddConfirm(next);
         panel.SetActive(false);
         return () =>
         {
@@ -150,57 +150,54 @@ internal static class OverlayScreens
         };
     }
 
-    private static void Complete(HudKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, ScreenParts parts)
+    private static void Complete(InterfaceKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, KeyboardShortcuts keys)
     {
         var (screen, dialog) = Layer(kit, parent, "GameCompleteScreen", new Vector2(820, 620));
         // The train stands in the left of the picture at the end of a level: the dialog keeps to the
         // right and the scene is only lightly dimmed, so the train stays in view.
         dialog.GetComponent<RectLayout>()!.Place(Right, new Vector2(-40, 0), new Vector2(820, 620));
-        screen.FindChild("Backdrop")!.GetComponent<Image>()!.Color = HudKit.Backdrop.WithAlpha(0.25f);
-        kit.Text(dialog, "Title", "LEVEL COMPLETE!", HudKit.TitleSize * 1.15f, Top, new Vector2(0, 36), new Vector2(760, 80), HudKit.Go);
-        var rewardCard = kit.Card(dialog, "Reward", Top, new Vector2(0, 150), new Vector2(520, 130), HudKit.CardColor, radius: 22f);
+        screen.FindChild("Backdrop")!.GetComponent<Image>()!.Color = kit.Theme.Backdrop.WithAlpha(0.25f);
+        kit.Text(dialog, "Title", "LEVEL COMPLETE!", kit.Theme.TitleSize * 1.15f, Top, new Vector2(0, 36), new Vector2(760, 80), GameTheme.Go);
+        var rewardCard = kit.Card(dialog, "Reward", Top, new Vector2(0, 150), new Vector2(520, 130), kit.Theme.Card.Color, radius: 22f);
         kit.Caption(rewardCard.Owner, "COINS EARNED", 520, 10f);
-        var coin = Image(rewardCard.Owner, "Coin", HudKit.Coin, Left, new Vector2(110, 16), new Vector2(60, 60));
+        var coin = Image(rewardCard.Owner, "Coin", GameTheme.Coin, Left, new Vector2(110, 16), new Vector2(60, 60));
         coin.CornerRadius = 30f;
-        controller.LevelCompleteReward = kit.Text(rewardCard.Owner, "LevelCompleteReward", "0", HudKit.FigureSize, Left, new Vector2(190, 16), new Vector2(260, 80),
-            HudKit.Coin, alignment: TextAlignment.Left);
-        var next = kit.Button(dialog, "NextButton", "NEXT LEVEL", "ENTER", Top, new Vector2(0, 320), new Vector2(460, 100), HudKit.Go, 40f, clickSound: false);
+        controller.LevelCompleteReward = kit.Text(rewardCard.Owner, "LevelCompleteReward", "0", kit.Theme.FigureSize, Left, new Vector2(190, 16), new Vector2(260, 80),
+            GameTheme.Coin, alignment: TextAlignment.Left);
+        var next = kit.Button(dialog, "NextButton", "NEXT LEVEL", "ENTER", Top, new Vector2(0, 320), new Vector2(460, 100), kit.Theme.Primary, 40f, clickSound: false);
         next.OnClick.AddListener(controller.NextButtonPressed);
-        parts.NextButton = next;
-        NavigationButtons(kit, dialog, controller, parts);
+        keys.AddConfirm(next);
+        NavigationButtons(kit, dialog, controller);
         screens.GCScreen = screen;
     }
 
-    private static void Failed(HudKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, ScreenParts parts)
+    private static void Failed(InterfaceKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens)
     {
         var (screen, dialog) = Layer(kit, parent, "GameFailScreen", new Vector2(760, 500));
-        kit.Text(dialog, "Title", "LEVEL FAILED", HudKit.TitleSize * 1.15f, Top, new Vector2(0, 40), new Vector2(700, 80), HudKit.Stop);
-        controller.MissionFailedText = kit.Text(dialog, "MissionFailedText", "Mission failed.", HudKit.BodySize, Top, new Vector2(0, 150), new Vector2(680, 110),
-            HudKit.MutedText, bold: false);
-        NavigationButtons(kit, dialog, controller, parts);
+        kit.Text(dialog, "Title", "LEVEL FAILED", kit.Theme.TitleSize * 1.15f, Top, new Vector2(0, 40), new Vector2(700, 80), GameTheme.Stop);
+        controller.MissionFailedText = kit.Text(dialog, "MissionFailedText", "Mission failed.", kit.Theme.BodySize, Top, new Vector2(0, 150), new Vector2(680, 110),
+            kit.Theme.MutedText, bold: false);
+        NavigationButtons(kit, dialog, controller);
         screens.GFScreen = screen;
     }
 
-    private static void RewardCard(HudKit kit, SceneObject parent, GameplayScreensHandler screens, ScreenParts parts)
+    private static void RewardCard(InterfaceKit kit, SceneObject parent, GameplayScreensHandler screens)
     {
         var (screen, dialog) = Layer(kit, parent, "RandomCardScreen", new Vector2(700, 560));
-        kit.Text(dialog, "Title", "A GIFT FOR YOU!", HudKit.TitleSize, Top, new Vector2(0, 36), new Vector2(640, 70), HudKit.Coin);
-        var card = kit.Card(dialog, "Card", Top, new Vector2(0, 130), new Vector2(260, 250), HudKit.Info, radius: 26f);
+        kit.Text(dialog, "Title", "A GIFT FOR YOU!", kit.Theme.TitleSize, Top, new Vector2(0, 36), new Vector2(640, 70), GameTheme.Coin);
+        var card = kit.Card(dialog, "Card", Top, new Vector2(0, 130), new Vector2(260, 250), GameTheme.Info, radius: 26f);
         kit.Text(card.Owner, "Mark", "?", 120f, Middle, Vector2.Zero, new Vector2(200, 200));
-        var collect = kit.Button(dialog, "CollectButton", "COLLECT", null, Bottom, new Vector2(0, -34), WideButton, HudKit.Go, 40f);
+        var collect = kit.Button(dialog, "CollectButton", "COLLECT", null, Bottom, new Vector2(0, -34), WideButton, kit.Theme.Primary, 40f);
         collect.OnClick.AddListener(screens.GiftDidGivenNonStatic);
         screens.RandomCardScreen = screen;
-        parts.CollectButton = collect;
     }
 
     /// <summary>Restart and home side by side at the bottom of a dialog; the controller plays their click.</summary>
-    private static void NavigationButtons(HudKit kit, SceneObject dialog, GameplayController controller, ScreenParts parts)
+    private static void NavigationButtons(InterfaceKit kit, SceneObject dialog, GameplayController controller)
     {
-        var restart = kit.Button(dialog, "RestartButton", "RESTART", null, Bottom, new Vector2(-170, -34), WideButton, HudKit.Neutral, 34f, clickSound: false);
+        var restart = kit.Button(dialog, "RestartButton", "RESTART", null, Bottom, new Vector2(-170, -34), WideButton, kit.Theme.Neutral, 34f, clickSound: false);
         restart.OnClick.AddListener(controller.RestartButtonPressed);
-        var home = kit.Button(dialog, "HomeButton", "HOME", null, Bottom, new Vector2(170, -34), WideButton, HudKit.Neutral, 34f, clickSound: false);
+        var home = kit.Button(dialog, "HomeButton", "HOME", null, Bottom, new Vector2(170, -34), WideButton, kit.Theme.Neutral, 34f, clickSound: false);
         home.OnClick.AddListener(controller.HomeButtonPressed);
-        parts.RestartButtons.Add(restart);
-        parts.HomeButtons.Add(home);
     }
 }

@@ -1,7 +1,9 @@
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Game.Train;
+using Railhop.Game.Stations;
 using Railhop.Platform.Core;
+using Railhop.Platform.Interface;
 using Railhop.Platform.Scenes;
 
 namespace Railhop.Content.Scenes.Gameplay.Screen;
@@ -24,27 +26,38 @@ public static class ScreenPreview
 
     private static void Build(Scene scene, string variant)
     {
-        DemoScene.Build(scene);
+        DemoScene.Build(scene, withPanel: false);
         var root = new SceneObject("GameplayPreview", scene);
         var controller = root.AddChild("GameplayController").AddComponent<GameplayController>();
         var train = root.AddChild("PreviewTrain").AddComponent<TrainManager>();
         train.Enabled = false;
         controller.Train = train;
+        // Stand-ins for the world the screen's buttons reach: the show scene's camera, the standing
+        // train's place, hidden crash effects, and the game's sounds (so the buttons click).
+        controller.TrainCamera = scene.FindByName("Main Camera")!;
+        controller.TrainInitialPosition = train.Transform;
+        controller.TrainEngineStartPosition = train.Transform;
+        controller.Crash = root.AddChild("Crash");
+        controller.ExplosionParticles = root.AddChild("ExplosionParticles");
+        controller.Crash.SetActive(false);
+        controller.ExplosionParticles.SetActive(false);
+        controller.Sound = WorldBuilder.BuildSounds(scene);
         // The tour shows only on a fresh data directory; every other variant skips it.
         if (variant != "Tour") scene.Engine.Store.SetInt(Railhop.Game.Progress.PlayerKeys.InitialHelp, 1);
-        var screen = GameplayScreenBuilder.Build(root, controller);
-        root.AddComponent<PreviewState>().Show = () => Show(controller, screen, variant);
+        GameplayScreenBuilder.Build(root, controller);
+        root.AddComponent<PreviewState>().Show = () => Show(controller, variant);
     }
 
-    private static void Show(GameplayController controller, GameplayScreen screen, string variant)
+    private static void Show(GameplayController controller, string variant)
     {
         switch (variant)
         {
             case "Briefing":
-                screen.Briefing.DepartureStationName.Text = "Oakfield - Millbrook";
-                screen.Briefing.DestinationStationName.Text = "Millbrook";
-                screen.Briefing.Profit.Text = "150";
-                screen.Briefing.Distance.Text = "813 m";
+                var briefing = controller.MissionObj.GetComponent<MissionStatement>()!;
+                briefing.DepartureStationName.Text = "Oakfield - Millbrook";
+                briefing.DestinationStationName.Text = "Millbrook";
+                briefing.Profit.Text = "150";
+                briefing.Distance.Text = "813 m";
                 controller.MissionObj.SetActive(true);
                 break;
             case "Pause":
@@ -52,10 +65,10 @@ public static class ScreenPreview
                 break;
             case "Complete":
                 controller.LevelCompleteReward!.Text = "150";
-                screen.Screens.GCScreen!.SetActive(true);
+                controller.gpScreensHandler.GCScreen!.SetActive(true);
                 break;
             case "Help":
-                screen.Help.ShowControllerHelp(4);
+                controller.Help!.ShowControllerHelp(4);
                 break;
             case "Tour":
                 break;
@@ -63,13 +76,15 @@ public static class ScreenPreview
                 controller.Distance!.Text = "812 m";
                 controller.SpeedLimitWarningText!.Text = "Speed Limit 40 km/h";
                 controller.SpeedLimitWarning!.SetActive(true);
-                controller.Parking!.SetActive(true);
-                screen.ParkingFill.FillAmount = 0.6f;
-                screen.ParkingPercent.Text = "60%";
+                // The parking panel's first child is its filling bar, its first label the percentage.
+                var parking = controller.Parking!;
+                parking.SetActive(true);
+                parking.Transform.GetChild(0).Owner.GetComponent<Image>()!.FillAmount = 0.6f;
+                parking.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text = "60%";
                 controller.DoorOpenButton.SetActive(true);
                 controller.doorOpenBtnText!.Text = "Oakfield Station";
                 controller.TrackChanger.SetActive(true);
-                screen.Throttle.Value = 0.6f;
+                controller.TrainControls.GetComponent<InputController>()!.SpeedControl.Value = 0.6f;
                 break;
         }
     }

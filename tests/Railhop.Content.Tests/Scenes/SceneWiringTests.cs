@@ -1,0 +1,52 @@
+using System.Numerics;
+using Railhop.Game.Level;
+using Railhop.Game.Shell;
+using Railhop.Game.Shell.Advertising;
+using Railhop.Platform;
+using Railhop.Platform.Hosting;
+
+namespace Railhop.Content.Tests.Scenes;
+
+/// <summary>Every scene the game registers, built as the game builds it, has every widget and object reference set.</summary>
+public sealed class SceneWiringTests : IDisposable
+{
+    public SceneWiringTests() => ResetGameState();
+
+    public void Dispose() => ResetGameState();
+
+    /// <summary>The settings, the app binding and the screens' instance that the game's start leaves behind.</summary>
+    private static void ResetGameState()
+    {
+        PackagedResources.Remove(KOVAGameplaySettings.ResourceName);
+        PackagedResources.Remove(KOVASettings.ResourceName);
+        KOVAGameplaySettings.Unload();
+        KOVASettings.Unload();
+        AdInitializer.ResetProcessState();
+        KOVAApplication.Attach(null);
+        GameplayScreensHandler.Instance = null;
+    }
+
+    public static IEnumerable<object[]> SceneNames()
+    {
+        var engine = new Engine();
+        GameStart.Prepare(engine);
+        var names = engine.Scenes.Names.Order(StringComparer.Ordinal).Select(n => new object[] { n }).ToList();
+        ResetGameState();
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Every_reference_of_a_built_scene_is_set(string scene)
+    {
+        var engine = new Engine();
+        engine.Input.ScreenSize = new Vector2(1280, 720);
+        GameStart.Prepare(engine);
+        var built = engine.Scenes.LoadNow(scene);
+        // A frame as well: components that find their parts when they start must find them.
+        new HeadlessHost(engine).RunFrame();
+
+        var unset = SceneWiring.Unset(built);
+        Assert.True(unset.Count == 0, $"{scene}:\n" + string.Join("\n", unset));
+    }
+}
