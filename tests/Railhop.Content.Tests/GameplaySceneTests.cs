@@ -392,11 +392,11 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(ends, buffers.Count);
         Assert.True(ends >= 2);
 
-        // Each station where a stop is made: the stop board at its mark, a zone post at each end of its zone.
+        // Each station where a stop is made (none on a coupling level): the stop board at its mark, a zone post at each end of its zone.
         foreach (var (name, station) in new[] { ("Departure", data.Departure), ("Destination", data.Destination) })
         {
             var marks = parts.Root.FindChild(name)!.FindChild("StopMarks");
-            if (name == "Departure" && data.ConnectorLevel)
+            if (data.ConnectorLevel)
             {
                 Assert.Null(marks);
                 continue;

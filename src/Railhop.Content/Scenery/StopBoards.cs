@@ -33,7 +33,8 @@ public static class StopBoards
         board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI);
         // Big enough to stand out from two hundred metres down the line.
         Shapes.Box(board, "Post", new Vector3(0, 2.4f, 0), new Vector3(0.2f, 4.8f, 0.2f), palette.DarkMetal);
-        Shapes.Box(board, "Border", new Vector3(0, 4.6f, 0.02f), new Vector3(2.9f, 2.3f, 0.1f), white);
+        Shapes.Box(board, "Back", new Vector3(0, 4.6f, -0.06f), new Vector3(2.9f, 2.3f, 0.04f), palette.DarkMetal);
+        Shapes.Box(board, "Border", new Vector3(0, 4.6f, 0.02f), new Vector3(2.86f, 2.26f, 0.1f), white);
         Shapes.Box(board, "Board", new Vector3(0, 4.6f, 0.08f), new Vector3(2.5f, 1.9f, 0.04f), red);
         var text = board.AddChild("Stop");
         text.Transform.LocalPosition = new Vector3(0, 4.6f, 0.12f);

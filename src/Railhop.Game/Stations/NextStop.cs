@@ -6,8 +6,9 @@ namespace Railhop.Game.Stations;
 /// <summary>
 /// The level's next stop for the approach aids: the first open <see cref="StopMark"/> in stop order
 /// (the departure while boarding is ahead, then the coupling or the destination), and where the
-/// train's front stands along the mark's track. Measured every frame after the train has moved; the
-/// aids show it after every frame. It decides nothing in the game.
+/// train's front stands along the mark's track; none once the level's outcome is decided. Measured
+/// every frame after the train has moved; the aids show it after every frame. It decides nothing in
+/// the game.
 /// </summary>
 public sealed class NextStop : Component
 {
@@ -43,6 +44,8 @@ public sealed class NextStop : Component
     public void Measure()
     {
         Mark = null;
+        // Once the level is decided there is no stop left to make.
+        if (gpController is not null && gpController.Outcome != LevelOutcome.None) return;
         for (int i = 0; i < Marks.Length; i++)
         {
             if (Marks[i] is not { IsOpen: true } mark) continue;

@@ -92,6 +92,13 @@ public sealed class ApproachAidTests
         Assert.Equal("240 m", aids.ReadoutText.Text);
         Assert.True(aids.CuePanel.ActiveInHierarchy);
         Assert.Equal("Millbrook", aids.CueName.Text);
+
+        // Once the level is decided the aids have nothing left to show.
+        game.Hub.LevelFailed();
+        game.RunFrame();
+        Assert.Null(aids.Next.Mark);
+        Assert.False(aids.ReadoutPanel.ActiveInHierarchy);
+        Assert.False(aids.CuePanel.ActiveInHierarchy);
     }
 
     [Fact]

@@ -90,7 +90,8 @@ public static class LevelBuilder
         var trainPath = splines[level.TrainStart.Spline];
 
         // The destination first: the departure's definition refers to it.
-        var destinationStation = BuildStation(root, palette, "Destination", level.Destination, splines, withFuel: true, spots: 3, marked: true);
+        // On a coupling level the coupling ends the level: neither platform is a stop to mark.
+        var destinationStation = BuildStation(root, palette, "Destination", level.Destination, splines, withFuel: true, spots: 3, marked: !level.ConnectorLevel);
         var destinationZone = BuildZone(root, "DestinationZone", level.Destination.ParkingZone, splines);
         var destination = destinationZone.AddComponent<DestinationHandler>();
         var destinationParking = destinationZone.AddComponent<ParkingController>();
