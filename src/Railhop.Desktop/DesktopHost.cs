@@ -14,7 +14,8 @@ namespace Railhop.Desktop;
 /// <summary>
 /// The game's window: opens a resizable 1280×720 window titled "Railhop", runs the engine's
 /// frame with real time, draws the scene and its interface, plays its sounds, and keeps the
-/// graphics settings (target frame rate, vertical sync) applied. F11 toggles full screen, F12
+/// graphics settings (target frame rate, vertical sync) applied, and tells the game when the window
+/// is in the background (it then pauses). F11 toggles full screen, F12
 /// saves a screenshot into the data directory. Closing the window or the game asking to quit
 /// ends the run with the store written.
 /// </summary>
@@ -118,6 +119,7 @@ public sealed class DesktopHost : IDisposable
     public void Step(float dt, string? screenshotPath = null)
     {
         ApplyGraphicsSettings();
+        TrackBackground();
         _input.Feed(_engine.Input, dt);
         _gamepad.Feed(_engine.Input.Gamepad);
         HandleWindowKeys();
@@ -147,6 +149,25 @@ public sealed class DesktopHost : IDisposable
             _pendingShots.Clear();
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Whether the game pauses while the window is in the background (off for the autoplay, which
+    /// plays on whatever the window's focus).
+    /// </summary>
+    public bool PausesInBackground { get; set; } = true;
+
+    private bool _hadFocus;
+
+    /// <summary>
+    /// Tells the game when the window leaves for the background: minimised, or the focus gone after
+    /// it once had it (a window that never got the focus, as under a bare virtual screen, plays on).
+    /// </summary>
+    private void TrackBackground()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        _engine.App.InBackground = PausesInBackground && (Raylib.IsWindowMinimized() || (_hadFocus && !focused));
     }
 
     private void HandleWindowKeys()

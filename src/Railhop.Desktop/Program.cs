@@ -54,6 +54,7 @@ public static class Program
         using var host = new DesktopHost(engine, dataDir) { FixedTimeStep = options.TimeStep, WindowSize = options.WindowSize };
         if (options.Autoplay is not null)
         {
+            host.PausesInBackground = false;
             director = new AutoplayDirector(engine, options.ShotsDirectory, host.SaveScreenshotAtEndOfFrame);
             host.AfterEngineFrame = director.AfterFrame;
             if (!options.KeepOpen) host.StopWhen = () => director.Done;

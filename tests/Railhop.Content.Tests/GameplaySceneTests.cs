@@ -243,7 +243,9 @@ public sealed class GameplaySceneTests : IDisposable
         int count = b.Parts.Hub.Levels.Length;
         b.Engine.Store.SetInt("TotalLevels", count);
         b.Parts.Hub.NextButtonPressed();
-        b.Host.RunFrames(3);
+        // The loading scene builds the next one in the background: it counts once it is the scene on show.
+        bool Showing(GameplaySceneParts? old) => GameplaySceneBuilder.Last is { } last && !ReferenceEquals(last, old) && ReferenceEquals(b.Engine.Scenes.Current, last.Hub.Scene);
+        Assert.True(b.Host.RunUntil(() => Showing(b.Parts), 5f));
         var next = GameplaySceneBuilder.Last!;
         Assert.NotSame(b.Parts, next);
         Assert.Equal(GameplaySceneBuilder.SceneName, b.Engine.Scenes.Current!.Name);
@@ -252,8 +254,7 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Same(next.Hub.Levels[1], next.Level.Root);
 
         next.Hub.RestartButtonPressed();
-        b.Host.RunFrames(3);
-        Assert.NotSame(next, GameplaySceneBuilder.Last);
+        Assert.True(b.Host.RunUntil(() => Showing(next), 5f));
         Assert.Equal(1, GameplaySceneBuilder.Last!.Hub.selectedLevel);
     }
 

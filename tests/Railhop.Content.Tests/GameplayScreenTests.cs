@@ -1,6 +1,7 @@
 using System.Numerics;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Game.Level;
+using Railhop.Game.Menus;
 using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
 using Railhop.Game.Stations;
@@ -73,6 +74,15 @@ public class GameplayScreenTests
         }
 
         public void Frame() => Host.RunFrame();
+
+        /// <summary>A key down for one frame, then up.</summary>
+        public void Tap(Key key)
+        {
+            Engine.Input.PressKey(key);
+            Frame();
+            Engine.Input.ReleaseKey(key);
+            Frame();
+        }
 
         /// <summary>Taps a widget with the pointer at the centre of its rectangle.</summary>
         public void Tap(Widget widget)
@@ -258,22 +268,72 @@ public class GameplayScreenTests
     }
 
     [Fact]
-    public void Pause_key_opens_the_pause_screen_and_escape_resumes()
+    public void P_pauses_and_resumes_and_escape_is_the_exit_dialogs_key_even_over_the_pause_screen()
+    {
+        var f = TinyScene.Build();
+        var pause = f.Controller.gpScreensHandler.PauseScreen!;
+        var back = f.Keys.GetComponent<GamePlaySceneBackHandler>()!;
+
+        f.Tap(Key.P);
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
+
+        f.Tap(Key.Escape);
+        Assert.True(pause.ActiveSelf);
+        Assert.True(back.ExitDialogueInstance!.ActiveInHierarchy);
+        // Over the pause screen the dialog keeps its slow time; P waits for the dialog to go.
+        f.Tap(Key.P);
+        Assert.True(pause.ActiveSelf);
+        f.Tap(Key.Escape);
+        Assert.Null(back.ExitDialogueInstance);
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
+
+        f.Tap(Key.P);
+        Assert.False(pause.ActiveSelf);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void While_the_exit_dialog_is_up_the_driving_keys_rest_and_nothing_beneath_is_confirmed()
+    {
+        var f = TinyScene.Build();
+        var pause = f.Controller.gpScreensHandler.PauseScreen!;
+        f.Tap(Key.Escape);
+        var dialog = f.Keys.GetComponent<GamePlaySceneBackHandler>()!.ExitDialogueInstance!;
+
+        f.Tap(Key.Up);
+        f.Tap(Key.W);
+        f.Tap(Key.P);
+        Assert.Equal(0f, f.Throttle.Value);
+        Assert.False(pause.ActiveSelf);
+        // The arrows move the focus in the dialog instead, and Enter uses it there.
+        Assert.Same(dialog, f.Keys.Focus!.Focused!.Owner.Parent!.Parent);
+        f.Tap(Key.Escape);
+        f.Tap(Key.Up);
+        Assert.True(f.Throttle.Value > 0f);
+    }
+
+    [Fact]
+    public void The_window_leaving_for_the_background_pauses_the_drive_and_holds_the_game_until_it_returns()
     {
         var f = TinyScene.Build();
         var pause = f.Controller.gpScreensHandler.PauseScreen!;
 
-        f.Engine.Input.PressKey(Key.P);
-        f.Frame();
-        f.Engine.Input.ReleaseKey(Key.P);
+        f.Engine.App.InBackground = true;
         f.Frame();
         Assert.True(pause.ActiveSelf);
-        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
-
-        f.Engine.Input.PressKey(Key.Escape);
+        Assert.Equal(0f, f.Engine.Clock.TimeScale);
+        Assert.Equal(0f, f.Engine.Audio.MasterVolume);
         f.Frame();
-        Assert.False(pause.ActiveSelf);
+
+        f.Engine.App.InBackground = false;
+        f.Frame();
+        // Back on the pause screen, at its slow time and muted, until the driver resumes.
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
+        f.Tap(Key.P);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
+        Assert.Equal(1f, f.Engine.Audio.MasterVolume);
     }
 
     [Fact]

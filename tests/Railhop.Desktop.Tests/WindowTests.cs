@@ -22,7 +22,7 @@ public sealed class WindowTests : IDisposable
         var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", scene, "--frames", "45", "--screenshot", shot });
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.DoesNotContain("[error]", result.Errors);
-        var (width, height, rgba) = AssertPicture(shot);
+        var (width, height, rgba) = GameProcess.AssertPicture(shot);
         if (scene == "KitPreview.Dialog")
         {
             // The dialog's card lies in the middle over the dimmed kit; its primary button is green.
@@ -39,25 +39,6 @@ public sealed class WindowTests : IDisposable
         // The interface panel (dark, top-left) and its title are drawn.
         var panel = Average(rgba, width, 40, 300);
         Assert.True(panel.R + panel.G + panel.B < top.R + top.G + top.B, $"panel {panel}");
-    }
-
-    /// <summary>Reads a screenshot and checks it is a full window's picture: not blank, not one colour.</summary>
-    private static (int Width, int Height, byte[] Rgba) AssertPicture(string shot)
-    {
-        var (width, height, rgba) = GameProcess.ReadPng(shot);
-        Assert.Equal((1280, 720), (width, height));
-        var colours = new HashSet<int>();
-        int min = 255 * 3, max = 0;
-        for (int i = 0; i < rgba.Length; i += 4 * 7)
-        {
-            colours.Add((rgba[i] >> 3) << 10 | (rgba[i + 1] >> 3) << 5 | rgba[i + 2] >> 3);
-            int sum = rgba[i] + rgba[i + 1] + rgba[i + 2];
-            min = Math.Min(min, sum);
-            max = Math.Max(max, sum);
-        }
-        Assert.True(colours.Count > 200, $"{Path.GetFileName(shot)}: only {colours.Count} colours");
-        Assert.True(max - min > 300, $"{Path.GetFileName(shot)}: brightness spans only {min}..{max}");
-        return (width, height, rgba);
     }
 
     [Fact]
@@ -80,7 +61,7 @@ public sealed class WindowTests : IDisposable
         // Numbered in the order they were taken, the outcome last.
         Assert.EndsWith("-level-complete.png", files[^1]);
         Assert.StartsWith("01-", files[0]);
-        foreach (var f in files) AssertPicture(Path.Combine(shots, f!));
+        foreach (var f in files) GameProcess.AssertPicture(Path.Combine(shots, f!));
     }
 
     private static (int R, int G, int B) Average(byte[] rgba, int width, int x, int y)

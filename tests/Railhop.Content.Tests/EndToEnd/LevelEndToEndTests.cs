@@ -53,8 +53,9 @@ public sealed class LevelEndToEndTests : IDisposable
 
     /// <summary>
     /// A fresh store, and the game started as it starts for a player: settings and scenes prepared,
-    /// the level chosen as the main menu's level button chooses it, the gameplay scene opened as the
-    /// first scene (its app start writes "TotalLevels").
+    /// the level selection opened first (its app start writes "TotalLevels", and on a fresh install
+    /// it makes the first level playable), the level chosen as its level button chooses it (past the
+    /// locks of the later levels), and the gameplay scene opened.
     /// </summary>
     private (Engine Engine, HeadlessHost Host, Scene Scene, List<LogEntry> Log) StartGameplay(int level)
     {
@@ -64,9 +65,12 @@ public sealed class LevelEndToEndTests : IDisposable
         GameplayScreensHandler.Instance = null;
         AdInitializer.ResetProcessState();
         GameStart.Prepare(engine);
+        var host = new HeadlessHost(engine, FrameSeconds);
+        GameStart.Begin(engine, "LevelSelection");
+        host.RunFrame();
         engine.Store.SetInt("SelectedLevel", level);
-        var scene = GameStart.Begin(engine, "Gameplay");
-        return (engine, new HeadlessHost(engine, FrameSeconds), scene, log);
+        var scene = engine.Scenes.LoadNow("Gameplay");
+        return (engine, host, scene, log);
     }
 
     [Theory]
@@ -91,10 +95,9 @@ public sealed class LevelEndToEndTests : IDisposable
         Assert.Same(hub.currentLevel!.GetComponent<LevelRoute>()!.Route, pilot.Route);
 
         Assert.Equal(level.Reward, engine.Store.GetInt("TotalCoins"));
-        // On a fresh install nothing has written "UnlockedLevelsCount" yet: the level selection
-        // writes the first 1 when it opens, and completing the newest open level then unlocks the
-        // next (GameplayScreensHandlerTests). Without it, completing a level unlocks nothing.
-        Assert.False(engine.Store.HasKey("UnlockedLevelsCount"));
+        // A fresh install's level selection opened the first level: completing it, the newest open
+        // one, opens the next; completing any other opens nothing.
+        Assert.Equal(index == 0 ? 2 : 1, engine.Store.GetInt("UnlockedLevelsCount"));
         Assert.Equal(0.01f, engine.Clock.TimeScale);
         Assert.True(pilot.TopSpeed <= level.SpeedLimit, $"{file}: top speed {pilot.TopSpeed:0.00} over the limit {level.SpeedLimit}");
 
@@ -157,15 +160,20 @@ public sealed class LevelEndToEndTests : IDisposable
 
         Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 3f));
         host.RunFrame();
-        Assert.True(engine.CurrentScene!.FindByName("Level1")!.GetComponent<Railhop.Platform.Interface.Button>()!.Press());
-        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "Gameplay", 1f));
+        // The showroom, the locomotive every player owns, and the first level of the level selection.
+        Assert.True(OnScreen.Press(engine, "PlayButton"));
+        Assert.True(OnScreen.Press(engine, "SelectButton"));
+        host.RunFrame();
+        Assert.True(OnScreen.Press(engine, "Level0"));
+        Assert.True(OnScreen.Press(engine, "PlayButton"));
+        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "Gameplay", 5f));
         var pilot = Autopilot.AttachTo(engine.CurrentScene!);
         Assert.True(host.RunUntil(() => pilot.IsFinished, 400f), "the autopilot is still in " + pilot.Phase);
         Assert.Equal(AutopilotPhase.LevelComplete, pilot.Phase);
 
         var home = engine.CurrentScene!.FindAll<Railhop.Platform.Interface.Button>().First(b => b.Owner.Name == "HomeButton" && b.IsUsable);
         Assert.True(home.Press());
-        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 1f));
+        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 5f));
         Assert.Equal(1f, engine.Clock.TimeScale);
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
     }

@@ -79,6 +79,7 @@ public sealed class ContentSettingsTests : IDisposable
     [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"Splash\"", "mainMenuScene", "cannot serve as the main menu")]
     [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"gameplay\"", "mainMenuScene", "cannot serve as the main menu")]
     [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"KOVAInGameLoadingAnimated\"", "mainMenuScene", "cannot serve as the main menu")]
+    [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"LevelSelection\"", "mainMenuScene", "cannot serve as the main menu")]
     [InlineData("g", "\"vSync\": \"DontvSync\"", "\"vSync\": \"{huge}\"", "vSync", "(got \"{cut}\")")]
     [InlineData("k", "\"bundleVersion\": \"1.0\"", "\"bundleVersion\": \"{huge}\"", "bundleVersion", "(got \"{cut}\")")]
     [InlineData("g", "\"resource\": \"GameplaySettings\",", "\"resource\": \"KOVA Ids\",", "resource", "must be \"GameplaySettings\"")]

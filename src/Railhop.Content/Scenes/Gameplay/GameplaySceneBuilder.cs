@@ -53,7 +53,9 @@ public static class GameplaySceneBuilder
     public static GameplaySceneParts Build(Scene scene, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
     {
         int selectedLevel = SelectLevel(scene, levels.Count);
-        int selectedTrain = scene.Engine.Store.GetInt(PlayerKeys.SelectedVehicleNum);
+        // Like the level, the locomotive is settled before any component reads it: a stored number
+        // outside the list would leave every locomotive off.
+        int selectedTrain = GameplaySelection.ClampSelectedVehicle(scene.Engine.Store, scene.Engine.Log, locomotives.Count);
         var level = levels[selectedLevel];
         var palette = new Palette();
 

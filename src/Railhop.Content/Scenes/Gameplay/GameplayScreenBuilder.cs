@@ -1,6 +1,9 @@
 using Railhop.Content.Interface;
 using Railhop.Content.Scenes.Gameplay.Screen;
+using Railhop.Content.Scenes.Menu;
 using Railhop.Game.Level;
+using Railhop.Game.Menus;
+using Railhop.Game.Shell;
 using Railhop.Game.Presentation;
 using Railhop.Platform.Audio;
 using Railhop.Platform.Core;
@@ -10,7 +13,8 @@ namespace Railhop.Content.Scenes.Gameplay;
 
 /// <summary>
 /// Builds the whole user interface of the gameplay scene: the driving screen, the overlay screens,
-/// the help overlay and the keyboard shortcuts. Each widget is wired where it is made: to the
+/// the help overlay, the keyboard shortcuts, the back key with its exit dialog and the pause while
+/// the window is in the background. Each widget is wired where it is made: to the
 /// gameplay controller's fields and its listener, and to its key. The game (and the autopilot and
 /// the tests) find every widget through the controller and the components it leads to.
 /// </summary>
@@ -45,6 +49,10 @@ public static class GameplayScreenBuilder
         var keys = canvas.AddComponent<KeyboardShortcuts>();
         // Keys and pad move a focus through the overlay screens; driving keeps the arrows for the throttle.
         keys.Focus = canvas.AddComponent<FocusNavigator>();
+        // The back key (Escape, the pad's B) opens and closes the exit dialog; P and Start pause.
+        keys.EscapePauses = false;
+        canvas.AddComponent<GamePlaySceneBackHandler>().ExitDialogue = ExitDialog.Gameplay(kit);
+        canvas.AddComponent<BackgroundPause>();
 
         // The help overlay first: its buttons come first for Enter, as it lies over everything.
         var overlay = help?.Owner ?? createObject(HelpOverlayName);
