@@ -1,5 +1,7 @@
 using System.Globalization;
 using Railhop.Game.Demo;
+using Railhop.Game.Hazards;
+using Railhop.Game.Progress;
 using Railhop.Game.Level;
 using Railhop.Platform;
 using Railhop.Platform.Core;
@@ -9,7 +11,8 @@ namespace Railhop.Desktop;
 /// <summary>
 /// Runs a level with the autopilot at the wheel for <c>--autoplay</c>: once the gameplay scene is
 /// up it puts the autopilot in, saves a numbered screenshot a moment after each of the autopilot's
-/// phase changes and a few while the train runs at speed, and ends the run once the level-complete
+/// phase changes, a few while the train runs at speed and one at each kind of line-side moment (see
+/// WatchHazards), and ends the run once the level-complete
 /// screen has been shown (or the level failed).
 /// </summary>
 public sealed class AutoplayDirector
@@ -36,6 +39,9 @@ public sealed class AutoplayDirector
     private double _lastDrivingShot = double.NegativeInfinity;
     private float _cruise;
     private double _finishedAt = -1;
+    private CrossingBarrier[] _crossings = Array.Empty<CrossingBarrier>();
+    private RoadVehicle[] _roadVehicles = Array.Empty<RoadVehicle>();
+    private readonly HashSet<string> _hazardShots = new();
 
     /// <param name="takeShot">Saves the frame being drawn to the given path.</param>
     public AutoplayDirector(Engine engine, string? shotsDir, Action<string> takeShot)
@@ -68,8 +74,11 @@ public sealed class AutoplayDirector
             _scene = scene;
             _pilot = null;
             _hub = null;
+            _hazardShots.Clear();
             if (scene.Name == GameplayScreensHandler.GameplaySceneName)
             {
+                _crossings = scene.FindAll<CrossingBarrier>().ToArray();
+                _roadVehicles = scene.FindAll<RoadVehicle>().ToArray();
                 _pilot = Autopilot.AttachTo(scene);
                 _pilot.PhaseChanged += OnPhaseChanged;
             }
@@ -90,6 +99,8 @@ public sealed class AutoplayDirector
             }
         }
 
+        if (_pendingName is null) WatchHazards();
+
         if (_pendingName is not null && now >= _pendingAt)
         {
             Shoot(_pendingName);
@@ -101,6 +112,39 @@ public sealed class AutoplayDirector
             if (_finishedAt < 0) _finishedAt = now;
             if (now - _finishedAt >= OutcomeHoldSeconds && _pendingName is null) Done = true;
         }
+    }
+
+    /// <summary>
+    /// The line-side moments worth a picture, each once a level: the slow-down warning on screen, the
+    /// experience popup, a crossing closed with road traffic waiting at it, a wreck.
+    /// </summary>
+    private void WatchHazards()
+    {
+        if (_hub?.Crash is { ActiveSelf: true }) PlanOnce("crash", 0.12f);
+        else if (EarlyIndicator.Instance?.warning is { ActiveInHierarchy: true }) PlanOnce("slow-down-warning", 0.4f);
+        else if (ScoreManager.Instance?.XP_Anim is { ActiveInHierarchy: true }) PlanOnce("experience", 0.2f);
+        else if (CrossingWithTrafficWaiting()) PlanOnce("crossing", 0f);
+    }
+
+    /// <summary>A crossing closed, with road traffic waiting, and the train still running up to it: the crossing is in view ahead.</summary>
+    private bool CrossingWithTrafficWaiting()
+    {
+        var lead = _hub?.Train?.Cars is { Length: > 0 } cars ? cars[0].Waggon?.Transform : null;
+        if (lead is null) return false;
+        for (int i = 0; i < _crossings.Length; i++)
+        {
+            if (_crossings[i].Lowered < 1f) continue;
+            var ahead = _crossings[i].Transform.Position - lead.Position;
+            if (ahead.Length() is < 8f or > 30f || System.Numerics.Vector3.Dot(ahead, lead.Forward) <= 0f) continue;
+            for (int j = 0; j < _roadVehicles.Length; j++)
+                if (_roadVehicles[j].Waiting && _roadVehicles[j].Path?.Speed == 0f) return true;
+        }
+        return false;
+    }
+
+    private void PlanOnce(string name, float delay)
+    {
+        if (_hazardShots.Add(name)) Plan(name, delay);
     }
 
     private void OnPhaseChanged(AutopilotPhase phase)

@@ -2,6 +2,7 @@ using Railhop.Content.Levels;
 using Railhop.Content.LineSide;
 using Railhop.Content.LineSide.Kinds;
 using Railhop.Content.Loading;
+using Railhop.Content.Scenery;
 using Railhop.Content.Tests.Loading;
 
 namespace Railhop.Content.Tests;
@@ -68,6 +69,53 @@ public class LevelLoaderTests
         Assert.Equal(["directionMarker", "trackChanger", "splineEnd"], level.LineSide.Select(o => LineSideKinds.Of(o).Name));
     }
 
+    [Fact]
+    public void Hazard_entries_are_read_by_their_kinds_with_their_defaults()
+    {
+        var level = LevelLoader.Parse("test.json", Valid.Replace(Lines, WithLane(
+            "{ \"kind\": \"roadCar\", \"name\": \"van\", \"spline\": \"lane\", \"at\": 40, \"facing\": \"backward\", \"speedMove\": 5,"
+            + " \"startEnabled\": false, \"look\": \"van\", \"paint\": 2 },"
+            + " { \"kind\": \"roadCar\", \"name\": \"hatch\", \"spline\": \"lane\", \"at\": 10, \"speedMove\": 0 },"
+            + " { \"kind\": \"slowDownWarning\", \"spline\": \"main\", \"at\": 30 },"
+            + " { \"kind\": \"slowDownWarning\", \"spline\": \"main\", \"at\": 40, \"length\": 20, \"textToShow\": \"Brake now\", \"runTraffic\": true, \"trafficCar\": \"van\" },"
+            + " { \"kind\": \"speedCheck\", \"spline\": \"main\", \"at\": 60, \"trafficCar\": \"van\", \"xpRewarded\": true },"
+            + " { \"kind\": \"speedLimitHelp\", \"spline\": \"main\", \"at\": 20 },"
+            + " { \"kind\": \"helpTrigger\", \"spline\": \"main\", \"at\": 90, \"helpIndex\": 2 },"
+            + " { \"kind\": \"levelCrossing\", \"spline\": \"main\", \"at\": 101, \"road\": \"lane\", \"traffic\": \"hatch\" },"
+            + " { \"kind\": \"roadTraffic\", \"spline\": \"main\", \"at\": 70, \"road\": \"lane\", \"speed\": 8, \"cars\": [ { \"at\": 20 }, { \"at\": 5, \"look\": \"bus\", \"paint\": 1 } ] },"
+            + " { \"kind\": \"obstacle\", \"spline\": \"main\", \"at\": 190, \"look\": \"tree\" },"
+            + " { \"kind\": \"obstacle\", \"spline\": \"main\", \"at\": 195 },"
+            + " { \"kind\": \"railBlock\", \"spline\": \"main\", \"at\": 5 },"
+            + " { \"kind\": \"relay\", \"spline\": \"main\", \"at\": 80, \"comparingTag\": \"Player\", \"once\": true, \"runCar\": \"van\" },"
+            + " { \"kind\": \"relay\", \"spline\": \"main\", \"at\": 85, \"runCar\": \"hatch\" }")));
+
+        TrackPlace Main(float at) => new("main", at);
+        var o = level.LineSide;
+        Assert.Equal(new RoadCarData(new TrackPlace("lane", 40f), "van", true, 5f, false, RoadVehicleLook.Van, 2), o[0]);
+        Assert.Equal(new RoadCarData(new TrackPlace("lane", 10f), "hatch", false, 0f, true, RoadVehicleLook.Car, 0), o[1]);
+        Assert.Equal(new SlowDownWarningData(Main(30f), 10f, "Slow Down!", false, null), o[2]);
+        Assert.Equal(new SlowDownWarningData(Main(40f), 20f, "Brake now", true, "van"), o[3]);
+        Assert.Equal(new SpeedCheckData(Main(60f), 2f, "van", true), o[4]);
+        Assert.Equal(new SpeedLimitHelpData(Main(20f), 4f), o[5]);
+        Assert.Equal(new HelpTriggerData(Main(90f), 2), o[6]);
+        // The place is where the line is asked to cross; the builder finds where the road meets it.
+        Assert.Equal(new LevelCrossingData(Main(101f), "lane", 9f, "hatch"), o[7]);
+        var traffic = Assert.IsType<RoadTrafficData>(o[8]);
+        Assert.Equal((Main(70f), 4f, 8f, "lane", false), (traffic.Place, traffic.Length, traffic.Speed, traffic.Road, traffic.Backward));
+        Assert.Equal([new RoadTrafficCar(20f, RoadVehicleLook.Car, 0), new RoadTrafficCar(5f, RoadVehicleLook.Bus, 1)], traffic.Cars);
+        Assert.Equal(new ObstacleData(Main(190f), ObstacleLook.Tree), o[9]);
+        Assert.Equal(new ObstacleData(Main(195f), ObstacleLook.Rocks), o[10]);
+        Assert.Equal(new RailBlockData(Main(5f)), o[11]);
+        Assert.Equal(new RelayData(Main(80f), 4f, "Player", true, "van"), o[12]);
+        Assert.Equal(new RelayData(Main(85f), 4f, "PlayerCar", false, "hatch"), o[13]);
+    }
+
+    /// <summary>The valid file's line with a road "lane" across it at 100 m (along +x, 100 m long) and a line-side list.</summary>
+    private static string WithLane(string entries) =>
+        Lines.Replace(" ],", ", { \"name\": \"lane\", \"kind\": \"road\", \"points\": [[-50,0,100],[50,0,100]] } ],") + " \"lineSide\": [ " + entries + " ],";
+
+    private const string Van = "{ \"kind\": \"roadCar\", \"name\": \"van\", \"spline\": \"lane\", \"at\": 40, \"speedMove\": 5 }";
+
     private static string Repeat(string item, int count) => string.Join(", ", Enumerable.Repeat(item, count));
 
     private const string Lines = "\"splines\": [ { \"name\": \"main\", \"points\": [[0,0,0],[0,0,100],[0,0,200]] } ],";
@@ -132,6 +180,44 @@ public class LevelLoaderTests
         { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"directionMarker\", \"spline\": \"main\", \"at\": 250 } ],", "lineSide[0].at", "beyond the end" },
         { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"trackChanger\", \"spline\": \"main\", \"at\": 5, \"colour\": 1 } ],", "lineSide[0].colour", "not a known field" },
         { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"splineEnd\", \"spline\": \"branch\" } ],", "lineSide[0].spline", "names no spline" },
+
+        // The hazards: every field checked, references to road cars resolved over the whole list.
+        { Lines, WithLane("{ \"kind\": \"slowDownWarning\", \"spline\": \"main\", \"at\": 30, \"runTraffic\": true }"), "lineSide[0].runTraffic", "needs a \"trafficCar\"" },
+        { Lines, WithLane("{ \"kind\": \"slowDownWarning\", \"spline\": \"main\", \"at\": 30, \"trafficCar\": \"lorry\" }"), "lineSide[0].trafficCar",
+            "names no roadCar of this level (it has none)" },
+        { Lines, WithLane("{ \"kind\": \"speedCheck\", \"spline\": \"main\", \"at\": 30, \"trafficCar\": \"lorry\" }, " + Van), "lineSide[0].trafficCar",
+            "names no roadCar of this level (roadCars: van)" },
+        { Lines, WithLane("{ \"kind\": \"slowDownWarning\", \"spline\": \"main\", \"at\": 30, \"textToShow\": \"" + new string('!', 41) + "\" }"),
+            "lineSide[0].textToShow", "at most 40 characters" },
+        { Lines, WithLane("{ \"kind\": \"speedCheck\", \"spline\": \"main\", \"at\": 30, \"length\": 0 }"), "lineSide[0].length", "between 1 and 50" },
+        { Lines, WithLane("{ \"kind\": \"speedCheck\", \"spline\": \"main\", \"at\": 30, \"xpRewarded\": 1 }"), "lineSide[0].xpRewarded", "true or false" },
+        { Lines, WithLane("{ \"kind\": \"speedLimitHelp\", \"spline\": \"lane\", \"at\": 30 }"), "lineSide[0].spline", "must name a rail spline" },
+        { Lines, WithLane("{ \"kind\": \"helpTrigger\", \"spline\": \"main\", \"at\": 30, \"helpIndex\": 6 }"), "lineSide[0].helpIndex", "between 0 and 5" },
+        { Lines, WithLane("{ \"kind\": \"helpTrigger\", \"spline\": \"main\", \"at\": 30 }"), "lineSide[0].helpIndex", "is missing" },
+        { Lines, WithLane(Van + ", " + Van.Replace("40", "60")), "lineSide[1].name", "\"van\" names two line-side objects" },
+        { Lines, WithLane(Van.Replace("lane", "main")), "lineSide[0].spline", "must name a road spline" },
+        { Lines, WithLane(Van.Replace("\"speedMove\": 5", "\"speedMove\": 31")), "lineSide[0].speedMove", "between 0 and 30" },
+        { Lines, WithLane(Van.Replace("\"speedMove\": 5", "\"speedMove\": 5, \"look\": \"tank\"")), "lineSide[0].look", "must be one of car, van, lorry, bus" },
+        { Lines, WithLane(Van.Replace("\"speedMove\": 5", "\"speedMove\": 5, \"paint\": 8")), "lineSide[0].paint", "between 0 and 7" },
+        { Lines, WithLane(Van.Replace("\"speedMove\": 5", "\"speedMove\": 5, \"facing\": \"up\"")), "lineSide[0].facing", "must be one of forward, backward" },
+        { Lines, WithLane("{ \"kind\": \"levelCrossing\", \"spline\": \"main\", \"at\": 40, \"road\": \"lane\" }"), "lineSide[0].road",
+            "does not cross the line at 40 m (it passes 60 m away)" },
+        { Lines, WithLane("{ \"kind\": \"levelCrossing\", \"spline\": \"main\", \"at\": 100, \"road\": \"main\" }"), "lineSide[0].road", "must name a road spline" },
+        { Lines, WithLane("{ \"kind\": \"levelCrossing\", \"spline\": \"main\", \"at\": 100, \"road\": \"lane\", \"traffic\": \"bus\" }"), "lineSide[0].traffic",
+            "names no roadCar" },
+        { Lines, WithLane("{ \"kind\": \"levelCrossing\", \"spline\": \"main\", \"at\": 100, \"road\": \"skew\" }").Replace("[[-50,0,100],[50,0,100]] }",
+            "[[-50,0,100],[50,0,100]] }, { \"name\": \"skew\", \"kind\": \"road\", \"points\": [[-10,0,70],[10,0,130]] }"), "lineSide[0].road", "less than 40 degrees" },
+        { Lines, WithLane("{ \"kind\": \"roadTraffic\", \"spline\": \"main\", \"at\": 70, \"road\": \"lane\", \"speed\": 8, \"cars\": [] }"), "lineSide[0].cars",
+            "at least one car" },
+        { Lines, WithLane("{ \"kind\": \"roadTraffic\", \"spline\": \"main\", \"at\": 70, \"road\": \"lane\", \"speed\": 8, \"cars\": [ { \"at\": 20 }, { \"at\": 24 } ] }"),
+            "lineSide[0].cars[1].at", "stands less than 5.3 m from another car" },
+        { Lines, WithLane("{ \"kind\": \"roadTraffic\", \"spline\": \"main\", \"at\": 70, \"road\": \"lane\", \"speed\": 8, \"cars\": [ { \"at\": 120 } ] }"),
+            "lineSide[0].cars[0].at", "beyond the end of spline \"lane\"" },
+        { Lines, WithLane("{ \"kind\": \"roadTraffic\", \"spline\": \"main\", \"at\": 70, \"road\": \"lane\", \"speed\": 0, \"cars\": [ { \"at\": 20 } ] }"),
+            "lineSide[0].speed", "between 0.5 and 30" },
+        { Lines, WithLane("{ \"kind\": \"obstacle\", \"spline\": \"main\", \"at\": 70, \"look\": \"cow\" }"), "lineSide[0].look", "must be one of rocks, tree" },
+        { Lines, WithLane("{ \"kind\": \"railBlock\", \"spline\": \"main\", \"at\": 70, \"look\": \"red\" }"), "lineSide[0].look", "not a known field" },
+        { Lines, WithLane("{ \"kind\": \"relay\", \"spline\": \"main\", \"at\": 70 }"), "lineSide[0].runCar", "is missing" },
     };
 
     [Theory]

@@ -209,6 +209,7 @@ public static class LevelLoader
                 ?? throw entry["kind"].Error($"is not a known kind (known: {string.Join(", ", LineSideKinds.Names)})");
             result.Add(kind.Read(new LineSideReader(entry, track)));
         }
+        track.CheckReferences();
         return result;
     }
 

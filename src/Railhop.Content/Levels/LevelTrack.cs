@@ -5,13 +5,16 @@ namespace Railhop.Content.Levels;
 /// <summary>
 /// The splines and connections of a level file as read so far, for the checks of everything placed
 /// on them: a place names a spline of the right kind and lies on it, a reference names a spline or
-/// a connection that exists.
+/// a connection that exists, a line-side object named by another one exists and is of the kind
+/// it must be.
 /// </summary>
 public sealed class LevelTrack
 {
     private readonly Dictionary<string, SplineData> _splines = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _lengths = new(StringComparer.Ordinal);
     private readonly HashSet<string> _connections = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _named = new(StringComparer.Ordinal);
+    private readonly List<(DataNode Field, string Kind)> _references = new();
 
     public LevelTrack(IReadOnlyList<SplineData> splines)
     {
@@ -69,4 +72,42 @@ public sealed class LevelTrack
     }
 
     private static string Describe(SplineKind kind) => kind.ToString().ToLowerInvariant();
+
+    /// <summary>
+    /// The name a line-side object of <paramref name="kind"/> is known by to the other entries (a
+    /// road car a crossing wakes); names are unique in a level, whatever their kind.
+    /// </summary>
+    public string DeclareName(DataNode field, string kind)
+    {
+        var name = field.String(maxLength: LevelLimits.MaxNameLength);
+        if (_named.ContainsKey(name)) throw field.Error($"\"{name}\" names two line-side objects");
+        _named[name] = kind;
+        return name;
+    }
+
+    /// <summary>
+    /// A line-side object of <paramref name="kind"/> named by a field. The entry named may come later
+    /// in the list, so the reference is checked by <see cref="CheckReferences"/> once all are read.
+    /// </summary>
+    public string Refer(DataNode field, string kind)
+    {
+        var name = field.String(maxLength: LevelLimits.MaxNameLength);
+        _references.Add((field, kind));
+        return name;
+    }
+
+    /// <summary>Fails on the first reference to a line-side object that the level does not have, or has of another kind.</summary>
+    public void CheckReferences()
+    {
+        foreach (var (field, kind) in _references)
+        {
+            var name = field.String();
+            if (_named.TryGetValue(name, out var found) && found == kind) continue;
+            var same = _named.Where(n => n.Value == kind).Select(n => n.Key).ToList();
+            string known = same.Count == 0 ? "it has none" : kind + "s: " + string.Join(", ", same);
+            throw field.Error(found is null
+                ? $"names no {kind} of this level ({known})"
+                : $"must name a {kind} (\"{name}\" is a {found})");
+        }
+    }
 }

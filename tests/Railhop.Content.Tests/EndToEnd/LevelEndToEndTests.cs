@@ -112,12 +112,15 @@ public sealed class LevelEndToEndTests : IDisposable
         Assert.Equal(index == 0 ? 2 : 1, engine.Store.GetInt("UnlockedLevelsCount"));
         Assert.Equal(0.01f, engine.Clock.TimeScale);
         Assert.True(pilot.TopSpeed <= level.SpeedLimit, $"{file}: top speed {pilot.TopSpeed:0.00} over the limit {level.SpeedLimit}");
+        Assert.True(ScoreManager.StartingXp + LevelExperience.Offered(level) == ScoreManager.XP,
+            $"{file}: {ScoreManager.XP} experience at the end, the level offers {LevelExperience.Offered(level)} over the first {ScoreManager.StartingXp}");
 
         var cabin = hub.Train.GetComponent<TrainInfo>()!.TrainCabin.Transform;
         var passengers = hub.currentLevel!.Passengers;
         Assert.Equal(level.Departure.Passengers.Count, passengers.Length);
         Assert.All(passengers, p => Assert.Same(cabin, p.Transform.Parent));
         if (level.ConnectorLevel) Assert.InRange(pilot.CouplingEntrySpeedSeen, 0f, 9.99f);
+        AssertTrainInViewBesideTheDialog(scene, hub, file);
 
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
     }
@@ -129,6 +132,22 @@ public sealed class LevelEndToEndTests : IDisposable
         long sum = (long)store.GetInt("TotalCoins") + store.GetInt("TotalDiamonds");
         for (int i = 0; i < KOVAGameplaySettings.Instance.Products.Length; i++) sum += store.GetInt(PlayerKeys.Product(i));
         return sum;
+    }
+
+    /// <summary>The locomotive stands in the picture of the camera that draws, beside the level-complete dialog, not under it.</summary>
+    private static void AssertTrainInViewBesideTheDialog(Scene scene, GameplayController hub, string file)
+    {
+        var camera = scene.Rendering.ActiveCamera!;
+        var screen = scene.Engine.Input.ScreenSize;
+        var dialog = scene.Interface.ScreenRectOf(hub.gpScreensHandler.GCScreen!.FindChild("Dialog")!);
+        var engine = hub.Train.Cars[0].Waggon!.Transform;
+        foreach (float z in new[] { -6f, 0f, 6f })
+        {
+            var world = engine.TransformPoint(new System.Numerics.Vector3(0, 2.5f, z));
+            Assert.True(CameraPicture.InPicture(camera, world, screen), $"{file}: the locomotive at {world} is out of the picture");
+            var pixel = CameraPicture.PixelOf(camera, world, screen)!.Value;
+            Assert.False(dialog.Contains(pixel), $"{file}: the locomotive at {pixel} is under the level-complete dialog {dialog}");
+        }
     }
 
     [Fact]
@@ -179,6 +198,59 @@ public sealed class LevelEndToEndTests : IDisposable
         Assert.True(home.Press());
         Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 5f));
         Assert.Equal(1f, engine.Clock.TimeScale);
+        Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>
+    /// The terminus level driven too fast on purpose: the autopilot boards the passengers, then the
+    /// throttle is held wide open to the end of the line, where the rock fall lies past the platform.
+    /// </summary>
+    [Fact]
+    public void Driven_too_fast_into_the_rocks_the_train_is_wrecked_and_the_level_fails_after_the_delay_with_its_statement()
+    {
+        var levels = LevelLoader.LoadAll(LevelFolder);
+        int index = levels.ToList().FindIndex(l => l.File == "level10.json");
+        var level = levels[index];
+        var (engine, host, scene, log) = StartGameplay(index);
+        // This driver has read the station tip before.
+        engine.Store.SetInt("GameplayHelp1", 1);
+        var pilot = Autopilot.AttachTo(scene);
+        Assert.True(host.RunUntil(() => pilot.Phase == AutopilotPhase.DrivingToDestination, 200f), "the autopilot is still in " + pilot.Phase);
+
+        // The driver takes over and never brakes.
+        var hub = scene.FindFirst<GameplayController>()!;
+        var throttle = pilot.Cockpit!.Throttle!;
+        var brake = pilot.Cockpit.Brake!;
+        pilot.Owner.SetActive(false);
+        var shake = hub.TrainCamera.GetComponent<Railhop.Game.Presentation.CameraShake>()!;
+        bool wrecked = host.RunUntil(() =>
+        {
+            if (brake.IsUsable && brake.Value != brake.MinValue) brake.Value = brake.MinValue;
+            if (throttle.IsUsable && throttle.NormalizedValue != 1f) throttle.NormalizedValue = 1f;
+            return hub.Crash!.ActiveSelf;
+        }, 200f);
+        Assert.True(wrecked, $"no wreck; the train runs at {hub.Train.Speed:0.0}, at {hub.Train.Cars[0].Waggon!.AbsolutePosition:0} m");
+        double wreckedAt = engine.Clock.Time;
+
+        Assert.Equal(LevelOutcome.Failed, hub.Outcome);
+        Assert.Equal(0f, hub.Train.Speed);
+        Assert.True(hub.Train.BrakesApplied);
+        Assert.Equal(level.MissionFailedStatement, hub.MissionFailedText!.Text);
+        Assert.True(shake.Shaking && shake.Offset != System.Numerics.Vector3.Zero);
+        Assert.True(hub.Sound!.Explosion!.IsPlaying);
+        // The explosion goes off where the locomotive met the rocks (the template waits switched off on the locomotive).
+        var rocks = hub.currentLevel!.Owner.FindChild("LineSide")!.FindChild("Obstacle 4")!;
+        var blast = scene.Roots.Single(r => r.ActiveSelf && r.GetComponent<Railhop.Platform.Rendering.ParticleEmitter>() is { Kind: Railhop.Platform.Rendering.ParticleKind.Explosion });
+        Assert.True(System.Numerics.Vector3.Distance(blast.Transform.Position, rocks.Transform.Position) < 5f);
+
+        // The failed screen comes 1.2 s of game time later, and pays nothing.
+        host.RunUntil(() => engine.Clock.Time >= wreckedAt + 1.1, 5f);
+        Assert.False(hub.gpScreensHandler.GFScreen!.ActiveSelf);
+        Assert.True(host.RunUntil(() => hub.gpScreensHandler.GFScreen!.ActiveSelf, 1f));
+        Assert.InRange(engine.Clock.Time - wreckedAt, 1.2 - 0.05, 1.2 + 0.1);
+        Assert.False(shake.Shaking);
+        Assert.False(hub.gpScreensHandler.GCScreen!.ActiveSelf);
+        Assert.Equal(0, engine.Store.GetInt("TotalCoins"));
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
     }
 }

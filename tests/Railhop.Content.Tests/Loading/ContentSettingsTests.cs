@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Railhop.Content.Loading;
 using Railhop.Game.Shell;
 using Railhop.Platform;
@@ -8,7 +9,9 @@ namespace Railhop.Content.Tests.Loading;
 public sealed class ContentSettingsTests : IDisposable
 {
     private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "Data");
-    private static readonly string GameplayText = File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.GameplayFile));
+    // The shipped settings with five levels open, the level files these tests write, whatever the game ships.
+    private static readonly string GameplayText = Regex.Replace(
+        File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.GameplayFile)), "\"totalLevels\": \\d+", "\"totalLevels\": 5");
     private static readonly string IdsText = File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.IdsFile));
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "railhop-settings-" + Guid.NewGuid().ToString("N"));

@@ -173,13 +173,16 @@ public sealed class MainMenuSceneTests : IDisposable
         m.Showroom.Select.Press();
         _host.RunFrame();
 
+        // A button for every level the shipped settings open, the first one alone playable.
         var buttons = m.Levels.LevelButtons;
-        Assert.Equal(5, buttons.Length);
+        int total = KOVAGameplaySettings.getTotalNoOfLevels();
+        Assert.True(total >= 5);
+        Assert.Equal(total, buttons.Length);
         Assert.Equal(1, _engine.Store.GetInt("UnlockedLevelsCount"));
-        Assert.Equal(5, _engine.Store.GetInt("TotalLevels"));
-        Assert.Equal(new[] { "1", "2", "3", "4", "5" }, buttons.Select(b => b.GetComponent<LevelSelectionButton>()!.t!.Text));
-        Assert.Equal(new[] { true, false, false, false, false }, buttons.Select(b => b.GetComponent<Button>()!.IsUsable));
-        Assert.Equal(new[] { false, true, true, true, true }, buttons.Select(b => b.GetComponent<LevelSelectionButton>()!.Lock!.ActiveSelf));
+        Assert.Equal(total, _engine.Store.GetInt("TotalLevels"));
+        Assert.Equal(Enumerable.Range(1, total).Select(n => n.ToString()), buttons.Select(b => b.GetComponent<LevelSelectionButton>()!.t!.Text));
+        Assert.Equal(Enumerable.Range(0, total).Select(i => i == 0), buttons.Select(b => b.GetComponent<Button>()!.IsUsable));
+        Assert.Equal(Enumerable.Range(0, total).Select(i => i != 0), buttons.Select(b => b.GetComponent<LevelSelectionButton>()!.Lock!.ActiveSelf));
         Assert.Equal("PLAY LEVEL 1", InterfaceBuilder.CaptionOf(m.Levels.Play)!.Text);
 
         // Back to the showroom, which shows its locomotive again, and on again.

@@ -57,7 +57,11 @@ public static class RouteBuilder
             if ((destination = Reach(level.Destination.ParkingZone)) is null) return null;
         }
         if (travelled < Tolerance) return null;
-        return new Route(runs) { Departure = departure, Destination = destination, Coupling = coupling };
+        return new Route(runs)
+        {
+            Departure = departure, Destination = destination, Coupling = coupling,
+            SpeedLimits = RouteSpeedChecks.For(level, splines, new Route(runs)),
+        };
     }
 
     private readonly record struct Run(string Spline, float From, float To);
