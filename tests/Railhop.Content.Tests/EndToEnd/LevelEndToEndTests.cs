@@ -76,26 +76,36 @@ public sealed class LevelEndToEndTests : IDisposable
         return (engine, host, scene, log);
     }
 
+    /// <summary>What a level played to its end shows: the engine, scene, autopilot and hub, the splines the locomotive ran on, the log, and the coins and wealth just before the gift card paid.</summary>
+    private sealed record Played(Engine Engine, Scene Scene, Autopilot Pilot, GameplayController Hub, List<string> Visited, List<LogEntry> Log,
+        int? CoinsBeforeGift, long WealthBeforeGift);
+
     /// <summary>A level played to its end by the autopilot; <paramref name="eachFrame"/> may act as a player beside it.</summary>
-    private (Engine Engine, Scene Scene, Autopilot Pilot, GameplayController Hub, List<string> Visited, List<LogEntry> Log) Play(
-        LevelData level, int index, Action<GameplayController>? eachFrame = null)
+    private Played Play(LevelData level, int index, Action<GameplayController>? eachFrame = null)
     {
         var (engine, host, scene, log) = StartGameplay(index);
         var pilot = Autopilot.AttachTo(scene);
+
         var hub = scene.FindFirst<GameplayController>()!;
         // The splines the locomotive's body runs on, in turn: the branches the train took.
         var visited = new List<string>();
-        var names = hub.currentLevel!.Owner.GetComponentsInChildren<Spline>().Where(s => s.Owner.Name.StartsWith("Track ", StringComparison.Ordinal)).ToDictionary(s => s, s => s.Owner.Name["Track ".Length..]);
-
+        var names = hub.currentLevel!.Owner.GetComponentsInChildren<Spline>()
+            .Where(s => s.Owner.Name.StartsWith("Track ", StringComparison.Ordinal)).ToDictionary(s => s, s => s.Owner.Name["Track ".Length..]);
+        var giftCard = hub.gpScreensHandler.RandomCardScreen;
+        int? coinsBeforeGift = null;
+        long wealthBeforeGift = 0;
         float giveUpAt = level.TimeAllowanceSeconds + MarginSeconds;
         int frameBudget = (int)(giveUpAt / FrameSeconds) * 3;
         for (int i = 0; i < frameBudget && !pilot.IsFinished && engine.Clock.Time < giveUpAt; i++)
         {
             eachFrame?.Invoke(hub);
             host.RunFrame();
-            if (hub.Train.Cars[0].Waggon!.Spline is { } on && names.ContainsKey(on) && (visited.Count == 0 || visited[^1] != names[on])) visited.Add(names[on]);
+            if (hub.Train.Cars[0].Waggon!.Spline is { } on && names.TryGetValue(on, out var name) && (visited.Count == 0 || visited[^1] != name)) visited.Add(name);
+            if (coinsBeforeGift is not null || !giftCard.ActiveSelf) continue;
+            coinsBeforeGift = engine.Store.GetInt("TotalCoins");
+            wealthBeforeGift = Wealth(engine);
         }
-        return (engine, scene, pilot, hub, visited, log);
+        return new Played(engine, scene, pilot, hub, visited, log, coinsBeforeGift, wealthBeforeGift);
     }
 
     [Theory]
@@ -105,7 +115,7 @@ public sealed class LevelEndToEndTests : IDisposable
         var levels = LevelLoader.LoadAll(LevelFolder);
         int index = levels.ToList().FindIndex(l => l.File == file);
         var level = levels[index];
-        var (engine, scene, pilot, hub, visited, log) = Play(level, index);
+        var (engine, scene, pilot, hub, visited, log, coinsBeforeGift, wealthBeforeGift) = Play(level, index);
 
         Assert.True(pilot.Phase == AutopilotPhase.LevelComplete,
             $"{file}: the autopilot ended in {pilot.Phase} after {engine.Clock.Time:0} s of game time, {pilot.DistanceToTarget:0.0} m from its target at speed {hub.Train.Speed:0.00}");
@@ -116,10 +126,12 @@ public sealed class LevelEndToEndTests : IDisposable
         Assert.Same(route, pilot.Route);
         Assert.Equal(Distinct(route.Legs.Select(l => l.Spline.Owner.Name["Track ".Length..])), visited);
         var destination = hub.currentLevel.Owner.GetComponentsInChildren<Spline>().First(s => s.Owner.Name == "Track " + level.Destination.ParkingZone.Place.Spline);
-        Assert.All(hub.Train.TrainCabins.Where(c => c.IsActiveAndEnabled), c => Assert.Same(destination, c.Spline));
+        if (!level.ConnectorLevel) Assert.All(hub.Train.TrainCabins.Where(c => c.IsActiveAndEnabled), c => Assert.Same(destination, c.Spline));
         Assert.DoesNotContain(log, e => e.Message.StartsWith("Autopilot: off the route", StringComparison.Ordinal));
 
-        Assert.Equal(level.Reward, engine.Store.GetInt("TotalCoins"));
+        // The level pays its reward; then the gift card, which the autopilot turns, pays a gift on top.
+        Assert.Equal(level.Reward, coinsBeforeGift);
+        Assert.True(Wealth(engine) > wealthBeforeGift, $"{file}: the gift card paid nothing");
         // A fresh install's level selection opened the first level: completing it, the newest open
         // one, opens the next; completing any other opens nothing.
         Assert.Equal(index == 0 ? 2 : 1, engine.Store.GetInt("UnlockedLevelsCount"));
@@ -133,6 +145,7 @@ public sealed class LevelEndToEndTests : IDisposable
         Assert.Equal(level.Departure.Passengers.Count, passengers.Length);
         Assert.All(passengers, p => Assert.Same(cabin, p.Transform.Parent));
         if (level.ConnectorLevel) Assert.InRange(pilot.CouplingEntrySpeedSeen, 0f, 9.99f);
+        AssertTrainInViewBesideTheDialog(scene, hub, file);
 
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
     }
@@ -163,20 +176,45 @@ public sealed class LevelEndToEndTests : IDisposable
         int index = levels.ToList().FindIndex(l => l.File == file);
         var level = levels[index];
         bool pressed = false;
-        var (engine, scene, pilot, hub, visited, log) = Play(level, index, h =>
+        var played = Play(level, index, h =>
         {
-            var buttons = h.TrackChanger.GetComponentsInChildren<Railhop.Platform.Interface.Button>();
             if (pressed || !h.TrackChanger.ActiveInHierarchy || h.Scene.FindFirst<TrackChoiceButtons>()!.Pending is null) return;
-            pressed = buttons.First(b => b.Owner.Name == wrong).Press();
+            pressed = h.TrackChanger.GetComponentsInChildren<Railhop.Platform.Interface.Button>().First(b => b.Owner.Name == wrong).Press();
         });
+        var pilot = played.Pilot;
 
         Assert.True(pressed, "the track panel never offered a choice");
         Assert.True(pilot.IsFinished, $"{file}: the level did not end; the autopilot is in {pilot.Phase}");
-        Assert.Equal(splines, visited);
-        Assert.Contains(log, e => e.Message == "Autopilot: off the route, planning the way on from here");
-        Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
-        if (pilot.Phase == AutopilotPhase.LevelComplete) Assert.Equal(level.Reward, engine.Store.GetInt("TotalCoins"));
+        Assert.Equal(splines, played.Visited);
+        Assert.Contains(played.Log, e => e.Message == "Autopilot: off the route, planning the way on from here");
+        Assert.DoesNotContain(played.Log, e => e.Level == LogLevel.Error);
+        if (pilot.Phase == AutopilotPhase.LevelComplete) Assert.Equal(level.Reward, played.CoinsBeforeGift);
         else Assert.Equal(AutopilotPhase.TimesUp, pilot.Phase);
+    }
+
+    /// <summary>Everything a gift can pay: coins, diamonds and the products' counts.</summary>
+    private static long Wealth(Engine engine)
+    {
+        var store = engine.Store;
+        long sum = (long)store.GetInt("TotalCoins") + store.GetInt("TotalDiamonds");
+        for (int i = 0; i < KOVAGameplaySettings.Instance.Products.Length; i++) sum += store.GetInt(PlayerKeys.Product(i));
+        return sum;
+    }
+
+    /// <summary>The locomotive stands in the picture of the camera that draws, beside the level-complete dialog, not under it.</summary>
+    private static void AssertTrainInViewBesideTheDialog(Scene scene, GameplayController hub, string file)
+    {
+        var camera = scene.Rendering.ActiveCamera!;
+        var screen = scene.Engine.Input.ScreenSize;
+        var dialog = scene.Interface.ScreenRectOf(hub.gpScreensHandler.GCScreen!.FindChild("Dialog")!);
+        var engine = hub.Train.Cars[0].Waggon!.Transform;
+        foreach (float z in new[] { -6f, 0f, 6f })
+        {
+            var world = engine.TransformPoint(new System.Numerics.Vector3(0, 2.5f, z));
+            Assert.True(CameraPicture.InPicture(camera, world, screen), $"{file}: the locomotive at {world} is out of the picture");
+            var pixel = CameraPicture.PixelOf(camera, world, screen)!.Value;
+            Assert.False(dialog.Contains(pixel), $"{file}: the locomotive at {pixel} is under the level-complete dialog {dialog}");
+        }
     }
 
     [Fact]

@@ -22,7 +22,8 @@ public sealed record TrainParts(
     SceneObject[] Bodies,
     SceneObject[] Engines,
     SceneObject FrontSensor,
-    CoachParts[] Coaches);
+    CoachParts[] Coaches,
+    TrackStopGuard Guard);
 
 /// <summary>
 /// Builds the train: one object with the train controller and its display, then the cars front
@@ -76,6 +77,7 @@ public static class TrainBuilder
         train.DeAcceleration = drive.DeAcceleration;
         train.BrakePower = drive.BrakePower;
         var info = root.AddComponent<TrainInfo>();
+        var guard = root.AddComponent<TrackStopGuard>();
 
         int carCount = 1 + coaches;
         var cars = new SceneObject[carCount];
@@ -148,7 +150,7 @@ public static class TrainBuilder
         foreach (var coach in coachParts) doors.AddRange(coach.Doors);
         info.Doors = doors.ToArray();
 
-        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts);
+        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts, guard);
     }
 
     /// <summary>
