@@ -1,6 +1,7 @@
 using System.Numerics;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
+using Railhop.Platform.Rendering;
 
 namespace Railhop.Content.Scenery;
 
@@ -45,7 +46,7 @@ public static class PointsFrame
         return shown;
     }
 
-    private static void Bar(SceneObject parent, string name, Vector3 at, Quaternion lean, Railhop.Platform.Rendering.Material material)
+    private static void Bar(SceneObject parent, string name, Vector3 at, Quaternion lean, Material material)
     {
         // Each bar runs from the head's centre upwards, so the routes fan out from one point.
         var bar = parent.AddChild(name);

@@ -116,7 +116,7 @@ public static class TrackLines
                 if (layout.Through == spline)
                 {
                     var (from, to) = Range(layout.ThroughAt, layout.ThroughAway(branch.Heel));
-                    gaps.Add(new TrackMeshes.RailGap(ThroughBladeSide(layout, branch), from, to));
+                    gaps.Add(new TrackMeshes.RailGap(ThroughBladeSide(branch), from, to));
                 }
                 if (branch.Spline == spline)
                 {
@@ -128,7 +128,7 @@ public static class TrackLines
     }
 
     /// <summary>The through track's rail on the branch's side (in its own forward frame).</summary>
-    private static int ThroughBladeSide(Turnout layout, TurnoutBranch branch) => branch.Side;
+    private static int ThroughBladeSide(TurnoutBranch branch) => branch.Side;
 
     /// <summary>The branch's rail that faces the through track (in the branch's own forward frame).</summary>
     private static int BranchBladeSide(Turnout layout, TurnoutBranch branch)
@@ -146,7 +146,7 @@ public static class TrackLines
         var material = Rail(palette);
         foreach (var branch in layout.Branches)
         {
-            blades.Add(Blade(parent, "Blade " + layout.Through.Owner.Name, layout.Through, layout.ThroughAway, ThroughBladeSide(layout, branch), branch.Heel, material));
+            blades.Add(Blade(parent, "Blade " + layout.Through.Owner.Name, layout.Through, layout.ThroughAway, ThroughBladeSide(branch), branch.Heel, material));
             blades.Add(Blade(parent, "Blade " + branch.Spline.Owner.Name, branch.Spline, branch.Away, BranchBladeSide(layout, branch), branch.Heel, material));
         }
         return new SwitchParts(layout, blades);

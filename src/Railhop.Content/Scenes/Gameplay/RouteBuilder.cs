@@ -248,15 +248,14 @@ public static class RouteBuilder
                 }
                 else
                 {
-                    var point = _junctionsByConnection.Count == 0 ? null : FindPoint(junction.Connection, place.Spline);
-                    if (point is not { } p) continue;
+                    if (FindPoint(junction.Connection, place.Spline) is not { } p) continue;
                     pointAt = _splines[place.Spline].DistanceOfPoint(p.Index);
                     reach = MathF.Max(ahead, behind);
                 }
                 float away = forward ? place.At - pointAt : pointAt - place.At;
                 if (away < -Tolerance || away > reach) continue;
-                var connection = _joints.TryGetValue(place.Spline, out var list) ? list.FirstOrDefault(j => j.Connection.Name == junction.Connection).Connection : null;
-                return connection is null ? null : TurnRound(place.Spline, pointAt, forward, connection);
+                var connection = _joints[place.Spline].First(j => j.Connection.Name == junction.Connection).Connection;
+                return TurnRound(place.Spline, pointAt, forward, connection);
             }
             return null;
         }
