@@ -100,4 +100,43 @@ public sealed class JunctionLevelTests
         Assert.Null(marker.Showing);
         Assert.DoesNotContain(game.Log, e => e.Level >= LogLevel.Warning);
     }
+
+    /// <summary>
+    /// A passage through the points at speed, the panel's choice made and the lamp, lever, blades,
+    /// chosen mark and car bodies following it, allocates nothing once the frame's work has run once:
+    /// the same passage is driven twice from the same place, and the second one is measured.
+    /// </summary>
+    [Fact]
+    public void A_passage_through_the_points_allocates_nothing()
+    {
+        using var game = Load(preset: false);
+        game.RunFrame();
+        game.Hub.timer.StopTimer();
+        var main = game.Level.Splines["main"];
+        var junction = main.ControlPoints[4].Owner.GetComponent<JunctionController>()!;
+        var right = game.Hub.TrackChanger.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.Owner.Name == "Right");
+        var selector = game.Scene.FindFirst<TrackSelector>()!;
+
+        long Pass()
+        {
+            foreach (var car in game.Hub.Train.Cars)
+                foreach (var c in new[] { car.Waggon!, car.FrontAxis!, car.BackAxis! }) c.Spline = main;
+            game.StandTrainAt(100f);
+            game.Hub.TrackChanger.SetActive(false);
+            game.Hub.Train.SetSpeedPercentage(0.3f);
+            game.Hub.Train.Speed = 9f;
+            Assert.True(game.RunUntil(() => selector.CurrentCP == junction, 20f));
+            Assert.True(right.Press());
+            int passes = junction.Passes;
+            Func<bool> passed = () => junction.Passes > passes;
+            // The junction's log lines go into the test's captured list: room for them beforehand.
+            game.Log.Capacity = game.Log.Count + 1000;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(game.RunUntil(passed, 30f));
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Pass();
+        Assert.Equal(0, Pass());
+    }
 }
