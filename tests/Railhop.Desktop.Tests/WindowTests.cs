@@ -58,9 +58,13 @@ public sealed class WindowTests : IDisposable
         Assert.True(saved.FindIndex(l => l.Contains("Autopilot: level complete")) < saved.Count - 1);
         GameProcess.AssertPicture(last);
 
-        // The level's reward reached the saved progress.
+        // The level's reward and the gift card's gift (coins, diamonds or a product) reached the saved progress.
         var store = new Railhop.Platform.Storage.KeyValueStore(Path.Combine(data, Railhop.Platform.Storage.KeyValueStore.FileName));
-        Assert.Equal(150, store.GetInt("TotalCoins"));
+        int coins = store.GetInt("TotalCoins");
+        Assert.True(coins >= 150, $"{coins} coins");
+        Assert.True(coins > 150 || store.GetInt("TotalDiamonds") > 0 || store.Keys.Any(k => k.StartsWith("Product", StringComparison.Ordinal)),
+            "the gift card paid nothing");
+        Assert.Contains("Congratulations You Have Recieved ", File.ReadAllText(Path.Combine(data, "railhop.log")));
 
         var files = Directory.GetFiles(shots, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
         foreach (var step in new[] { "briefing", "boarding", "driving", "station-camera", "level-complete" })
@@ -81,6 +85,32 @@ public sealed class WindowTests : IDisposable
                 r += rgba[o]; g += rgba[o + 1]; b += rgba[o + 2]; n++;
             }
         return (r / n, g / n, b / n);
+    }
+
+    [Fact]
+    public void AWindowAskedSmallerThanTheMinimumOpensAtTheMinimumWithItsCaptionsReadable()
+    {
+        string shot = Path.Combine(_dir, "shots", "small.png");
+        var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", "Gameplay", "--window", "480x270", "--frames", "30", "--screenshot", shot });
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var (width, height, rgba) = GameProcess.ReadPng(shot);
+        Assert.Equal((DesktopHost.MinimumWidth, DesktopHost.MinimumHeight), (width, height));
+
+        // The "TIME LEFT" caption at the top of the timer card, top left: the rows its letters
+        // light up, against the card behind them (five at the size the screen's scale alone gives).
+        int lit = 0;
+        for (int y = 8; y < 30; y++)
+        {
+            int brightest = 0, darkest = 255 * 3;
+            for (int x = 15; x < 105; x++)
+            {
+                int o = (y * width + x) * 4, sum = rgba[o] + rgba[o + 1] + rgba[o + 2];
+                brightest = Math.Max(brightest, sum);
+                darkest = Math.Min(darkest, sum);
+            }
+            if (brightest - darkest > 120) lit++;
+        }
+        Assert.True(lit >= 7, $"the caption's letters span only {lit} rows");
     }
 
     [Fact]
@@ -107,6 +137,8 @@ public sealed class WindowTests : IDisposable
     [InlineData(2, "--shots-dir", "shots")]
     [InlineData(2, "--time-step", "0")]
     [InlineData(2, "--time-step", "2")]
+    [InlineData(2, "--window", "640")]
+    [InlineData(2, "--window", "0x360")]
     public void CommandLineIsChecked(int exitCode, params string[] args)
     {
         var result = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(_dir, "data")), needsDisplay: false);

@@ -32,6 +32,8 @@ public sealed class MainMenuSceneTests : IDisposable
         _engine.Input.ScreenSize = new Vector2(1280, 720);
         _log = _engine.Log.Capture();
         GameStart.Prepare(_engine);
+        // Today's daily reward is claimed already, so its dialog does not cover the menu these tests are about.
+        _engine.LocalClock.WriteNow(_engine.Store, Railhop.Game.Progress.PlayerKeys.LastSavedTime);
         _host = new HeadlessHost(_engine, 1f / 30f);
     }
 
@@ -101,10 +103,10 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Equal("1234", m.Showroom.Selection.TotalCoins!.Text);
         Assert.Equal("7", m.Controller.Owner.Scene!.FindByName("Diamonds")!.FindChild("Count")!.GetComponent<TextLabel>()!.Text);
         Assert.True(m.Menu.Welcome.ActiveSelf);
-        // The shipped brand sets no page and the product scene is not there yet; the rating page is set.
+        // The shipped brand sets no page; the shop and the rating page are there.
         foreach (var link in new[] { "MoreAppsButton", "FacebookButton", "TwitterButton", "GPlusButton", "PrivacyButton" })
             Assert.Null(OnScreen.Find(_engine, link));
-        Assert.Null(m.Menu.Shop);
+        Assert.NotNull(m.Menu.Shop);
         Assert.NotNull(m.Menu.Rate);
         Assert.True(m.Menu.Rate!.Press());
         Assert.Equal(KOVASettings.getRATE_US_URL(), _engine.App.OpenedLinks.Single().AbsoluteUri);
@@ -171,13 +173,16 @@ public sealed class MainMenuSceneTests : IDisposable
         m.Showroom.Select.Press();
         _host.RunFrame();
 
+        // A button for every level the shipped settings open, the first one alone playable.
         var buttons = m.Levels.LevelButtons;
-        Assert.Equal(5, buttons.Length);
+        int total = KOVAGameplaySettings.getTotalNoOfLevels();
+        Assert.True(total >= 5);
+        Assert.Equal(total, buttons.Length);
         Assert.Equal(1, _engine.Store.GetInt("UnlockedLevelsCount"));
-        Assert.Equal(5, _engine.Store.GetInt("TotalLevels"));
-        Assert.Equal(new[] { "1", "2", "3", "4", "5" }, buttons.Select(b => b.GetComponent<LevelSelectionButton>()!.t!.Text));
-        Assert.Equal(new[] { true, false, false, false, false }, buttons.Select(b => b.GetComponent<Button>()!.IsUsable));
-        Assert.Equal(new[] { false, true, true, true, true }, buttons.Select(b => b.GetComponent<LevelSelectionButton>()!.Lock!.ActiveSelf));
+        Assert.Equal(total, _engine.Store.GetInt("TotalLevels"));
+        Assert.Equal(Enumerable.Range(1, total).Select(n => n.ToString()), buttons.Select(b => b.GetComponent<LevelSelectionButton>()!.t!.Text));
+        Assert.Equal(Enumerable.Range(0, total).Select(i => i == 0), buttons.Select(b => b.GetComponent<Button>()!.IsUsable));
+        Assert.Equal(Enumerable.Range(0, total).Select(i => i != 0), buttons.Select(b => b.GetComponent<LevelSelectionButton>()!.Lock!.ActiveSelf));
         Assert.Equal("PLAY LEVEL 1", InterfaceBuilder.CaptionOf(m.Levels.Play)!.Text);
 
         // Back to the showroom, which shows its locomotive again, and on again.
