@@ -63,12 +63,19 @@ public static class Shapes
     public static void Track(SceneObject parent, Polyline path, Palette palette)
     {
         Mesh(parent, "Ballast", TrackMeshes.Ballast(path), palette.Textured("Ballast", Color.FromBytes(150, 142, 132), ProceduralTextures.Gravel));
-        var sleepers = Mesh(parent, "Sleepers", TrackMeshes.Sleepers(path), palette.Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood)).GetComponent<MeshRenderer>()!;
-        sleepers.FarMesh = TrackMeshes.SleeperTops(path);
-        sleepers.FarFrom = SleeperTopsFrom;
-        sleepers.DrawDistance = TrackDetailDrawDistance;
-        var rails = Mesh(parent, "Rails", TrackMeshes.Rails(path), palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f)).GetComponent<MeshRenderer>()!;
-        rails.DrawDistance = RailDrawDistance;
+        var sleepers = Mesh(parent, "Sleepers", TrackMeshes.Sleepers(path), palette.Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
+        var rails = Mesh(parent, "Rails", TrackMeshes.Rails(path), palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f));
+        TrackDistances(sleepers, TrackMeshes.SleeperTops(path), rails);
+    }
+
+    /// <summary>How far off a track's sleepers (drawn as <paramref name="sleeperTops"/> from afar) and rails are drawn.</summary>
+    public static void TrackDistances(SceneObject sleepers, Mesh sleeperTops, SceneObject rails)
+    {
+        var s = sleepers.GetComponent<MeshRenderer>()!;
+        s.FarMesh = sleeperTops;
+        s.FarFrom = SleeperTopsFrom;
+        s.DrawDistance = TrackDetailDrawDistance;
+        rails.GetComponent<MeshRenderer>()!.DrawDistance = RailDrawDistance;
     }
 
     /// <summary>A road along the path, under the parent: the asphalt and its dashed centre line.</summary>
