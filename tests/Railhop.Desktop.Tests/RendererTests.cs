@@ -58,6 +58,9 @@ public sealed class RendererTests : IClassFixture<WindowFixture>
     [Fact]
     public void The_cards_copies_return_to_their_level_after_scene_switches()
     {
+        // The menu's first showing of the day can open its daily reward with a picture of its own; the
+        // figures are taken from the second showing on, when the menu looks the same each time.
+        Show("MainMenu");
         Show(GameplayScreensHandler.GameplaySceneName, level: 1);
         var first = Uploaded();
         Assert.True(first.Meshes > 20 && first.Materials > 5, $"{first}");
