@@ -26,6 +26,20 @@ public sealed class StopMarkReadout : Component
 
     private long _shown = long.MinValue;
 
+    /// <summary>
+    /// The texts of every distance the read-out can show on the level's stop tracks (a front stands
+    /// within its track's length of a mark) are written out before the drive, not while it goes.
+    /// </summary>
+    protected override void BeforeFirstFrame()
+    {
+        float longest = 0f;
+        foreach (var mark in Stop.Marks)
+            if (mark.Track is { } track) longest = MathF.Max(longest, track.Length);
+        long count = (long)longest + 2;
+        AheadTexts.Prepare(count);
+        PastTexts.Prepare(count);
+    }
+
     protected override void AfterEveryFrame()
     {
         bool show = Stop.Mark is not null;
