@@ -64,7 +64,7 @@ internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int 
 {
     public const string Usage = """
         Usage: Railhop.DesktopBench [--level N] [--quality Q] [--time-step S] [--drives N] [--max-frames N] [--soak LEVELS]
-          --level N        the level the autopilot drives (default 4, the heaviest)
+          --level N        the level the autopilot drives (default 6, the heaviest shipped)
           --quality Q      the graphics quality level (default 0, what a fresh install gets)
           --time-step S    game seconds per frame (default 1/60)
           --drives N       drive the level N times in one process (later drives show the steady cost)
@@ -77,7 +77,7 @@ internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int 
 
     public static BenchOptions? Parse(string[] args)
     {
-        int level = 4, quality = 0, drives = 1, maxFrames = 100_000, soak = 0;
+        int level = 6, quality = 0, drives = 1, maxFrames = 100_000, soak = 0;
         float step = 1f / 60f;
         int[] parts = Array.Empty<int>();
         for (int i = 0; i < args.Length; i++)
