@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
+using Railhop.BenchShared;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Game.Demo;
 using Railhop.Platform.Core;
@@ -29,7 +29,7 @@ public static class LevelRun
                 s.SelectedLevel = level;
                 s.InitialHelpSeen = false;
                 s.DataDirectory = folder;
-                if (passengers > 0) s.BeforeStart = parts => Crowd(parts, passengers);
+                if (passengers > 0) s.BeforeStart = parts => DepartureCrowd.Grow(parts, passengers);
             });
             double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
             var engine = game.Engine;
@@ -84,34 +84,5 @@ public static class LevelRun
         double median = picked[picked.Count / 2], p99 = picked[Math.Min(picked.Count - 1, (int)(picked.Count * 0.99))];
         Console.WriteLine($"  {name,-24} {picked.Count,6} frames: median {median * 1000,7:F1} us, p99 {p99 * 1000,8:F1} us, worst {times[worstAt],7:F2} ms (frame {worstAt}); "
             + $"{total} B in {allocating} frames");
-    }
-
-    /// <summary>
-    /// Brings the departure's waiting crowd to <paramref name="count"/>: copies of its passengers
-    /// spread along the platform, with the first coach's seats taken in turn (a level file holds no
-    /// more passengers than seats, so a crowd this size shares them).
-    /// </summary>
-    private static void Crowd(GameplaySceneParts parts, int count)
-    {
-        var departure = parts.Level.Departure;
-        var waiting = departure.Passengers;
-        var scene = parts.Hub.Scene;
-        var crowd = new SceneObject[count];
-        var first = waiting[0].Transform.Position;
-        var last = waiting[^1].Transform.Position;
-        for (int i = 0; i < count; i++)
-        {
-            if (i < waiting.Length) { crowd[i] = waiting[i]; continue; }
-            var template = waiting[i % waiting.Length];
-            var at = Vector3.Lerp(first, last, (i + 0.5f) / count);
-            at.Y = template.Transform.Position.Y;
-            crowd[i] = scene.Instantiate(template, at, template.Transform.Rotation);
-            crowd[i].Transform.SetParent(template.Transform.Parent, keepWorldPose: true);
-        }
-        departure.Passengers = crowd;
-        var seats = parts.Train.Info.PassengersSitPositions;
-        var shared = new SceneObject[count];
-        for (int i = 0; i < count; i++) shared[i] = seats[i % seats.Length];
-        parts.Train.Info.PassengersSitPositions = shared;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using Railhop.BenchShared;
 using Railhop.Content;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Desktop;
@@ -21,7 +22,7 @@ if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
 Directory.CreateDirectory(data);
 var store = new KeyValueStore(Path.Combine(data, KeyValueStore.FileName));
 var engine = new Engine(store);
-GameStart.Prepare(engine);
+GameStart.Prepare(engine, gameplayBuilt: options.Crowd > 0 ? parts => DepartureCrowd.Grow(parts, options.Crowd) : null);
 engine.Graphics.QualityLevel = options.Quality;
 // The autopilot plays on whatever the window's focus.
 using var host = new DesktopHost(engine, data) { FixedTimeStep = options.TimeStep, PausesInBackground = false };
@@ -60,15 +61,16 @@ static int Drives(Engine engine, DesktopHost host, BenchOptions options)
 }
 
 /// <summary>The benchmark's options.</summary>
-internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int Drives, int MaxFrames, int Soak, int[] PartsAt)
+internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int Drives, int MaxFrames, int Soak, int[] PartsAt, int Crowd)
 {
     public const string Usage = """
-        Usage: Railhop.DesktopBench [--level N] [--quality Q] [--time-step S] [--drives N] [--max-frames N] [--soak LEVELS]
+        Usage: Railhop.DesktopBench [--level N] [--quality Q] [--time-step S] [--drives N] [--max-frames N] [--crowd N] [--soak LEVELS]
           --level N        the level the autopilot drives (default 6, the heaviest shipped)
           --quality Q      the graphics quality level (default 0, what a fresh install gets)
           --time-step S    game seconds per frame (default 1/60)
           --drives N       drive the level N times in one process (later drives show the steady cost)
           --max-frames N   stop a drive after N frames
+          --crowd N        bring the departure's waiting crowd to N passengers (boarding with many walkers)
           --soak LEVELS    play this many levels one after another (0, 1, ... round the level files)
                            through the game's own scene switches and print the resident memory after each
           --parts F1,F2..  instead of a drive: play up to each of these frames, then weigh the parts of
@@ -77,7 +79,7 @@ internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int 
 
     public static BenchOptions? Parse(string[] args)
     {
-        int level = 6, quality = 0, drives = 1, maxFrames = 100_000, soak = 0;
+        int level = 6, quality = 0, drives = 1, maxFrames = 100_000, soak = 0, crowd = 0;
         float step = 1f / 60f;
         int[] parts = Array.Empty<int>();
         for (int i = 0; i < args.Length; i++)
@@ -91,6 +93,7 @@ internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int 
                 "--drives" => int.TryParse(Next(), CultureInfo.InvariantCulture, out drives) && drives >= 1,
                 "--max-frames" => int.TryParse(Next(), CultureInfo.InvariantCulture, out maxFrames) && maxFrames >= 1,
                 "--parts" => TryFrames(Next(), out parts),
+                "--crowd" => int.TryParse(Next(), CultureInfo.InvariantCulture, out crowd) && crowd >= 1 && crowd <= 500,
                 "--soak" => int.TryParse(Next(), CultureInfo.InvariantCulture, out soak) && soak >= 1,
                 _ => false,
             };
@@ -101,7 +104,7 @@ internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int 
                 return null;
             }
         }
-        return new BenchOptions(level, quality, step, drives, maxFrames, soak, parts);
+        return new BenchOptions(level, quality, step, drives, maxFrames, soak, parts, crowd);
     }
 
     private static bool TryFrames(string? text, out int[] frames)

@@ -11,7 +11,7 @@ internal static class Report
         int frames = run.Game.Count;
         int oneSecond = (int)MathF.Ceiling(1f / options.TimeStep);
         Console.WriteLine();
-        Console.WriteLine($"Level {options.Level}, quality {options.Quality} ({GraphicsSettings.QualityNames[options.Quality]}), drive {drive}, window {width}x{height}: "
+        Console.WriteLine($"Level {options.Level}{(options.Crowd > 0 ? $" with {options.Crowd} passengers" : "")}, quality {options.Quality} ({GraphicsSettings.QualityNames[options.Quality]}), drive {drive}, window {width}x{height}: "
             + $"{frames} frames ({frames * options.TimeStep:F0} s of game time at {options.TimeStep * 1000:F1} ms a frame), outcome {run.Outcome}");
         Console.WriteLine($"{"",-24} {"median",8} {"p90",8} {"worst",8}");
         Row("Game frame (ms)", run.Game);
@@ -27,6 +27,15 @@ internal static class Report
         if (worst >= 0)
             Console.WriteLine($"After the first second: worst {run.Game[worst]:F1} ms (frame {worst}, {run.Phases[worst]}: engine {run.Engine[worst]:F1}, world {run.World[worst]:F1}, interface {run.Interface[worst]:F1}, present {run.Present[worst]:F1}), "
                 + $"{run.Game.CountAbove(33.0, oneSecond)} frames above 33 ms, {run.Game.CountAbove(1000.0 / 60, oneSecond)} above 16.7 ms");
+        int boarding = 0, worstBoarding = -1;
+        for (int i = 0; i < frames; i++)
+        {
+            if (run.Phases[i] != AutopilotPhase.Boarding) continue;
+            boarding++;
+            if (worstBoarding < 0 || run.Game[i] > run.Game[worstBoarding]) worstBoarding = i;
+        }
+        if (worstBoarding >= 0)
+            Console.WriteLine($"Boarding: {boarding} frames, worst {run.Game[worstBoarding]:F1} ms (frame {worstBoarding}: engine {run.Engine[worstBoarding]:F1}, world {run.World[worstBoarding]:F1}, present {run.Present[worstBoarding]:F1})");
         int worstEngine = run.Engine.IndexOfWorst();
         Console.WriteLine($"Medians of the parts: engine frame {run.Engine.Median:F2} ms (p90 {run.Engine.P90:F2}, worst {run.Engine.Worst:F1} at frame {worstEngine}, {(worstEngine >= 0 ? run.Phases[worstEngine] : default)}), world {run.World.Median:F2}, interface {run.Interface.Median:F2}, sound {run.Sound.Median:F2}, to the screen {run.Present.Median:F2}");
         Console.WriteLine($"Draw calls (meshes): median {run.Draws.Median:F0}, most {run.Draws.Worst:F0}; triangles: median {run.Triangles.Median:F0}, most {run.Triangles.Worst:F0}");
