@@ -67,7 +67,11 @@ internal static class Report
         for (int i = oneSecond; i < frames; i++) order.Add(i);
         order.Sort((a, b) => run.Game[b].CompareTo(run.Game[a]));
         Console.Write("Slowest frames:");
-        for (int k = 0; k < Math.Min(5, order.Count); k++) Console.Write($" {order[k]} {run.Phases[order[k]]} {run.Game[order[k]]:F1} ms;");
+        for (int k = 0; k < Math.Min(5, order.Count); k++)
+        {
+            int f = order[k];
+            Console.Write($" {f} {run.Phases[f]} {run.Game[f]:F1} ms (engine {run.Engine[f]:F1}, world {run.World[f]:F1}, interface {run.Interface[f]:F1}, present {run.Present[f]:F1});");
+        }
         Console.WriteLine();
     }
 

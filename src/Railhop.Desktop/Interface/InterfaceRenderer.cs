@@ -42,17 +42,27 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     public FontLibrary Fonts => _fonts;
 
-    /// <summary>A new scene is to be drawn: forgets the old scene's label layouts and claims the pictures the new one shows.</summary>
+    /// <summary>
+    /// A new scene is to be drawn: forgets the old scene's label layouts, claims the pictures of the
+    /// new one (shown or hidden) and rasterises the font at each label's size, so a panel first shown in the middle of
+    /// play (the outcome screen, a cue) does not stop the frame to make its letters.
+    /// </summary>
     public void BeginScene(Scene scene)
     {
         // Layouts belong to the labels of one scene; every label gets its own now, so one first
         // shown in the middle of a drive makes none then.
         _layouts.Clear();
         _scene = scene;
-        foreach (var label in scene.FindAll<TextLabel>(includeInactive: true)) _layouts[label] = new LabelLayout();
-        scene.Interface.CollectDrawList(_widgets);
-        for (int i = 0; i < _widgets.Count; i++)
-            if (_widgets[i] is PImage { Sprite: { } sprite }) _gpu.TextureFor(sprite);
+        foreach (var label in scene.FindAll<TextLabel>(includeInactive: true))
+        {
+            _layouts[label] = new LabelLayout();
+            float scale = scene.Interface.PixelScaleOf(label.Owner);
+            _fonts.Get(label.Bold, MathF.Max(LabelLayout.MinimumPixels, label.FontSize * scale), out _);
+        }
+        // Every picture of the scene, shown or not yet: a picture is made and uploaded now, not in
+        // the frame its panel first opens.
+        foreach (var image in scene.FindAll<PImage>(includeInactive: true))
+            if (image.Sprite is { } sprite) _gpu.TextureFor(sprite);
     }
 
     /// <summary>Whether labels, their shadows and everything else are drawn (the benchmark weighs each by leaving it out).</summary>
