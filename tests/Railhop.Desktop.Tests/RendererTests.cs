@@ -13,7 +13,7 @@ namespace Railhop.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class RendererTests : IClassFixture<WindowFixture>
 {
-    private const string DetailScene = "Detail";
+    private const string DetailScene = "Detail", PicturesScene = "Pictures";
     private readonly Engine _engine;
     private readonly DesktopHost _host;
 
@@ -27,6 +27,30 @@ public sealed class RendererTests : IClassFixture<WindowFixture>
         _engine = window.Engine;
         _host = window.Host;
         if (!_engine.Scenes.Contains(DetailScene)) _engine.Scenes.Register(DetailScene, BuildDetail);
+        if (!_engine.Scenes.Contains(PicturesScene)) _engine.Scenes.Register(PicturesScene, BuildPictures);
+    }
+
+    // A scene whose one picture sits on a panel that is hidden when the scene starts.
+    private static readonly Texture HiddenPicture = new("Hidden", 8, 8, (_, _) => new Color(0.2f, 0.4f, 0.8f));
+
+    private static void BuildPictures(Scene scene)
+    {
+        scene.CreateObject("Eye").AddComponent<Camera>();
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Railhop.Platform.Interface.Canvas>();
+        var panel = scene.CreateObject("Panel");
+        panel.Transform.SetParent(canvas.Transform, keepWorldPose: false);
+        panel.AddComponent<Railhop.Platform.Interface.Image>().Sprite = HiddenPicture;
+        panel.SetActive(false);
+    }
+
+    /// <summary>A picture on a hidden panel is uploaded when its scene starts, not in the frame the panel first opens.</summary>
+    [Fact]
+    public void A_hidden_panels_picture_is_uploaded_when_its_scene_starts()
+    {
+        _engine.Scenes.LoadNow(PicturesScene);
+        _host.Step(1f / 30f);
+        Assert.True(_host.Renderer!.Resources.Holds(HiddenPicture));
     }
 
     private static void BuildDetail(Scene scene)

@@ -63,6 +63,9 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Platform textures with a copy on the card.</summary>
     public int UploadedTextureCount => _textures.Count;
 
+    /// <summary>True when the texture has a copy on the card.</summary>
+    public bool Holds(PlatformTexture texture) => _textures.ContainsKey(texture);
+
     /// <summary>Platform materials with a drawing material.</summary>
     public int MaterialCount => _materials.Count;
 
