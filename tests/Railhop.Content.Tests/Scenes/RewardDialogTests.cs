@@ -87,6 +87,18 @@ public sealed class RewardDialogTests : IDisposable
         Assert.Empty(_game.Problems);
     }
 
+    [Theory]
+    [InlineData("MenuPreview.Exit", ExitDialog.Name)]
+    [InlineData("MenuPreview.Purchase", "PurchaseDialog")]
+    public void A_menu_preview_on_a_fresh_store_shows_its_screen_alone_not_over_the_day_s_reward_or_the_welcome(string preview, string shown)
+    {
+        _game.Launch(preview);
+        _game.Host.RunFrames(5);
+        Assert.NotNull(_game.Scene.FindByName(shown));
+        Assert.Null(DailyDialog);
+        Assert.False(_game.Scene.FindByName("Welcome", includeInactive: true)!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_sixth_launch_asks_for_a_rating_over_the_menu_and_enter_rates_on_the_app_s_page()
     {
