@@ -1,3 +1,4 @@
+using Railhop.Game.Demo.Routes;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
 using Railhop.Platform.Mathematics;
@@ -27,12 +28,12 @@ public sealed class StopMarkReadout : Component
     private long _shown = long.MinValue;
 
     /// <summary>
-    /// The texts of every distance the read-out can show on the level's stop tracks (a front stands
-    /// within its track's length of a mark) are written out before the drive, not while it goes.
+    /// The texts of the distances the read-out shows in a drive (up to the length of the level's
+    /// route, or of a stop's track when that is longer) are written out before it, not while it goes.
     /// </summary>
     protected override void BeforeFirstFrame()
     {
-        float longest = 0f;
+        float longest = (Stop.Route ?? FindFirst<LevelRoute>()?.Route)?.Length ?? 0f;
         foreach (var mark in Stop.Marks)
             if (mark.Track is { } track) longest = MathF.Max(longest, track.Length);
         long count = (long)longest + 2;
