@@ -165,7 +165,7 @@ public class LevelLoaderTests
             "lineSide", "at most 256 entries" },
 
         // A level that cannot be finished: every passenger who boards needs a seat, and a place on the platform.
-        { "{ \"offset\": -5 }, { \"offset\": 5, \"look\": 2 }", Repeat("{ \"offset\": 0 }", 29), "departure.passengers", "the train seats 28" },
+        { "{ \"offset\": -5 }, { \"offset\": 5, \"look\": 2 }", Repeat("{ \"offset\": 0 }", 19), "departure.passengers", "the train seats 18" },
         { "\"reward\": 150,", "\"reward\": 150, \"coaches\": 0,", "departure.passengers", "the train seats 0" },
         { "{ \"offset\": -5 }", "{ \"offset\": -30 }", "departure.passengers[0].offset", "must lie on the platform" },
 

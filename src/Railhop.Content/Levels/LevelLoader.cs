@@ -177,7 +177,8 @@ public static class LevelLoader
     /// <summary>
     /// Every passenger who boards must find a seat, or the last never sits down and the doors never
     /// close: the departure's passengers take the seats of the first coach, so a level needs a coach
-    /// for them. On a coupling level the locomotive leaves alone and nobody boards.
+    /// for them, and no more passengers than a first-class coach seats, since the player may drive a
+    /// locomotive that hauls those. On a coupling level the locomotive leaves alone and nobody boards.
     /// </summary>
     private static void CheckSeats(DataNode root, StationData departure, int coaches, bool connector)
     {

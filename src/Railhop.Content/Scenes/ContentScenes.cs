@@ -18,7 +18,7 @@ public static class ContentScenes
 
     /// <summary>The game's scenes that cannot serve as its main menu.</summary>
     public static readonly IReadOnlyList<string> NotMenus =
-        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, LevelSelectionSceneBuilder.Name, DemoScene.Name, SaveDataScene.Name];
+        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, LevelSelectionSceneBuilder.Name, AllLevelsCompleteSceneBuilder.Name, DemoScene.Name, SaveDataScene.Name];
 
     /// <param name="gameplayBuilt">Called with the parts of each gameplay build, before that scene starts.</param>
     /// <returns>The levels and locomotives read, for scenes registered beside these (the previews).</returns>
@@ -46,6 +46,9 @@ public static class ContentScenes
         // The main menu (showroom, level selection, settings) and the level selection scene of its LEVELS button.
         MainMenuSceneBuilder.Register(scenes, levels, locomotives);
         LevelSelectionSceneBuilder.Register(scenes, levels, locomotives);
+
+        // The game-complete screen after the last level.
+        AllLevelsCompleteSceneBuilder.Register(scenes, locomotives);
 
         // The splash, the game's first scene, goes on to the main menu.
         SplashSceneBuilder.Register(scenes);

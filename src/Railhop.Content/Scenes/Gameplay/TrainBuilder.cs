@@ -35,13 +35,16 @@ public sealed record TrainParts(
 /// </summary>
 public static class TrainBuilder
 {
-    /// <summary>Length of every car, locomotive and coach alike: the train spaces its cars by it.</summary>
+    /// <summary>Length of a coach, and of a locomotive that gives none: the train spaces its cars by their lengths.</summary>
     public const float CarLength = 14f;
 
     public const float AxleSpacing = 10f;
     public const float CarGap = 1f;
-    /// <summary>The seats of a coach; the departure's passengers take those of the first coach.</summary>
-    public static readonly int SeatsPerCoach = RollingStock.SeatCount(CarLength);
+    /// <summary>
+    /// The seats of the fewest-seated coach any locomotive hauls (a first-class one): the departure's
+    /// passengers take those of the first coach, whichever locomotive the player drives.
+    /// </summary>
+    public static readonly int SeatsPerCoach = Math.Min(RollingStock.SeatCount(CarLength, CoachSeating.Standard), RollingStock.SeatCount(CarLength, CoachSeating.FirstClass));
 
     /// <summary>Height of the rail head above the track's centre line (the spline), where wheels stand.</summary>
     public const float RailHead = TrackMeshes.SleeperTop + TrackMeshes.RailHeight;
@@ -61,6 +64,12 @@ public static class TrainBuilder
         (Color.FromBytes(128, 34, 40), Color.FromBytes(236, 214, 150)),
     };
 
+    /// <summary>First-class coaches: deep blue with cream doors, the yellow band along their cantrails.</summary>
+    private static readonly (Color Livery, Color Stripe)[] FirstClassLiveries =
+    {
+        (Color.FromBytes(30, 44, 84), Color.FromBytes(232, 222, 196)),
+    };
+
     /// <param name="coaches">The coaches behind the locomotive, as the level gives them.</param>
     public static TrainParts Build(Scene scene, Palette palette, IReadOnlyList<LocomotiveData> locomotives, int selected, int coaches)
     {
@@ -71,6 +80,7 @@ public static class TrainBuilder
         train.AxisDistance = AxleSpacing;
         train.CarGap = CarGap;
         var drive = selected >= 0 && selected < locomotives.Count ? locomotives[selected] : locomotives[0];
+        var liveries = drive.Seating == CoachSeating.FirstClass ? FirstClassLiveries : CoachLiveries;
         train.MaxSpeed = drive.MaxSpeed;
         train.Acceleration = drive.Acceleration;
         train.DeAcceleration = drive.DeAcceleration;
@@ -91,6 +101,9 @@ public static class TrainBuilder
             cars[i] = car;
             var manager = car.AddComponent<TrainCarManager>();
             managers[i] = manager;
+            // Car 0 is as long as the locomotive driven; its hull and sensor are laid out for it.
+            float length = i == 0 ? drive.Length : CarLength;
+            manager.Length = length;
 
             var body = car.AddChild("Body");
             body.Tag = "train";
@@ -100,7 +113,7 @@ public static class TrainBuilder
             rigid.IsKinematic = true;
             rigid.CenterOfMass = new Vector3(0, RailHead + 1.8f, 0);
             var hull = body.AddComponent<BoxCollider>();
-            hull.Size = new Vector3(RollingStock.Width, 3.4f, CarLength - 1.6f);
+            hull.Size = new Vector3(RollingStock.Width, 3.4f, length - 1.6f);
             hull.Center = new Vector3(0, RailHead + 2f, 0);
             // Every car's hull can hit an obstacle: each body carries the crash detector.
             body.AddComponent<TrainDestruction>();
@@ -118,22 +131,22 @@ public static class TrainBuilder
                 {
                     var engine = rig.AddChild("Locomotive" + e);
                     var (look, material) = LocomotivePaint.Of(scene.Engine, e, locomotives[e].Look, "Loco" + e);
-                    RollingStock.BuildLocomotive(engine, palette, material, look, CarLength, AxleSpacing);
+                    RollingStock.BuildLocomotive(engine, palette, material, look, locomotives[e].Length, AxleSpacing);
                     engines[e] = engine;
                 }
                 // The line-side volumes react to this one sensor at the very front of the train.
                 sensor = body.AddChild("FrontSensor");
                 sensor.Tag = "Player";
                 sensor.Layer = TrainLayer;
-                sensor.Transform.LocalPosition = new Vector3(0, RailHead + 1.5f, CarLength / 2 - 0.5f);
+                sensor.Transform.LocalPosition = new Vector3(0, RailHead + 1.5f, length / 2 - 0.5f);
                 var box = sensor.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
                 box.Size = new Vector3(2.4f, 2.4f, 1f);
             }
             else
             {
-                var (livery, stripe) = CoachLiveries[(i - 1) % CoachLiveries.Length];
-                var coach = RollingStock.BuildCoach(rig, palette, "Coach" + i, livery, stripe, CarLength, AxleSpacing);
+                var (livery, stripe) = liveries[(i - 1) % liveries.Length];
+                var coach = RollingStock.BuildCoach(rig, palette, (drive.Seating == CoachSeating.FirstClass ? "FirstClassCoach" : "Coach") + i, livery, stripe, CarLength, AxleSpacing, drive.Seating);
                 coachParts[i - 1] = coach;
                 AddCoachFloor(rig, coach);
             }
