@@ -23,6 +23,12 @@ public sealed class DesktopHost : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+
+    /// <summary>The smallest window: below it the driving screen's smallest labels could not be read.</summary>
+    public const int MinimumWidth = 640, MinimumHeight = 360;
+
+    /// <summary>The window's size when it opens; null opens it at the default size. Kept at least the minimum.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     public const string Title = "Railhop";
     public const string ImageNameKey = "ImageName";
 
@@ -69,8 +75,9 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (_engine.Graphics.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        Raylib.SetWindowMinSize(320, 180);
+        var (width, height) = WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(Math.Max(MinimumWidth, width), Math.Max(MinimumHeight, height), Title);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         _input.Start(_engine.Log);
         _renderer = new SceneRenderer();

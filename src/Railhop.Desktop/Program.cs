@@ -51,7 +51,7 @@ public static class Program
             store.SetInt(PlayerKeys.SelectedLevel, level);
         }
 
-        using var host = new DesktopHost(engine, dataDir) { FixedTimeStep = options.TimeStep };
+        using var host = new DesktopHost(engine, dataDir) { FixedTimeStep = options.TimeStep, WindowSize = options.WindowSize };
         if (options.Autoplay is not null)
         {
             host.PausesInBackground = false;

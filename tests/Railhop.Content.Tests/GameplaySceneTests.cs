@@ -363,6 +363,56 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.DoesNotContain(game.Log, e => e.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_line_end_has_a_solid_buffer_stop_and_every_stop_platform_its_stop_board_and_zone_marks(int level)
+    {
+        var b = Load(level);
+        var parts = b.Parts.Level;
+        var data = parts.Data;
+
+        var buffers = parts.Root.FindChild("BufferStops")!.Children.ToList();
+        int ends = 0;
+        foreach (var spline in data.Splines.Where(s => s.Kind == SplineKind.Rail))
+        {
+            var track = parts.Splines[spline.Name];
+            foreach (var (point, at) in new[] { (track.ControlPoints[0], 0f), (track.ControlPoints[^1], track.Length) })
+            {
+                if (!Railhop.Game.Train.TrackStopGuard.IsOpenEnd(point)) continue;
+                ends++;
+                var end = track.PositionAt(at);
+                var stop = buffers.SingleOrDefault(o => Vector3.Distance(o.Transform.Position, end) < 0.01f);
+                Assert.True(stop is not null, $"level {level}: no buffer stop at the {(at == 0f ? "start" : "end")} of '{spline.Name}'");
+                Assert.Equal(Railhop.Game.Hazards.HazardTags.Destroy, stop.Tag);
+                // Solid, and reaching towards the train past the face where a car end stops.
+                var solid = stop.GetComponent<BoxCollider>()!;
+                Assert.False(solid.IsTrigger);
+                float inward = at == 0f ? 1f : -1f;
+                var near = stop.Transform.TransformPoint(solid.Center - new Vector3(0, 0, solid.Size.Z / 2));
+                Assert.Equal(LevelBuilder.ContactReach, inward * (track.ProjectDistance(near) - at), 1);
+            }
+        }
+        Assert.Equal(ends, buffers.Count);
+        Assert.True(ends >= 2);
+
+        // Each station where a stop is made (none on a coupling level): the stop board at its mark, a zone post at each end of its zone.
+        foreach (var (name, station) in new[] { ("Departure", data.Departure), ("Destination", data.Destination) })
+        {
+            var marks = parts.Root.FindChild(name)!.FindChild("StopMarks");
+            if (data.ConnectorLevel)
+            {
+                Assert.Null(marks);
+                continue;
+            }
+            var track = parts.Splines[station.Platform.Spline];
+            float Along(SceneObject o) => track.ProjectDistance(o.Transform.Position);
+            Assert.Equal(station.StopPosition, Along(marks!.FindChild("StopBoard")!), 0);
+            var posts = marks.Children.Where(c => c.Name == "ZonePost").Select(Along).Order().ToList();
+            Assert.Equal(station.ParkingZone.Place.At - station.ParkingZone.Length / 2, posts[0], 0);
+            Assert.Equal(station.ParkingZone.Place.At + station.ParkingZone.Length / 2, posts[1], 0);
+        }
+    }
+
     [Fact]
     public void Each_gameplay_scene_has_materials_of_its_own()
     {

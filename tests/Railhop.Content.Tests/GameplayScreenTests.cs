@@ -212,6 +212,61 @@ public class GameplayScreenTests
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
     }
 
+    private static bool Within(ScreenRect outer, ScreenRect inner) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+
+    [Fact]
+    public void Every_controls_tour_page_frames_its_controls_and_one_shown_only_later_stands_in_its_place()
+    {
+        var f = TinyScene.Build(firstRun: true);
+        var s = f.Keys;
+        var ui = f.Controller.Scene.Interface;
+        SceneObject[][] controls =
+        [
+            [s.Throttle.Owner], [s.Brake.Owner], [s.Direction.Owner], [s.Horn.Owner],
+            [s.DoorOpen.Owner, s.DoorClose.Owner], [s.Camera.Owner, s.Pause.Owner],
+        ];
+        Assert.Equal(controls.Length, f.Help.ControlsHelp.Length);
+        for (int i = 0; i < controls.Length; i++)
+        {
+            var page = f.Help.ControlsHelp[i];
+            var frame = ui.ScreenRectOf(page.FindChild("Highlight")!);
+            var standIns = page.Children.Where(c => c.Name.StartsWith("StandIn", StringComparison.Ordinal)).Select(ui.ScreenRectOf).ToList();
+            foreach (var control in controls[i])
+            {
+                var place = ui.ScreenRectOf(control);
+                Assert.True(Within(frame, place), $"page {i}: {control.Name} at {place} is outside the frame {frame}");
+                // Hidden during the tour (the door buttons): something that looks like it stands there.
+                if (!control.ActiveInHierarchy)
+                    Assert.Contains(standIns, r => Math.Abs(r.X - place.X) < 1f && Math.Abs(r.Y - place.Y) < 1f && Math.Abs(r.Width - place.Width) < 1f);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_keyboard_controls_opened_from_the_pause_screen_cover_the_pause_dialog_whole()
+    {
+        var f = TinyScene.Build();
+        Assert.True(f.Keys.Pause.Press());
+        f.Frame();
+        var pause = f.Controller.gpScreensHandler.PauseScreen!;
+        var controlsButton = pause.FindChild("Dialog")!.FindChild("ControlsButton")!.GetComponent<Button>()!;
+        Assert.True(controlsButton.Press());
+        f.Frame();
+
+        var keys = pause.FindChild("KeyReference")!;
+        Assert.True(keys.ActiveInHierarchy);
+        var ui = pause.Scene!.Interface;
+        var card = keys.FindChild("Dialog")!;
+        Assert.Equal(1f, card.GetComponent<Image>()!.Color.A);
+        Assert.True(Within(ui.ScreenRectOf(card), ui.ScreenRectOf(pause.FindChild("Dialog")!)));
+        // Drawn after the pause dialog, so on top of it.
+        var drawn = new List<Widget>();
+        ui.CollectDrawList(drawn);
+        int cardAt = drawn.FindIndex(w => w.Owner == card);
+        Assert.True(cardAt > drawn.FindLastIndex(w => w.Owner.Transform.IsChildOf(pause.FindChild("Dialog")!.Transform)));
+    }
+
     [Fact]
     public void P_pauses_and_resumes_and_escape_is_the_exit_dialogs_key_even_over_the_pause_screen()
     {

@@ -77,6 +77,32 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void AWindowAskedSmallerThanTheMinimumOpensAtTheMinimumWithItsCaptionsReadable()
+    {
+        string shot = Path.Combine(_dir, "shots", "small.png");
+        var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", "Gameplay", "--window", "480x270", "--frames", "30", "--screenshot", shot });
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var (width, height, rgba) = GameProcess.ReadPng(shot);
+        Assert.Equal((DesktopHost.MinimumWidth, DesktopHost.MinimumHeight), (width, height));
+
+        // The "TIME LEFT" caption at the top of the timer card, top left: the rows its letters
+        // light up, against the card behind them (five at the size the screen's scale alone gives).
+        int lit = 0;
+        for (int y = 8; y < 30; y++)
+        {
+            int brightest = 0, darkest = 255 * 3;
+            for (int x = 15; x < 105; x++)
+            {
+                int o = (y * width + x) * 4, sum = rgba[o] + rgba[o + 1] + rgba[o + 2];
+                brightest = Math.Max(brightest, sum);
+                darkest = Math.Min(darkest, sum);
+            }
+            if (brightest - darkest > 120) lit++;
+        }
+        Assert.True(lit >= 7, $"the caption's letters span only {lit} rows");
+    }
+
+    [Fact]
     public void NumberedScreenshotsCountUpAndTheCountIsKept()
     {
         string file = Path.Combine(_dir, "progress.json");
@@ -100,6 +126,8 @@ public sealed class WindowTests : IDisposable
     [InlineData(2, "--shots-dir", "shots")]
     [InlineData(2, "--time-step", "0")]
     [InlineData(2, "--time-step", "2")]
+    [InlineData(2, "--window", "640")]
+    [InlineData(2, "--window", "0x360")]
     public void CommandLineIsChecked(int exitCode, params string[] args)
     {
         var result = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(_dir, "data")), needsDisplay: false);

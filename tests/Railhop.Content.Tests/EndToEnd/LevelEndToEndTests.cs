@@ -109,8 +109,25 @@ public sealed class LevelEndToEndTests : IDisposable
         Assert.Equal(level.Departure.Passengers.Count, passengers.Length);
         Assert.All(passengers, p => Assert.Same(cabin, p.Transform.Parent));
         if (level.ConnectorLevel) Assert.InRange(pilot.CouplingEntrySpeedSeen, 0f, 9.99f);
+        AssertTrainInViewBesideTheDialog(scene, hub, file);
 
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>The locomotive stands in the picture of the camera that draws, beside the level-complete dialog, not under it.</summary>
+    private static void AssertTrainInViewBesideTheDialog(Scene scene, GameplayController hub, string file)
+    {
+        var camera = scene.Rendering.ActiveCamera!;
+        var screen = scene.Engine.Input.ScreenSize;
+        var dialog = scene.Interface.ScreenRectOf(hub.gpScreensHandler.GCScreen!.FindChild("Dialog")!);
+        var engine = hub.Train.Cars[0].Waggon!.Transform;
+        foreach (float z in new[] { -6f, 0f, 6f })
+        {
+            var world = engine.TransformPoint(new System.Numerics.Vector3(0, 2.5f, z));
+            Assert.True(CameraPicture.InPicture(camera, world, screen), $"{file}: the locomotive at {world} is out of the picture");
+            var pixel = CameraPicture.PixelOf(camera, world, screen)!.Value;
+            Assert.False(dialog.Contains(pixel), $"{file}: the locomotive at {pixel} is under the level-complete dialog {dialog}");
+        }
     }
 
     [Fact]

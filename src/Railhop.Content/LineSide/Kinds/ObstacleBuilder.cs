@@ -1,13 +1,20 @@
 using System.Numerics;
 using Railhop.Content.Meshes;
 using Railhop.Content.Scenery;
+using Railhop.Content.Scenes.Gameplay;
+using Railhop.Game.Track;
 using Railhop.Game.Hazards;
 using Railhop.Platform.Mathematics;
 using Railhop.Platform.Rendering;
 
 namespace Railhop.Content.LineSide.Kinds;
 
-/// <summary>A solid block over the track tagged "Destroy", drawn as a pile of rocks or a fallen tree across the rails.</summary>
+/// <summary>
+/// A solid block over the track tagged "Destroy", drawn as a pile of rocks or a fallen tree across
+/// the rails. A track stop at each of its faces holds a train that reaches it slowly (one too fast
+/// for it is wrecked by the contact); the solid reaches a little past each face, so a car's hull
+/// touches it where the train stops.
+/// </summary>
 public static class ObstacleBuilder
 {
     /// <summary>The solid block's size: across the track, high, along it. Its faces stand a little before the look.</summary>
@@ -15,8 +22,14 @@ public static class ObstacleBuilder
 
     public static void Build(ObstacleData data, LineSideBuild b)
     {
-        var o = b.Solid(b.Name("Obstacle"), data.Place, Size);
+        var o = b.Solid(b.Name("Obstacle"), data.Place, Size + new Vector3(0, 0, 2 * LevelBuilder.ContactReach));
         o.Tag = HazardTags.Destroy;
+        foreach (float face in new[] { -Size.Z / 2, Size.Z / 2 })
+        {
+            var stop = o.AddComponent<TrackStop>();
+            stop.Track = b.Spline(data.Place.Spline);
+            stop.At = data.Place.At + face;
+        }
         var look = o.AddChild("Look");
         if (data.Look == ObstacleLook.Tree)
         {

@@ -6,6 +6,7 @@ using Railhop.Content.Scenery;
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
+using Railhop.Game.Train;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
 using Railhop.Platform.Rendering;
@@ -87,10 +88,12 @@ public static class GameplaySceneBuilder
         var levelParts = LevelBuilder.Build(roots[selectedLevel], level, camera, train, palette, lineSideScreen);
 
         var follow = camera.GetComponent<CamSmoothFollow>()!;
-        follow.target = train.Bodies[0].Transform;
+        follow.target = BuildCameraFocus(train).Transform;
         PlaceAtStart(train, camera, follow, levelParts, level);
 
         BuildScreen(scene, hub, lineSideScreen);
+        train.Guard.Controls = hub.TrainControls.GetComponent<InputController>();
+        train.Guard.BumpSound = hub.Sound.CreateAudioSource(WorldBuilder.BumpClip());
 
         var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, palette);
         Last = parts;
@@ -120,6 +123,12 @@ public static class GameplaySceneBuilder
     private static void BuildScreen(Scene scene, GameplayController hub, LineSideScreen lineSide) =>
         GameplayScreenBuilder.Build(scene.CreateObject("Interface"), hub, lineSide: lineSide);
 
+    /// <summary>How far ahead of the locomotive's centre the follow camera aims: past its nose, so the track ahead is in view.</summary>
+    public const float CameraFocusAhead = 8f;
+
+    /// <summary>The orbit camera's lowest pitch, degrees: at its nearest it is then above a coach's roof.</summary>
+    public const float OrbitLowestPitch = 20f;
+
     /// <summary>The train camera: follow mode on, orbit mode and pinch zoom off until the camera button swaps them.</summary>
     private static SceneObject BuildTrainCamera(Scene scene)
     {
@@ -128,21 +137,32 @@ public static class GameplaySceneBuilder
         camera.FieldOfView = 55f;
         camera.NearClip = 0.3f;
         camera.FarClip = 1500f;
+        // Behind and above the locomotive and the coach behind it, whatever the train's length.
         var follow = o.AddComponent<CamSmoothFollow>();
-        follow.distance = 46f;
-        follow.height = 15f;
-        follow.targetHeightRatio = 0.35f;
+        follow.distance = 30f;
+        follow.height = 9f;
+        follow.targetHeightRatio = 0.2f;
+        // The orbit looks past the train's own hulls; it keeps out of the coaches behind the
+        // locomotive by looking down on them steeply enough to stay above their roofs.
         var orbit = o.AddComponent<DragMouseOrbit>();
         orbit.distance = 18f;
-        orbit.distanceMin = 6f;
+        orbit.distanceMin = 8f;
         orbit.distanceMax = 30f;
-        orbit.yMinLimit = 6f;
+        orbit.yMinLimit = OrbitLowestPitch;
         orbit.Layermask = ~(1 << TrainBuilder.TrainLayer);
         orbit.Enabled = false;
         var zoom = o.AddComponent<PinchZoom>();
         zoom.camera = camera;
         zoom.Enabled = false;
         return o;
+    }
+
+    /// <summary>The point the follow camera trails: on the locomotive, ahead of its nose at cab height.</summary>
+    private static SceneObject BuildCameraFocus(TrainParts train)
+    {
+        var focus = train.Bodies[0].AddChild("CameraFocus");
+        focus.Transform.LocalPosition = new Vector3(0, TrainBuilder.RailHead + 2f, CameraFocusAhead);
+        return focus;
     }
 
     /// <summary>
@@ -169,8 +189,8 @@ public static class GameplaySceneBuilder
 
     /// <summary>
     /// Puts the train's root at the selected level's start, where the departure measures the
-    /// distance to the destination from, and the train camera behind the locomotive, so the
-    /// first frame already shows the train.
+    /// distance to the destination from, and the train camera where the follow camera keeps it,
+    /// so the first frame already shows the train.
     /// </summary>
     private static void PlaceAtStart(TrainParts train, SceneObject camera, CamSmoothFollow follow, LevelParts level, LevelData data)
     {
@@ -178,9 +198,10 @@ public static class GameplaySceneBuilder
         var (position, rotation) = LevelBuilder.Frame(level.TrainPath, MathF.Max(0f, front - TrainBuilder.CarLength / 2));
         train.Train.Transform.Position = position;
         train.Train.Transform.Rotation = rotation;
-        var behind = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var eye = position + behind * follow.distance + new Vector3(0, follow.height, 0);
+        var ahead = Vector3.Transform(Vector3.UnitZ, rotation);
+        var focus = position + ahead * CameraFocusAhead + new Vector3(0, TrainBuilder.RailHead + 2f, 0);
+        var eye = focus - ahead * follow.distance + new Vector3(0, follow.height, 0);
         camera.Transform.Position = eye;
-        camera.Transform.Rotation = MathUtil.LookRotation(position + new Vector3(0, follow.height * follow.targetHeightRatio, 0) - eye, MathUtil.Up);
+        camera.Transform.Rotation = MathUtil.LookRotation(focus + new Vector3(0, follow.height * follow.targetHeightRatio, 0) - eye, MathUtil.Up);
     }
 }

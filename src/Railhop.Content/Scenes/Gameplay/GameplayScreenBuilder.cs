@@ -62,6 +62,7 @@ public static class GameplayScreenBuilder
         HelpOverlay.Build(kit, overlay, help, controller, keys);
 
         DrivingHud.Build(kit, canvas, controller, sound, keys);
+        ApproachHud.Build(kit, canvas, controller);
         OverlayScreens.Build(kit, canvas, controller, keys);
         lineSide?.Connect(canvas.FindChild(LineSidePrompts.XpPopupName)!, canvas.FindChild(LineSidePrompts.SlowDownWarningName)!);
 

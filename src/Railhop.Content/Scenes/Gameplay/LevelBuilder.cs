@@ -4,8 +4,11 @@ using Railhop.Content.LineSide;
 using Railhop.Content.Meshes;
 using Railhop.Content.Scenery;
 using Railhop.Content.Textures;
+using Railhop.Game.Hazards;
 using Railhop.Game.Presentation;
 using Railhop.Game.Stations;
+using Railhop.Game.Track;
+using Railhop.Game.Train;
 using Railhop.Platform.Animation;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
@@ -45,6 +48,20 @@ public static class LevelBuilder
     /// <summary>Width and height of the trigger volumes laid over the track.</summary>
     private static readonly Vector2 ZoneCrossSection = new(5f, 5f);
 
+    /// <summary>
+    /// How far an obstacle's solid volume reaches out in front of the face a car end stops on: a
+    /// train's hull ends short of its car ends, and must still touch what it stops against.
+    /// </summary>
+    public const float ContactReach = 1f;
+
+    /// <summary>The destination camera stands this far right of the track (metres, right of travel).</summary>
+    public const float DestinationCamSide = 4.5f;
+
+    /// <summary>The order of a level's stops for the approach aids.</summary>
+    private const int DepartureStop = 0, CouplingStop = 1, DestinationStop = 2;
+
+    private const string StationAhead = "STATION AHEAD";
+
     /// <summary>Spacing of the samples that the drawn track follows.</summary>
     private const float TrackSampleSpacing = 2f;
 
@@ -75,7 +92,8 @@ public static class LevelBuilder
         var trainPath = splines[level.TrainStart.Spline];
 
         // The destination first: the departure's definition refers to it.
-        var destinationStation = BuildStation(root, palette, "Destination", level.Destination, splines, withFuel: true, spots: 3);
+        // On a coupling level the coupling ends the level: neither platform is a stop to mark.
+        var destinationStation = BuildStation(root, palette, "Destination", level.Destination, splines, withFuel: true, spots: 3, marked: !level.ConnectorLevel);
         var destinationZone = BuildZone(root, "DestinationZone", level.Destination.ParkingZone, splines);
         var destination = destinationZone.AddComponent<DestinationHandler>();
         var destinationParking = destinationZone.AddComponent<ParkingController>();
@@ -85,8 +103,10 @@ public static class LevelBuilder
         destination.FuelFilling = destinationStation.FuelFilling;
         destination.DestinationPositions = destinationStation.WaitingSpots;
         destination.Cam = BuildStationCamera(root, "DestinationCam", destinationStation, level.Destination, trainCamera);
+        AddStopMark(destinationZone, splines, level.Destination.ParkingZone, level.Destination.StopPosition, DestinationStop, StationAhead, level.Destination.Name);
 
-        var departureStation = BuildStation(root, palette, "Departure", level.Departure, splines, withFuel: false, spots: level.Departure.Passengers.Count);
+        var departureStation = BuildStation(root, palette, "Departure", level.Departure, splines, withFuel: false, spots: level.Departure.Passengers.Count,
+            marked: !level.ConnectorLevel);
         var departureZone = BuildZone(root, "DepartureParking", level.Departure.ParkingZone, splines);
         var departureParking = departureZone.AddComponent<ParkingController>();
         departureParking.departure = departure;
@@ -99,6 +119,7 @@ public static class LevelBuilder
             departureStation.StopMarker.SetActive(false);
         }
         departure.Cam = BuildStationCamera(root, "DepartureCam", departureStation, level.Departure, trainCamera);
+        AddStopMark(departureZone, splines, level.Departure.ParkingZone, level.Departure.StopPosition, DepartureStop, StationAhead, level.Departure.Name);
         departure.StopPosition = level.Departure.StopPosition;
         departure.Passengers = BuildPassengers(root, palette, departureStation, level.Departure);
 
@@ -121,6 +142,7 @@ public static class LevelBuilder
         if (level.Coupling is { } couplingData) coupling = BuildCoupling(root, palette, couplingData, splines);
 
         BuildLineSide(root, level, splines, connections, train, palette, screen ?? new LineSideScreen());
+        LineEnds.Build(root, level, splines, palette);
 
         // The countryside keeps clear of the track and of both stations' platforms and buildings.
         var allPoints = new List<Vector3>();
@@ -186,7 +208,9 @@ public static class LevelBuilder
         return points;
     }
 
-    private static StationParts BuildStation(SceneObject root, Palette palette, string name, StationData data, IReadOnlyDictionary<string, Spline> splines, bool withFuel, int spots)
+    /// <param name="marked">The station's stop is made here: its stop board and zone marks are built.</param>
+    private static StationParts BuildStation(SceneObject root, Palette palette, string name, StationData data, IReadOnlyDictionary<string, Spline> splines,
+        bool withFuel, int spots, bool marked)
     {
         var spline = splines[data.Platform.Spline];
         var (position, rotation) = Frame(spline, data.Platform.At);
@@ -195,6 +219,12 @@ public static class LevelBuilder
         station.Transform.Rotation = rotation;
         int side = SideSign(data.Side);
         var parts = StationScenery.Build(station, palette, data.Name, side, data.PlatformLength, data.StopPosition - data.Platform.At, withFuel, spots);
+        if (marked)
+        {
+            var zone = data.ParkingZone;
+            StopBoards.Build(station, palette, side, TrainBuilder.RailHead, StationScenery.PlatformEdge, StationScenery.PlatformHeight,
+                data.StopPosition - data.Platform.At, zone.Place.At - zone.Length / 2 - data.Platform.At, zone.Place.At + zone.Length / 2 - data.Platform.At);
+        }
 
         // Walkers stay on the platform top, and reach the coaches over a strip along the platform edge
         // that meets the coaches' door wells (and not their side walls).
@@ -229,6 +259,19 @@ public static class LevelBuilder
         return box;
     }
 
+    /// <summary>Where a stop is made, on its zone, for the approach aids.</summary>
+    private static void AddStopMark(SceneObject zone, IReadOnlyDictionary<string, Spline> splines, ZoneData data, float at, int order, string title, string name)
+    {
+        var mark = zone.AddComponent<StopMark>();
+        mark.Track = splines[data.Place.Spline];
+        mark.At = at;
+        mark.ZoneStart = data.Place.At - data.Length / 2;
+        mark.ZoneEnd = data.Place.At + data.Length / 2;
+        mark.Order = order;
+        mark.Title = title;
+        mark.StopName = name;
+    }
+
     /// <summary>
     /// A station camera above the platform ahead of the stop, looking back along the train at the
     /// coach doors and the people on the platform; it starts switched off and glides back to the
@@ -239,11 +282,13 @@ public static class LevelBuilder
         int side = SideSign(data.Side);
         float stop = data.StopPosition - data.Platform.At;
         var frame = station.Root.Transform;
-        // At the departure the camera looks back over the coach doors; at the destination it stands
-        // ahead of the locomotive, where the fuel crane across the track is in view.
+        // At the departure the camera looks back over the coach doors. At the destination it stands
+        // ahead of the locomotive and right of the track, whichever side the platform is on, so the
+        // train keeps to the left of the picture, clear of the level-complete dialog on the right,
+        // with the fuel crane in view.
         bool departure = name == "DepartureCam";
-        var eye = frame.TransformPoint(departure ? new Vector3(side * 2.4f, 6f, stop - 9f) : new Vector3(side * 4.5f, 6.5f, stop + 16f));
-        var look = frame.TransformPoint(departure ? new Vector3(side * 0.4f, 1.2f, stop - 30f) : new Vector3(-side * 2f, 1.5f, stop - 6f));
+        var eye = frame.TransformPoint(departure ? new Vector3(side * 2.4f, 6f, stop - 9f) : new Vector3(DestinationCamSide, 6.5f, stop + 16f));
+        var look = frame.TransformPoint(departure ? new Vector3(side * 0.4f, 1.2f, stop - 30f) : new Vector3(-2f, 1.5f, stop - 6f));
 
         var cam = root.AddChild(name);
         cam.Transform.Position = eye;
@@ -300,14 +345,27 @@ public static class LevelBuilder
                 new Vector3(0.15f, 0.7f, data.Zone.Length), withBottom: false);
         MeshRenderer.Add(zone, glow.Build("CouplingGlow"), palette.ZoneGlow).CastShadows = false;
         var connector = zone.AddComponent<EngineConnector>();
+        // The locomotive stops where it enters the zone.
+        float entry = data.Zone.Place.At - data.Zone.Length / 2;
+        AddStopMark(zone, splines, data.Zone, entry, CouplingStop, "COACHES AHEAD",
+            "Couple below " + (EngineConnector.CouplingSpeed * InputController.DisplaySpeedFactor).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h");
 
-        // The wagons wait just beyond the zone, a car's gap after its far end.
+        // The wagons wait just beyond the zone, a car's gap after its far end. They are solid: no
+        // train runs through them, and one that reaches them too fast for coupling is wrecked.
         float first = data.Zone.Place.At + data.Zone.Length / 2 + TrainBuilder.CarGap + TrainBuilder.CarLength / 2;
         for (int i = 0; i < data.Wagons; i++)
         {
             float at = MathF.Min(first + i * (TrainBuilder.CarLength + TrainBuilder.CarGap), spline.Length);
             var (position, rotation) = Frame(spline, at);
-            TrainBuilder.BuildStandingCoach(root, palette, "WaitingCoach" + i, i, position, rotation);
+            var coach = TrainBuilder.BuildStandingCoach(root, palette, "WaitingCoach" + i, i, position, rotation);
+            coach.Tag = HazardTags.Destroy;
+            var hull = coach.AddComponent<BoxCollider>();
+            hull.Size = new Vector3(RollingStock.Width, 3.4f, TrainBuilder.CarLength + ContactReach);
+            hull.Center = new Vector3(0, TrainBuilder.RailHead + 2f, -ContactReach / 2);
+            if (i > 0) continue;
+            var stop = coach.AddComponent<TrackStop>();
+            stop.Track = spline;
+            stop.At = first - TrainBuilder.CarLength / 2;
         }
         return connector;
     }

@@ -22,7 +22,8 @@ public sealed record TrainParts(
     SceneObject[] Bodies,
     SceneObject[] Engines,
     SceneObject FrontSensor,
-    CoachParts[] Coaches);
+    CoachParts[] Coaches,
+    TrackStopGuard Guard);
 
 /// <summary>
 /// Builds the train: one object with the train controller and its display, then the cars front
@@ -86,6 +87,7 @@ public static class TrainBuilder
         train.DeAcceleration = drive.DeAcceleration;
         train.BrakePower = drive.BrakePower;
         var info = root.AddComponent<TrainInfo>();
+        var guard = root.AddComponent<TrackStopGuard>();
 
         int carCount = 1 + coaches;
         var cars = new SceneObject[carCount];
@@ -161,7 +163,7 @@ public static class TrainBuilder
         foreach (var coach in coachParts) doors.AddRange(coach.Doors);
         info.Doors = doors.ToArray();
 
-        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts);
+        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts, guard);
     }
 
     /// <summary>

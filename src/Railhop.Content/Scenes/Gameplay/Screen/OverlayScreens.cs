@@ -113,7 +113,8 @@ internal static class OverlayScreens
     {
         var panel = Area(pauseScreen, "KeyReference");
         kit.Dim(panel);
-        var card = kit.Card(panel, "Dialog", Middle, Vector2.Zero, new Vector2(900, 640), kit.Theme.DialogCard);
+        // Opaque and larger than the pause dialog, which it covers whole: no pause text shows through.
+        var card = kit.Card(panel, "Dialog", Middle, Vector2.Zero, new Vector2(900, 640), kit.Theme.DialogCard.Color.WithAlpha(1f), kit.Theme.DialogCard.CornerRadius);
         var help = panel.AddComponent<InitialHelp>();
         string[][] pages =
         {
@@ -152,6 +153,10 @@ internal static class OverlayScreens
     private static void Complete(InterfaceKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, KeyboardShortcuts keys)
     {
         var (screen, dialog) = Layer(kit, parent, "GameCompleteScreen", new Vector2(820, 620));
+        // The train stands in the left of the picture at the end of a level: the dialog keeps to the
+        // right and the scene is only lightly dimmed, so the train stays in view.
+        dialog.GetComponent<RectLayout>()!.Place(Right, new Vector2(-40, 0), new Vector2(820, 620));
+        screen.FindChild("Backdrop")!.GetComponent<Image>()!.Color = kit.Theme.Backdrop.WithAlpha(0.25f);
         kit.Text(dialog, "Title", "LEVEL COMPLETE!", kit.Theme.TitleSize * 1.15f, Top, new Vector2(0, 36), new Vector2(760, 80), GameTheme.Go);
         var rewardCard = kit.Card(dialog, "Reward", Top, new Vector2(0, 150), new Vector2(520, 130), kit.Theme.Card.Color, radius: 22f);
         kit.Caption(rewardCard.Owner, "COINS EARNED", 520, 10f);
