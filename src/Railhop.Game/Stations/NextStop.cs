@@ -54,7 +54,7 @@ public sealed class NextStop : Component
         }
         var train = gpController?.Train;
         if (Mark?.Track is not { } track || train is null || train.Cars.Length == 0 || train.Cars[0].Waggon is not { } body) return;
-        float half = train.CarSize * 0.5f;
+        float half = train.LengthOf(train.Cars[0]) * 0.5f;
         // On the mark's own track the place is exact; from another track (a branch that leads
         // onto it) the locomotive's nearest place on the mark's track stands in.
         FrontAt = body.Spline == track ? body.AbsolutePosition + half : track.ProjectDistance(body.Transform.Position) + half;
