@@ -43,7 +43,8 @@ public sealed record CouplingData(ZoneData Zone, int Wagons);
 /// Everything one level file holds: the level definition's values, its track, stations, coupling
 /// zone, the coaches the train pulls, the line-side objects and the scenery seed. Distances are
 /// metres along the named spline; speeds are in the train's units (the driver sees twice the value
-/// as km/h).
+/// as km/h). <see cref="Introduces"/> names what the level brings that the levels before it did not
+/// (the level selection shows it, and the level table lists it).
 /// </summary>
 public sealed record LevelData(
     string File,
@@ -62,7 +63,8 @@ public sealed record LevelData(
     StationData Destination,
     CouplingData? Coupling,
     IReadOnlyList<LineSideObject> LineSide,
-    int ScenerySeed)
+    int ScenerySeed,
+    string Introduces = "")
 {
     /// <summary>The time allowance in the level timer's count units (sixtieths of a second).</summary>
     public float TimerCount => TimeAllowanceSeconds * 60f;

@@ -17,7 +17,7 @@ public static class LevelLoader
     [
         "title", "missionStatement", "missionFailedStatement", "timeAllowanceSeconds", "speedLimit", "reward",
         "connectorLevel", "coaches", "splines", "connections", "trainStart", "departure", "destination", "coupling",
-        "lineSide", "scenerySeed",
+        "lineSide", "scenerySeed", "introduces",
     ];
 
     /// <summary>Every level file of the folder, in file-name order (level00.json, level01.json, ...).</summary>
@@ -69,7 +69,8 @@ public static class LevelLoader
             destination,
             coupling,
             ReadLineSide(root.Optional("lineSide"), track),
-            root.Has("scenerySeed") ? root["scenerySeed"].Int() : StableHash(file));
+            root.Has("scenerySeed") ? root["scenerySeed"].Int() : StableHash(file),
+            root.Has("introduces") ? root["introduces"].String(maxLength: LevelLimits.MaxTitleLength) : "");
     }
 
     private static string Statement(DataNode root, string field) =>
