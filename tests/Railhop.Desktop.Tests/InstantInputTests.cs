@@ -40,6 +40,10 @@ public sealed class InstantInputTests : IDisposable
         for (int i = 0; i < 300 && !File.Exists(shot); i++) Thread.Sleep(100);
         if (!File.Exists(shot)) Assert.Fail("the tapped F12 took no screenshot: " + game.Stop().Errors);
 
+        // A fresh player is offered the first day's reward over the menu: Escape tapped closes it.
+        GameProcess.XdoTool(display.Name, "key", "Escape");
+        Thread.Sleep(500);
+
         // A click on the quit button opens the exit dialog, a click on its quit button ends the game.
         GameProcess.XdoTool(display.Name, "mousemove", "--window", window, Text(quit.X), Text(quit.Y), "click", "1");
         string log = Path.Combine(data, "railhop.log");

@@ -51,9 +51,13 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Autoplay of level 1: LevelComplete", result.Output);
         Assert.DoesNotContain("[error]", result.Errors);
 
-        // The level's reward reached the saved progress.
+        // The level's reward and the gift card's gift (coins, diamonds or a product) reached the saved progress.
         var store = new Railhop.Platform.Storage.KeyValueStore(Path.Combine(data, Railhop.Platform.Storage.KeyValueStore.FileName));
-        Assert.Equal(150, store.GetInt("TotalCoins"));
+        int coins = store.GetInt("TotalCoins");
+        Assert.True(coins >= 150, $"{coins} coins");
+        Assert.True(coins > 150 || store.GetInt("TotalDiamonds") > 0 || store.Keys.Any(k => k.StartsWith("Product", StringComparison.Ordinal)),
+            "the gift card paid nothing");
+        Assert.Contains("Congratulations You Have Recieved ", File.ReadAllText(Path.Combine(data, "railhop.log")));
 
         var files = Directory.GetFiles(shots, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
         foreach (var step in new[] { "briefing", "boarding", "driving", "station-camera", "level-complete" })

@@ -37,6 +37,7 @@ public sealed class GameplayTestScene : IDisposable
         void Built(GameplaySceneParts parts)
         {
             Parts = parts;
+            if (!setup.GiftCard) parts.Hub.gpScreensHandler.GiveCardOnLevelComplete = false;
             setup.BeforeStart?.Invoke(parts);
         }
         // A data folder goes through the game's own registration from a folder, as the game starts.

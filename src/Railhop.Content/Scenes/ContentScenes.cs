@@ -3,6 +3,7 @@ using Railhop.Content.Locomotives;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Content.Scenes.Loading;
 using Railhop.Content.Scenes.Menu;
+using Railhop.Content.Scenes.Products;
 using Railhop.Platform.Scenes;
 
 namespace Railhop.Content.Scenes;
@@ -18,7 +19,8 @@ public static class ContentScenes
 
     /// <summary>The game's scenes that cannot serve as its main menu.</summary>
     public static readonly IReadOnlyList<string> NotMenus =
-        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, LevelSelectionSceneBuilder.Name, AllLevelsCompleteSceneBuilder.Name, DemoScene.Name, SaveDataScene.Name];
+        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, LevelSelectionSceneBuilder.Name, AllLevelsCompleteSceneBuilder.Name,
+         DemoScene.Name, SaveDataScene.Name, ProductSceneBuilder.Name];
 
     /// <param name="gameplayBuilt">Called with the parts of each gameplay build, before that scene starts.</param>
     /// <returns>The levels and locomotives read, for scenes registered beside these (the previews).</returns>
@@ -49,6 +51,9 @@ public static class ContentScenes
 
         // The game-complete screen after the last level.
         AllLevelsCompleteSceneBuilder.Register(scenes, locomotives);
+
+        // The shop: the product catalogue for coins and diamonds, reached from the main menu.
+        ProductSceneBuilder.Register(scenes, locomotives);
 
         // The splash, the game's first scene, goes on to the main menu.
         SplashSceneBuilder.Register(scenes);

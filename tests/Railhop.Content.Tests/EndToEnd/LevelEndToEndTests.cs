@@ -84,18 +84,29 @@ public sealed class LevelEndToEndTests : IDisposable
         var (engine, host, scene, log) = StartGameplay(index);
         var pilot = Autopilot.AttachTo(scene);
 
+        var hub = scene.FindFirst<GameplayController>()!;
+        var giftCard = hub.gpScreensHandler.RandomCardScreen;
+        int? coinsBeforeGift = null;
+        long wealthBeforeGift = 0;
         float giveUpAt = level.TimeAllowanceSeconds + MarginSeconds;
         int frameBudget = (int)(giveUpAt / FrameSeconds) * 3;
-        for (int i = 0; i < frameBudget && !pilot.IsFinished && engine.Clock.Time < giveUpAt; i++) host.RunFrame();
+        for (int i = 0; i < frameBudget && !pilot.IsFinished && engine.Clock.Time < giveUpAt; i++)
+        {
+            host.RunFrame();
+            if (coinsBeforeGift is not null || !giftCard.ActiveSelf) continue;
+            coinsBeforeGift = engine.Store.GetInt("TotalCoins");
+            wealthBeforeGift = Wealth(engine);
+        }
 
-        var hub = scene.FindFirst<GameplayController>()!;
         Assert.True(pilot.Phase == AutopilotPhase.LevelComplete,
             $"{file}: the autopilot ended in {pilot.Phase} after {engine.Clock.Time:0} s of game time, {pilot.DistanceToTarget:0.0} m from its target at speed {hub.Train.Speed:0.00}");
         Assert.True(hub.gpScreensHandler.GCScreen!.ActiveSelf);
 
         Assert.Same(hub.currentLevel!.GetComponent<LevelRoute>()!.Route, pilot.Route);
 
-        Assert.Equal(level.Reward, engine.Store.GetInt("TotalCoins"));
+        // The level pays its reward; then the gift card, which the autopilot turns, pays a gift on top.
+        Assert.Equal(level.Reward, coinsBeforeGift);
+        Assert.True(Wealth(engine) > wealthBeforeGift, $"{file}: the gift card paid nothing");
         // A fresh install's level selection opened the first level: completing it, the newest open
         // one, opens the next; completing any other opens nothing.
         Assert.Equal(index == 0 ? 2 : 1, engine.Store.GetInt("UnlockedLevelsCount"));
@@ -112,6 +123,15 @@ public sealed class LevelEndToEndTests : IDisposable
         AssertTrainInViewBesideTheDialog(scene, hub, file);
 
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>Everything a gift can pay: coins, diamonds and the products' counts.</summary>
+    private static long Wealth(Engine engine)
+    {
+        var store = engine.Store;
+        long sum = (long)store.GetInt("TotalCoins") + store.GetInt("TotalDiamonds");
+        for (int i = 0; i < KOVAGameplaySettings.Instance.Products.Length; i++) sum += store.GetInt(PlayerKeys.Product(i));
+        return sum;
     }
 
     /// <summary>The locomotive stands in the picture of the camera that draws, beside the level-complete dialog, not under it.</summary>

@@ -32,6 +32,8 @@ public sealed class MainMenuSceneTests : IDisposable
         _engine.Input.ScreenSize = new Vector2(1280, 720);
         _log = _engine.Log.Capture();
         GameStart.Prepare(_engine);
+        // Today's daily reward is claimed already, so its dialog does not cover the menu these tests are about.
+        _engine.LocalClock.WriteNow(_engine.Store, Railhop.Game.Progress.PlayerKeys.LastSavedTime);
         _host = new HeadlessHost(_engine, 1f / 30f);
     }
 
@@ -101,10 +103,10 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Equal("1234", m.Showroom.Selection.TotalCoins!.Text);
         Assert.Equal("7", m.Controller.Owner.Scene!.FindByName("Diamonds")!.FindChild("Count")!.GetComponent<TextLabel>()!.Text);
         Assert.True(m.Menu.Welcome.ActiveSelf);
-        // The shipped brand sets no page and the product scene is not there yet; the rating page is set.
+        // The shipped brand sets no page; the shop and the rating page are there.
         foreach (var link in new[] { "MoreAppsButton", "FacebookButton", "TwitterButton", "GPlusButton", "PrivacyButton" })
             Assert.Null(OnScreen.Find(_engine, link));
-        Assert.Null(m.Menu.Shop);
+        Assert.NotNull(m.Menu.Shop);
         Assert.NotNull(m.Menu.Rate);
         Assert.True(m.Menu.Rate!.Press());
         Assert.Equal(KOVASettings.getRATE_US_URL(), _engine.App.OpenedLinks.Single().AbsoluteUri);

@@ -25,7 +25,8 @@ public sealed record MainMenuParts(
     ShowroomParts Showroom,
     LevelSelectionParts Levels,
     SettingsParts Settings,
-    MenuWorldParts World);
+    MenuWorldParts World,
+    MenuRewardParts Rewards);
 
 /// <summary>The main menu proper: its buttons and the first-start welcome.</summary>
 public sealed record MainMenuPanelParts(SceneObject Panel, Button Play, Button Levels, Button? Shop, Button Settings, Button? Rate, Button Quit,
@@ -37,7 +38,8 @@ public sealed record MainMenuPanelParts(SceneObject Panel, Button Play, Button L
 /// the level selection) and the transition over each switch, the settings panel, the maker's
 /// menu buttons (start, products once the product scene exists, rate and the links that are set),
 /// a quit button and the back key, both opening the exit dialog, the coin and diamond balances, the
-/// background music, the welcome shown on the first start, and keyboard and pad focus throughout.
+/// background music, the welcome shown on the first start, the rewards (<see cref="MenuRewards"/>:
+/// the rating prompt, the daily reward and the menu's rate dialog), and keyboard and pad focus throughout.
 /// </summary>
 public static class MainMenuSceneBuilder
 {
@@ -89,10 +91,11 @@ public static class MainMenuSceneBuilder
         var settings = SettingsPanel.Build(kit, scene, controller);
         controller.transition = BuildTransition(kit, scene);
 
-        // The daily reward dialog and the menu's own rating dialog ("RateUsDialogue", which the
-        // buttons find by name) are hosted here, each on a canvas of its own above the menu.
+        // The rating prompt, the daily reward and the menu's own rate dialog ("RateUsDialogue", which
+        // the buttons find by name), each dialog on a canvas of its own above the menu.
+        var rewards = MenuRewards.Host(kit, scene, menuPanel, buttons);
 
-        return new MainMenuParts(controller, buttons, back, menu, showroom, levelSelection, settings, world);
+        return new MainMenuParts(controller, buttons, back, menu, showroom, levelSelection, settings, world, rewards);
     }
 
     /// <summary>The menu proper: the title, the column of buttons, the links, the version and the first-start welcome.</summary>

@@ -16,5 +16,6 @@ public static class PreviewScenes
         ScreenPreview.Register(scenes);
         KitPreview.Register(scenes);
         MenuPreviews.Register(scenes, levels, locomotives);
+        RewardPreviews.Register(scenes, locomotives);
     }
 }

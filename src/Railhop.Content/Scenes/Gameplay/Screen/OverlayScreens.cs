@@ -11,8 +11,8 @@ namespace Railhop.Content.Scenes.Gameplay.Screen;
 
 /// <summary>
 /// The screens over the driving screen: the mission briefing, pause (with a key reference),
-/// level complete, level failed, time's up and the reward card. Each is a dimmed full-screen
-/// layer with a centred dialog card; they start hidden.
+/// level complete, level failed, time's up and the gift card (<see cref="GiftCardScreen"/>). Each
+/// is a dimmed full-screen layer with a centred dialog card; they start hidden.
 /// </summary>
 internal static class OverlayScreens
 {
@@ -29,7 +29,7 @@ internal static class OverlayScreens
         Pause(kit, screensObject, controller, screens, keys);
         Complete(kit, screensObject, controller, screens, keys);
         Failed(kit, screensObject, controller, screens);
-        RewardCard(kit, screensObject, screens);
+        GiftCardScreen.Build(kit, screensObject, screens, keys);
     }
 
     private static (SceneObject Screen, SceneObject Dialog) Layer(InterfaceKit kit, SceneObject parent, string name, Vector2 size)
@@ -180,17 +180,6 @@ internal static class OverlayScreens
             kit.Theme.MutedText, bold: false);
         NavigationButtons(kit, dialog, controller);
         screens.GFScreen = screen;
-    }
-
-    private static void RewardCard(InterfaceKit kit, SceneObject parent, GameplayScreensHandler screens)
-    {
-        var (screen, dialog) = Layer(kit, parent, "RandomCardScreen", new Vector2(700, 560));
-        kit.Text(dialog, "Title", "A GIFT FOR YOU!", kit.Theme.TitleSize, Top, new Vector2(0, 36), new Vector2(640, 70), GameTheme.Coin);
-        var card = kit.Card(dialog, "Card", Top, new Vector2(0, 130), new Vector2(260, 250), GameTheme.Info, radius: 26f);
-        kit.Text(card.Owner, "Mark", "?", 120f, Middle, Vector2.Zero, new Vector2(200, 200));
-        var collect = kit.Button(dialog, "CollectButton", "COLLECT", null, Bottom, new Vector2(0, -34), WideButton, kit.Theme.Primary, 40f);
-        collect.OnClick.AddListener(screens.GiftDidGivenNonStatic);
-        screens.RandomCardScreen = screen;
     }
 
     /// <summary>Restart and home side by side at the bottom of a dialog; the controller plays their click.</summary>
