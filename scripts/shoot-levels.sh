@@ -1,0 +1,50 @@
+#!/usr/bin/env bash
+# Plays every level in the window, one after the other, with the autopilot at the wheel (on a
+# virtual screen when there is no display), and keeps one screenshot of each: the train at speed on
+# its line (on the coupling level, the run to the coaches). Each level is played from a store of
+# its own; the runs' screenshots, progress and logs stay beside the pictures.
+#   scripts/shoot-levels.sh [output folder, default artifacts/levels] [first level] [last level]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+source scripts/prepare-machine.sh
+dotnet build src/Railhop.Desktop -c Release -nologo -v quiet
+game=src/Railhop.Desktop/bin/Release/net10.0/Railhop.dll
+out="$(realpath -m "${1:-artifacts/levels}")"
+levels=$(ls src/Railhop.Content/Data/Levels/*.json | wc -l)
+first="${2:-0}"
+last="${3:-$((levels - 1))}"
+mkdir -p "$out"
+
+play_all() {
+    local failed=0
+    for ((n = first; n <= last; n++)); do
+        local name
+        name=$(printf "level%02d" "$n")
+        local run="$out/runs/$name"
+        rm -rf "$run"
+        mkdir -p "$run"
+        echo "Level $n: playing..."
+        # The game's log goes to its data folder (railhop.log); the sound library's complaints about a machine without sound are left out.
+        if ! dotnet "$game" --data-dir "$run/data" --autoplay "$n" --shots-dir "$run/shots" --time-step 0.05 \
+            >/dev/null 2> >(grep -v '^ALSA lib' | grep -v '^\[' >&2); then
+            echo "Level $n: the autopilot did not complete it (see $run/data/railhop.log)" >&2
+            failed=1
+        fi
+        # The second shot at speed if there is one (the first is often still near the platform), else the first,
+        # else the run to the coaches of a coupling level, else the last shot of the run.
+        local shot
+        shot=$( (ls "$run/shots"/*-driving.png 2>/dev/null | sed -n '2p;1p' | tail -1; true) )
+        [ -n "$shot" ] || shot=$(ls "$run/shots"/*-to-coupling.png 2>/dev/null | head -1 || true)
+        [ -n "$shot" ] || shot=$(ls "$run/shots"/*.png 2>/dev/null | tail -1 || true)
+        if [ -n "$shot" ]; then
+            cp "$shot" "$out/$name.png"
+            echo "Level $n: $out/$name.png"
+        else
+            echo "Level $n: no screenshot" >&2
+            failed=1
+        fi
+    done
+    return $failed
+}
+
+with_virtual_screen play_all
