@@ -36,8 +36,14 @@ public sealed record StationData(
     float StopPosition,
     IReadOnlyList<PassengerData> Passengers);
 
-/// <summary>The wagons the locomotive couples to on a coupling level, and the zone in front of them.</summary>
-public sealed record CouplingData(ZoneData Zone, int Wagons);
+/// <summary>
+/// The wagons the locomotive couples to, and the zone in front of them. On a coupling level the
+/// wagons wait beyond the zone and the coupling ends the level. With <see cref="CoachesJoin"/> the
+/// level goes on instead: the wagons wait behind the locomotive's start, their front end at the
+/// zone's place, the locomotive backs onto them, and once coupled they are the train's coaches for
+/// the rest of the level (to the departure and on to the destination).
+/// </summary>
+public sealed record CouplingData(ZoneData Zone, int Wagons, bool CoachesJoin = false);
 
 /// <summary>
 /// Everything one level file holds: the level definition's values, its track, stations, coupling

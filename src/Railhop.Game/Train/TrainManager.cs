@@ -103,6 +103,46 @@ public sealed class TrainManager : Component
         for (int i = 0; i < cars.Length; i++) cars[i].SetSpeed(Speed);
     }
 
+    /// <summary>
+    /// Takes into the train the cars switched on since its set-up (coaches coupled on behind the
+    /// locomotive): each new car is laid out behind the one ahead, a gap apart, on the lead car's
+    /// track and running its way, and the train's controllers are found again. The cars already in
+    /// the train stay where they are.
+    /// </summary>
+    public void TakeInCars()
+    {
+        var lead = Cars.Length > 0 ? Cars[0].Waggon : null;
+        var track = lead?.Spline;
+        if (lead is null || track is null) return;
+        var known = new HashSet<TrainCarManager>(Cars);
+        var all = Owner.GetComponentsInChildren<TrainCarManager>().ToArray();
+        float pos = 0f, length = 0f;
+        for (int i = 0; i < all.Length; i++)
+        {
+            var car = all[i];
+            if (known.Contains(car))
+            {
+                pos = car.Position;
+                length = LengthOf(car);
+                continue;
+            }
+            float own = LengthOf(car);
+            pos -= length * 0.5f + CarGap + own * 0.5f;
+            length = own;
+            car.mTrain = this;
+            foreach (var controller in new[] { car.Waggon, car.FrontAxis, car.BackAxis })
+            {
+                if (controller is null) continue;
+                car.setController(controller, track, Speed);
+                controller.Direction = lead.Direction;
+                controller.IgnoreDirection = lead.IgnoreDirection;
+            }
+            car.Position = pos;
+        }
+        Cars = all;
+        TrainCabins = Owner.GetComponentsInChildren<PathController>().ToArray();
+    }
+
     private void SetUp()
     {
         // Without a track the cars keep their controllers unconfigured, but the train still finds its

@@ -23,7 +23,8 @@ public sealed record TrainParts(
     SceneObject[] Engines,
     SceneObject FrontSensor,
     CoachParts[] Coaches,
-    TrackStopGuard Guard);
+    TrackStopGuard Guard,
+    CoachSeating Seating = CoachSeating.Standard);
 
 /// <summary>
 /// Builds the train: one object with the train controller and its display, then the cars front
@@ -148,7 +149,7 @@ public static class TrainBuilder
             else
             {
                 var (livery, stripe) = liveries[(i - 1) % liveries.Length];
-                var coach = RollingStock.BuildCoach(rig, palette, (drive.Seating == CoachSeating.FirstClass ? "FirstClassCoach" : "Coach") + i, livery, stripe, CarLength, AxleSpacing, drive.Seating);
+                var coach = RollingStock.BuildCoach(rig, palette, CoachMaterialName(drive.Seating) + i, livery, stripe, CarLength, AxleSpacing, drive.Seating);
                 coachParts[i - 1] = coach;
                 AddCoachFloor(rig, coach);
             }
@@ -163,7 +164,7 @@ public static class TrainBuilder
         foreach (var coach in coachParts) doors.AddRange(coach.Doors);
         info.Doors = doors.ToArray();
 
-        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts, guard);
+        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts, guard, drive.Seating);
     }
 
     /// <summary>
@@ -205,16 +206,21 @@ public static class TrainBuilder
         }
     }
 
-    /// <summary>A standing coach of the same look, without path controllers: the wagons waiting to be coupled.</summary>
-    public static SceneObject BuildStandingCoach(SceneObject parent, Palette palette, string name, int livery, Vector3 position, Quaternion rotation)
+    /// <summary>A standing coach of the look the train's coaches have, without path controllers: the wagons waiting to be coupled.</summary>
+    public static SceneObject BuildStandingCoach(SceneObject parent, Palette palette, string name, int livery, Vector3 position, Quaternion rotation,
+        CoachSeating seating = CoachSeating.Standard)
     {
         var coach = parent.AddChild(name);
         coach.Transform.Position = position;
         coach.Transform.Rotation = rotation;
         var rig = coach.AddChild("Rig");
         rig.Transform.LocalPosition = new Vector3(0, RailHead, 0);
-        var (colour, stripe) = CoachLiveries[livery % CoachLiveries.Length];
-        RollingStock.BuildCoach(rig, palette, "Coach" + (livery % CoachLiveries.Length + 1), colour, stripe, CarLength, AxleSpacing);
+        var liveries = seating == CoachSeating.FirstClass ? FirstClassLiveries : CoachLiveries;
+        var (colour, stripe) = liveries[livery % liveries.Length];
+        RollingStock.BuildCoach(rig, palette, CoachMaterialName(seating) + (livery % liveries.Length + 1), colour, stripe, CarLength, AxleSpacing, seating);
         return coach;
     }
+
+    /// <summary>The first part of a coach's material names: first-class coaches have materials of their own.</summary>
+    private static string CoachMaterialName(CoachSeating seating) => seating == CoachSeating.FirstClass ? "FirstClassCoach" : "Coach";
 }
