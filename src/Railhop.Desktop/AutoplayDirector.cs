@@ -3,6 +3,7 @@ using Railhop.Game.Demo;
 using Railhop.Game.Hazards;
 using Railhop.Game.Progress;
 using Railhop.Game.Level;
+using Railhop.Game.Track;
 using Railhop.Platform;
 using Railhop.Platform.Core;
 
@@ -11,9 +12,10 @@ namespace Railhop.Desktop;
 /// <summary>
 /// Runs a level with the autopilot at the wheel for <c>--autoplay</c>: once the gameplay scene is
 /// up it puts the autopilot in, saves a numbered screenshot a moment after each of the autopilot's
-/// phase changes, a few while the train runs at speed and one at each kind of line-side moment (see
-/// WatchHazards), and ends the run once the level-complete
-/// screen has been shown (or the level failed).
+/// phase changes, a few while the train runs at speed, one at each kind of line-side moment (see
+/// WatchHazards), the track panel offered at a junction, the cars straddling a switch and the train
+/// stopped where it turns round, and ends the run once the level-complete screen has been shown (or
+/// the level failed).
 /// </summary>
 public sealed class AutoplayDirector
 {
@@ -38,6 +40,11 @@ public sealed class AutoplayDirector
     private int _drivingShots;
     private double _lastDrivingShot = double.NegativeInfinity;
     private float _cruise;
+    private JunctionController? _offered;
+    private TrackChoiceButtons? _trackButtons;
+    private int _straddleShots;
+    private bool _straddling;
+    private bool _reversalShot;
     private double _finishedAt = -1;
     private CrossingBarrier[] _crossings = Array.Empty<CrossingBarrier>();
     private RoadVehicle[] _roadVehicles = Array.Empty<RoadVehicle>();
@@ -74,6 +81,7 @@ public sealed class AutoplayDirector
             _scene = scene;
             _pilot = null;
             _hub = null;
+            _trackButtons = null;
             _hazardShots.Clear();
             if (scene.Name == GameplayScreensHandler.GameplaySceneName)
             {
@@ -99,6 +107,7 @@ public sealed class AutoplayDirector
             }
         }
 
+        if (_hub is not null && _pendingName is null) PlanJunctionShots(_hub);
         if (_pendingName is null) WatchHazards();
 
         if (_pendingName is not null && now >= _pendingAt)
@@ -111,6 +120,33 @@ public sealed class AutoplayDirector
         {
             if (_finishedAt < 0) _finishedAt = now;
             if (now - _finishedAt >= OutcomeHoldSeconds && _pendingName is null) Done = true;
+        }
+    }
+
+    /// <summary>Shots of the junction work: the panel offered, cars across a switch, the stop before a reversal.</summary>
+    private void PlanJunctionShots(GameplayController hub)
+    {
+        _trackButtons ??= _scene?.FindFirst<TrackChoiceButtons>();
+        var pending = hub.TrackChanger is { ActiveInHierarchy: true } ? _trackButtons?.Pending : null;
+        if (pending is not null && !ReferenceEquals(pending, _offered))
+        {
+            _offered = pending;
+            Plan("track-panel", 0.2f);
+            return;
+        }
+        bool straddling = false;
+        foreach (var car in hub.Train.Cars)
+            if (car.FrontAxis is { } f && car.BackAxis is { } b && f.Spline != b.Spline) straddling = true;
+        if (straddling && !_straddling && _straddleShots < 2)
+        {
+            _straddleShots++;
+            Plan("across-the-points", 0.4f);
+        }
+        _straddling = straddling;
+        if (!_reversalShot && _pilot?.Driver is { Reversing: true } driver && MathF.Abs(driver.DistanceToTarget) < 5f && hub.Train.Speed < 0.3f)
+        {
+            _reversalShot = true;
+            Plan("turning-round", 0.3f);
         }
     }
 

@@ -43,6 +43,19 @@ public sealed class GameplaySceneTests : IDisposable
         return data;
     }
 
+    /// <summary>
+    /// The levels driven along the one track they start on, no junction in the way: a level with
+    /// junctions is driven through its choices and reversals by the autopilot (LevelEndToEndTests).
+    /// </summary>
+    public static TheoryData<int> OneTrackLevelNumbers()
+    {
+        var data = new TheoryData<int>();
+        var levels = LevelLoader.LoadAll(Path.Combine(AppContext.BaseDirectory, LevelLoader.LevelFolder));
+        for (int i = 0; i < levels.Count; i++)
+            if (!levels[i].LineSide.OfType<Railhop.Content.LineSide.Kinds.JunctionData>().Any()) data.Add(i);
+        return data;
+    }
+
     private sealed record Built(Engine Engine, HeadlessHost Host, Scene Scene, GameplaySceneParts Parts, List<LogEntry> Log);
 
     private Built Load(int level, int locomotive = 0, bool firstRun = false)
@@ -159,7 +172,7 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(LevelNumbers))]
+    [MemberData(nameof(OneTrackLevelNumbers))]
     public void Driving_the_level_through_its_zones_completes_it_and_pays_the_reward(int level)
     {
         var b = Load(level);

@@ -41,6 +41,8 @@ public class GameplayScreenTests
         /// <param name="withStation">Adds a departure level and gives the train a display with two doors.</param>
         public static TinyScene Build(bool firstRun = false, bool withStation = false)
         {
+            // The sound switch stands for the whole run: a fresh game starts with sound on.
+            SoundSwitch.Reset();
             var f = new TinyScene { Engine = new Engine() };
             f.Host = new HeadlessHost(f.Engine);
             if (!firstRun) f.Engine.Store.SetInt(Railhop.Game.Progress.PlayerKeys.InitialHelp, 1);

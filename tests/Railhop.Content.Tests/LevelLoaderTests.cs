@@ -58,15 +58,103 @@ public class LevelLoaderTests
             + "{ \"name\": \"lane\", \"kind\": \"road\", \"points\": [[30,0,0],[30,0,80]] } ],"
             + " \"lineSide\": [ { \"kind\": \"directionMarker\", \"spline\": \"main\", \"at\": 30 },"
             + " { \"kind\": \"trackChanger\", \"spline\": \"main\", \"at\": 60.5 },"
-            + " { \"kind\": \"splineEnd\", \"spline\": \"main\" } ],"));
+            + " { \"kind\": \"splineEnd\", \"spline\": \"main\" },"
+            + " { \"kind\": \"helpTrigger\", \"spline\": \"main\", \"at\": 80, \"helpIndex\": 5 } ],"));
 
         Assert.Equal([SplineKind.Rail, SplineKind.Road], level.Splines.Select(s => s.Kind));
         Assert.Equal(LevelLimits.DefaultCoaches, level.Coaches);
         Assert.Collection(level.LineSide,
             o => Assert.Equal(new DirectionMarkerData(new TrackPlace("main", 30f)), o),
             o => Assert.Equal(new TrackChangerData(new TrackPlace("main", 60.5f)), o),
-            o => Assert.Equal(new SplineEndData(new TrackPlace("main", 200f)), o));
-        Assert.Equal(["directionMarker", "trackChanger", "splineEnd"], level.LineSide.Select(o => LineSideKinds.Of(o).Name));
+            o => Assert.Equal(new SplineEndData(new TrackPlace("main", 200f)), o),
+            o => Assert.Equal(new HelpTriggerData(new TrackPlace("main", 80f), 5), o));
+        Assert.Equal(["directionMarker", "trackChanger", "splineEnd", "helpTrigger"], level.LineSide.Select(o => LineSideKinds.Of(o).Name));
+    }
+
+    /// <summary>
+    /// The valid file with a branch leaving the main line's point at 100 to the right, a siding laid
+    /// to the left from the same place (joined to nothing yet), a line far off, and a two-way junction
+    /// at the point with its volume over it.
+    /// </summary>
+    private static readonly string ValidJunction = Valid.Replace(Lines,
+        "\"splines\": [ { \"name\": \"main\", \"points\": [[0,0,0],[0,0,100],[0,0,200]] },"
+        + " { \"name\": \"branch\", \"points\": [[0,0,100],[3,0,140],[12,0,180]] },"
+        + " { \"name\": \"siding\", \"points\": [[0,0,100],[-3,0,140],[-12,0,180]] },"
+        + " { \"name\": \"far\", \"points\": [[60,0,0],[60,0,60]] } ],"
+        + " \"connections\": [ { \"name\": \"j\", \"points\": [ { \"spline\": \"main\", \"index\": 1 }, { \"spline\": \"branch\", \"index\": 0 } ] } ],"
+        + " \"lineSide\": [ " + JunctionEntry + " ],");
+
+    private const string JunctionEntry = "{ \"kind\": \"junction\", \"connection\": \"j\", \"spline\": \"main\", \"index\": 1,"
+        + " \"left\": \"main\", \"straight\": \"main\", \"right\": \"branch\", \"trigger\": { \"at\": 110, \"length\": 80, \"width\": 8 } }";
+
+    private const string ThreeWay = "{ \"spline\": \"branch\", \"index\": 0 } ] } ]";
+    private const string WithSiding = "{ \"spline\": \"branch\", \"index\": 0 }, { \"spline\": \"siding\", \"index\": 0 } ] } ]";
+
+    [Fact]
+    public void A_junction_is_read_with_its_point_branches_volume_and_flags()
+    {
+        var junction = Assert.IsType<JunctionData>(Assert.Single(LevelLoader.Parse("test.json", ValidJunction).LineSide));
+        Assert.Equal(new JunctionData(new TrackPlace("main", 100f), "j", new ControlPointRef("main", 1), "main", "main", "branch",
+            new TrackPlace("main", 110f), 80f, 8f, UseJunction: false, IsBackward: false, Preset: false), junction);
+        Assert.False(junction.IsThreeWay);
+
+        var three = Assert.IsType<JunctionData>(Assert.Single(LevelLoader.Parse("test.json", ValidJunction.Replace(ThreeWay, WithSiding)
+            .Replace("\"left\": \"main\"", "\"left\": \"siding\"").Replace("\"width\": 8 }", "\"width\": 8 }, \"isBackward\": true")).LineSide));
+        Assert.True(three.IsThreeWay);
+        Assert.True(three.IsBackward);
+    }
+
+    /// <summary>Each case breaks one thing of the junction file: what to find, what to put there, the field named and the reason.</summary>
+    public static TheoryData<string, string, string, string> BrokenJunctions() => new()
+    {
+        { "\"right\": \"branch\"", "\"right\": \"spur\"", "lineSide[0].right", "names no spline" },
+        { "\"right\": \"branch\"", "\"right\": \"far\"", "lineSide[0].right", "\"far\" has no point in connection \"j\"" },
+        { "\"right\": \"branch\"", "\"right\": \"main\"", "lineSide[0].right", "a junction needs a branch" },
+        { "\"connection\": \"j\"", "\"connection\": \"k\"", "lineSide[0].connection", "names no connection" },
+        { "\"index\": 1, \"left\"", "\"index\": 2, \"left\"", "lineSide[0].index", "is not one of connection \"j\"'s points" },
+        { "\"at\": 110, \"length\"", "\"at\": 900, \"length\"", "lineSide[0].trigger.at", "beyond the end" },
+        { "\"at\": 110, \"length\"", "\"at\": 150, \"length\"", "lineSide[0].trigger", "must reach over the junction's point" },
+        { "\"width\": 8", "\"width\": 80", "lineSide[0].trigger.width", "between 3 and 40" },
+        { "\"width\": 8 }", "\"width\": 8 }, \"signal\": 1", "lineSide[0].signal", "not a known field" },
+        { "\"width\": 8 } }", "\"width\": 8 } }, " + JunctionEntry, "lineSide[1].index", "already carries a junction" },
+        // The connection itself: its points must meet, once each.
+        { "{ \"spline\": \"branch\", \"index\": 0 }", "{ \"spline\": \"branch\", \"index\": 1 }", "connections[0].points[1]", "must meet" },
+        { "{ \"spline\": \"branch\", \"index\": 0 }", "{ \"spline\": \"main\", \"index\": 1 }", "connections[0].points[1]", "a second time" },
+        // Branches the junction does not name, or that would leave the way to chance.
+        { ThreeWay, WithSiding, "lineSide[0].connection", "joins a point of \"siding\", which takes no role" },
+        { "\"width\": 8 }", "\"width\": 8 }, \"useJunction\": \"yes\"", "lineSide[0].useJunction", "true or false" },
+        { "\"left\": \"main\"", "\"left\": \"siding\"", "lineSide[0].left", "\"siding\" has no point in connection" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenJunctions))]
+    public void A_broken_junction_stops_with_the_file_the_field_and_the_problem(string find, string replace, string field, string problem)
+    {
+        Assert.Contains(find, ValidJunction);
+        AssertBroken(ValidJunction.Replace(find, replace), field, problem);
+    }
+
+    /// <summary>
+    /// The three-way junction (siding left, main straight, branch right): the train must not start
+    /// left to chance, nor can a choice be made before the train's entry; the approach takes a role.
+    /// </summary>
+    [Theory]
+    [InlineData("\"width\": 8 }", "\"width\": 8 }, \"useJunction\": true", "lineSide[0].useJunction", "must start false at a three-way junction")]
+    [InlineData("\"width\": 8 }", "\"width\": 8 }, \"preset\": true", "lineSide[0].preset", "is for two-way junctions")]
+    [InlineData("\"straight\": \"main\"", "\"straight\": \"branch\"", "lineSide[0].spline", "must take one of the roles")]
+    public void A_broken_three_way_junction_stops_with_the_field_and_the_problem(string find, string replace, string field, string problem)
+    {
+        var three = ValidJunction.Replace(ThreeWay, WithSiding).Replace("\"left\": \"main\"", "\"left\": \"siding\"");
+        LevelLoader.Parse("ok.json", three);
+        Assert.Contains(find, three);
+        AssertBroken(three.Replace(find, replace), field, problem);
+    }
+
+    [Fact]
+    public void A_help_trigger_names_a_help_text_there_is()
+    {
+        AssertBroken(Valid.Replace("\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"helpTrigger\", \"spline\": \"main\", \"at\": 5, \"helpIndex\": 99 } ],"),
+            "lineSide[0].helpIndex", "between 0 and");
     }
 
     [Fact]
@@ -229,7 +317,11 @@ public class LevelLoaderTests
         field = field.Replace("{cut}", HugeValue.Echo);
         problem = problem.Replace("{cut}", HugeValue.Echo);
         Assert.Contains(find, Valid);
-        var broken = Valid.Replace(find, replace);
+        AssertBroken(Valid.Replace(find, replace), field, problem);
+    }
+
+    private static void AssertBroken(string broken, string field, string problem)
+    {
         var ex = Assert.Throws<DataFileException>(() => LevelLoader.Parse("broken.json", broken));
         Assert.Equal("broken.json", ex.File);
         Assert.Equal(field, ex.Field);

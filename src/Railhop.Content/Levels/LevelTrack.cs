@@ -12,7 +12,8 @@ public sealed class LevelTrack
 {
     private readonly Dictionary<string, SplineData> _splines = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _lengths = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _connections = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ConnectionData> _connections = new(StringComparer.Ordinal);
+    private readonly HashSet<ControlPointRef> _junctionPoints = new();
     private readonly Dictionary<string, string> _named = new(StringComparer.Ordinal);
     private readonly List<(DataNode Field, string Kind)> _references = new();
 
@@ -25,9 +26,27 @@ public sealed class LevelTrack
         }
     }
 
-    internal void AddConnection(string name) => _connections.Add(name);
+    internal void AddConnection(ConnectionData connection) => _connections.Add(connection.Name, connection);
 
-    public bool HasConnection(string name) => _connections.Contains(name);
+    public bool HasConnection(string name) => _connections.ContainsKey(name);
+
+    /// <summary>A connection of the level, by the name a checked field gave.</summary>
+    public ConnectionData ConnectionNamed(string name) => _connections[name];
+
+    /// <summary>Where a control point stands, in world metres.</summary>
+    public System.Numerics.Vector3 PointPosition(ControlPointRef point) => _splines[point.Spline].Points[point.Index];
+
+    /// <summary>The distance along the control-point line from a spline's start to one of its points.</summary>
+    public float PointDistance(ControlPointRef point)
+    {
+        var points = _splines[point.Spline].Points;
+        float d = 0f;
+        for (int i = 1; i <= point.Index; i++) d += System.Numerics.Vector3.Distance(points[i - 1], points[i]);
+        return d;
+    }
+
+    /// <summary>Marks a control point as carrying a junction; false when one already does.</summary>
+    public bool TakeJunctionPoint(ControlPointRef point) => _junctionPoints.Add(point);
 
     /// <summary>The spline a field names, which must exist and, when given, be of that kind.</summary>
     public SplineData Spline(DataNode field, SplineKind? kind = SplineKind.Rail)
@@ -66,8 +85,8 @@ public sealed class LevelTrack
     public string Connection(DataNode field)
     {
         var name = field.String();
-        if (!_connections.Contains(name))
-            throw field.Error($"names no connection of this level (connections: {string.Join(", ", _connections)})");
+        if (!_connections.ContainsKey(name))
+            throw field.Error($"names no connection of this level (connections: {string.Join(", ", _connections.Keys)})");
         return name;
     }
 

@@ -17,12 +17,15 @@ public sealed class LineSideBuild
 {
     private readonly IReadOnlyDictionary<string, Spline> _splines;
     private readonly IReadOnlyDictionary<string, Connection> _connections;
+    private readonly IReadOnlyDictionary<string, SwitchParts> _switches;
 
     private readonly LineSideLinks _links;
 
     internal LineSideBuild(SceneObject parent, int index, LevelData level, IReadOnlyDictionary<string, Spline> splines,
-        IReadOnlyDictionary<string, Connection> connections, TrainParts train, Palette palette, LineSideLinks links, LineSideScreen screen)
+        IReadOnlyDictionary<string, Connection> connections, IReadOnlyDictionary<string, SwitchParts> switches, TrainParts train, Palette palette,
+        LineSideLinks links, LineSideScreen screen)
     {
+        _switches = switches;
         _links = links;
         Screen = screen;
         Parent = parent;
@@ -62,6 +65,9 @@ public sealed class LineSideBuild
     public Spline Spline(string name) => _splines[name];
 
     public Connection Connection(string name) => _connections[name];
+
+    /// <summary>The drawn switch of a connection (its layout and blades), or null where no branch leaves a through track.</summary>
+    public SwitchParts? Switch(string connection) => _switches.GetValueOrDefault(connection);
 
     /// <summary>The object name for this entry: the kind's word and the entry's position ("DirectionMarker 3").</summary>
     public string Name(string what) => what + " " + Index;

@@ -13,6 +13,7 @@ public static class LineSideKinds
         LineSideKind.Of<DirectionMarkerData>("directionMarker", DirectionMarkerData.Read, DirectionMarkerBuilder.Build),
         LineSideKind.Of<TrackChangerData>("trackChanger", TrackChangerData.Read, TrackChangerBuilder.Build),
         LineSideKind.Of<SplineEndData>("splineEnd", SplineEndData.Read, SplineEndBuilder.Build),
+        LineSideKind.Of<JunctionData>("junction", JunctionData.Read, JunctionBuilder.Build),
         // The line-side hazards: speed markers, help markers, crossings and road traffic, obstacles.
         LineSideKind.Of<SlowDownWarningData>("slowDownWarning", SlowDownWarningData.Read, SlowDownWarningBuilder.Build),
         LineSideKind.Of<SpeedCheckData>("speedCheck", SpeedCheckData.Read, SpeedCheckBuilder.Build),

@@ -7,10 +7,12 @@ using Railhop.Game.Progress;
 using Railhop.Game.Shell;
 using Railhop.Game.Shell.Advertising;
 using Railhop.Game.Stations;
+using Railhop.Game.Track;
 using Railhop.Platform;
 using Railhop.Platform.Core;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Hosting;
+using Railhop.Platform.Paths;
 using Railhop.Platform.Storage;
 using Railhop.TestSupport;
 
@@ -74,17 +76,21 @@ public sealed class LevelEndToEndTests : IDisposable
         return (engine, host, scene, log);
     }
 
-    [Theory]
-    [MemberData(nameof(LevelFiles))]
-    public void The_autopilot_completes_the_level_within_its_time_allowance_and_is_paid(string file)
+    /// <summary>What a level played to its end shows: the engine, scene, autopilot and hub, the splines the locomotive ran on, the log, and the coins and wealth just before the gift card paid.</summary>
+    private sealed record Played(Engine Engine, Scene Scene, Autopilot Pilot, GameplayController Hub, List<string> Visited, List<LogEntry> Log,
+        int? CoinsBeforeGift, long WealthBeforeGift);
+
+    /// <summary>A level played to its end by the autopilot; <paramref name="eachFrame"/> may act as a player beside it.</summary>
+    private Played Play(LevelData level, int index, Action<GameplayController>? eachFrame = null)
     {
-        var levels = LevelLoader.LoadAll(LevelFolder);
-        int index = levels.ToList().FindIndex(l => l.File == file);
-        var level = levels[index];
         var (engine, host, scene, log) = StartGameplay(index);
         var pilot = Autopilot.AttachTo(scene);
 
         var hub = scene.FindFirst<GameplayController>()!;
+        // The splines the locomotive's body runs on, in turn: the branches the train took.
+        var visited = new List<string>();
+        var names = hub.currentLevel!.Owner.GetComponentsInChildren<Spline>()
+            .Where(s => s.Owner.Name.StartsWith("Track ", StringComparison.Ordinal)).ToDictionary(s => s, s => s.Owner.Name["Track ".Length..]);
         var giftCard = hub.gpScreensHandler.RandomCardScreen;
         int? coinsBeforeGift = null;
         long wealthBeforeGift = 0;
@@ -92,17 +98,36 @@ public sealed class LevelEndToEndTests : IDisposable
         int frameBudget = (int)(giveUpAt / FrameSeconds) * 3;
         for (int i = 0; i < frameBudget && !pilot.IsFinished && engine.Clock.Time < giveUpAt; i++)
         {
+            eachFrame?.Invoke(hub);
             host.RunFrame();
+            if (hub.Train.Cars[0].Waggon!.Spline is { } on && names.TryGetValue(on, out var name) && (visited.Count == 0 || visited[^1] != name)) visited.Add(name);
             if (coinsBeforeGift is not null || !giftCard.ActiveSelf) continue;
             coinsBeforeGift = engine.Store.GetInt("TotalCoins");
             wealthBeforeGift = Wealth(engine);
         }
+        return new Played(engine, scene, pilot, hub, visited, log, coinsBeforeGift, wealthBeforeGift);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void The_autopilot_completes_the_level_within_its_time_allowance_and_is_paid(string file)
+    {
+        var levels = LevelLoader.LoadAll(LevelFolder);
+        int index = levels.ToList().FindIndex(l => l.File == file);
+        var level = levels[index];
+        var (engine, scene, pilot, hub, visited, log, coinsBeforeGift, wealthBeforeGift) = Play(level, index);
 
         Assert.True(pilot.Phase == AutopilotPhase.LevelComplete,
             $"{file}: the autopilot ended in {pilot.Phase} after {engine.Clock.Time:0} s of game time, {pilot.DistanceToTarget:0.0} m from its target at speed {hub.Train.Speed:0.00}");
         Assert.True(hub.gpScreensHandler.GCScreen!.ActiveSelf);
 
-        Assert.Same(hub.currentLevel!.GetComponent<LevelRoute>()!.Route, pilot.Route);
+        // The route the level's data gives, driven as it is: every junction's branch taken, every reversal made.
+        var route = hub.currentLevel!.GetComponent<LevelRoute>()!.Route!;
+        Assert.Same(route, pilot.Route);
+        Assert.Equal(Distinct(route.Legs.Select(l => l.Spline.Owner.Name["Track ".Length..])), visited);
+        var destination = hub.currentLevel.Owner.GetComponentsInChildren<Spline>().First(s => s.Owner.Name == "Track " + level.Destination.ParkingZone.Place.Spline);
+        if (!level.ConnectorLevel) Assert.All(hub.Train.TrainCabins.Where(c => c.IsActiveAndEnabled), c => Assert.Same(destination, c.Spline));
+        Assert.DoesNotContain(log, e => e.Message.StartsWith("Autopilot: off the route", StringComparison.Ordinal));
 
         // The level pays its reward; then the gift card, which the autopilot turns, pays a gift on top.
         Assert.Equal(level.Reward, coinsBeforeGift);
@@ -123,6 +148,48 @@ public sealed class LevelEndToEndTests : IDisposable
         AssertTrainInViewBesideTheDialog(scene, hub, file);
 
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+    }
+
+    private static List<string> Distinct(IEnumerable<string> names)
+    {
+        var list = new List<string>();
+        foreach (var n in names)
+            if (list.Count == 0 || list[^1] != n) list.Add(n);
+        return list;
+    }
+
+    /// <summary>
+    /// A player's wrong choice at the first junction, pressed on the panel before the autopilot
+    /// reacts: the train takes that branch, and the level still ends (the autopilot finds the way
+    /// on from there), with no error. The splines the locomotive ran on show the consequence.
+    /// </summary>
+    [Theory]
+    // Straight on at Holt Junction: the old line round the hill, the long way to Wenlow Cross.
+    [InlineData("level05.json", "Straight", new[] { "main" })]
+    // Straight on at Corrin Fork: into the goods siding, out again in reverse, and left to Bramble Halt.
+    [InlineData("level06.json", "Straight", new[] { "main", "bramble" })]
+    // Right at Corrin Fork: out along the quarry line to its buffers, back, and left to Bramble Halt.
+    [InlineData("level06.json", "Right", new[] { "main", "quarry", "main", "bramble" })]
+    public void A_wrong_choice_at_a_junction_takes_the_train_the_wrong_way_and_the_level_still_ends(string file, string wrong, string[] splines)
+    {
+        var levels = LevelLoader.LoadAll(LevelFolder);
+        int index = levels.ToList().FindIndex(l => l.File == file);
+        var level = levels[index];
+        bool pressed = false;
+        var played = Play(level, index, h =>
+        {
+            if (pressed || !h.TrackChanger.ActiveInHierarchy || h.Scene.FindFirst<TrackChoiceButtons>()!.Pending is null) return;
+            pressed = h.TrackChanger.GetComponentsInChildren<Railhop.Platform.Interface.Button>().First(b => b.Owner.Name == wrong).Press();
+        });
+        var pilot = played.Pilot;
+
+        Assert.True(pressed, "the track panel never offered a choice");
+        Assert.True(pilot.IsFinished, $"{file}: the level did not end; the autopilot is in {pilot.Phase}");
+        Assert.Equal(splines, played.Visited);
+        Assert.Contains(played.Log, e => e.Message == "Autopilot: off the route, planning the way on from here");
+        Assert.DoesNotContain(played.Log, e => e.Level == LogLevel.Error);
+        if (pilot.Phase == AutopilotPhase.LevelComplete) Assert.Equal(level.Reward, played.CoinsBeforeGift);
+        else Assert.Equal(AutopilotPhase.TimesUp, pilot.Phase);
     }
 
     /// <summary>Everything a gift can pay: coins, diamonds and the products' counts.</summary>

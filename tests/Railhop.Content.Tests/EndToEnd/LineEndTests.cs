@@ -163,7 +163,12 @@ public sealed class LineEndTests
         var g = Start(level);
         var front = g.Train.Cars[0].Waggon!;
         // Full throttle to the destination's stop, then a crawl below the crash speed on to the end of the way.
-        var zone = g.Parts.Level.Data.Destination.ParkingZone.Place;
+        // With junctions on the line and no choice made, the way runs on as the points are set: to the end
+        // of the track the train starts on (the old line, the goods siding, the headshunt).
+        var data = g.Parts.Level.Data;
+        var zone = data.LineSide.OfType<JunctionData>().Any()
+            ? new TrackPlace(data.TrainStart.Spline, g.Parts.Level.Splines[data.TrainStart.Spline].Length - 120f)
+            : data.Destination.ParkingZone.Place;
         g.Throttle.Value = 1f;
         Assert.True(g.Drive(() => front.Spline!.Owner == g.Parts.Level.Splines[zone.Spline].Owner && front.AbsolutePosition > zone.At, 300f));
         g.Throttle.Value = 0.15f;

@@ -47,7 +47,8 @@ public class MenuAndLoadingSceneTests
     public void A_level_button_selects_its_level_and_reaches_the_gameplay_scene_through_the_animated_loading_scene()
     {
         var (engine, host, log) = Game();
-        int levelFiles = Directory.GetFiles(Path.Combine(DataFolder, "Levels"), "*.json").Length;
+        // The list holds the levels the settings open, never more than the level files.
+        int levelFiles = Math.Min(Directory.GetFiles(Path.Combine(DataFolder, "Levels"), "*.json").Length, KOVAGameplaySettings.getTotalNoOfLevels());
         engine.Store.SetInt("UnlockedLevelsCount", levelFiles);
         engine.Scenes.LoadNow("MainMenu");
         host.RunFrame();

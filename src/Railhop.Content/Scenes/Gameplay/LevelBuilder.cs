@@ -62,9 +62,6 @@ public static class LevelBuilder
 
     private const string StationAhead = "STATION AHEAD";
 
-    /// <summary>Spacing of the samples that the drawn track follows.</summary>
-    private const float TrackSampleSpacing = 2f;
-
     /// <summary>The passengers' walking pace (their walking animation's speed).</summary>
     public const float PassengerWalkingSpeed = 1f;
 
@@ -79,7 +76,6 @@ public static class LevelBuilder
         {
             var spline = SplineBuilder.Create(root, (data.Kind == SplineKind.Road ? "Road " : "Track ") + data.Name, data.Points);
             splines[data.Name] = spline;
-            DrawLine(root, data, spline, palette);
         }
         var connections = new Dictionary<string, Connection>(StringComparer.Ordinal);
         foreach (var data in level.Connections)
@@ -88,6 +84,7 @@ public static class LevelBuilder
             foreach (var point in data.Points) connection.Add(splines[point.Spline].ControlPoints[point.Index]);
             connections[data.Name] = connection;
         }
+        var switches = TrackLines.Build(root, level, splines, connections, palette);
 
         var trainPath = splines[level.TrainStart.Spline];
 
@@ -158,12 +155,12 @@ public static class LevelBuilder
         }
         else if (level.Coupling is { } couplingData) coupling = BuildCoupling(root, palette, couplingData, splines, train.Seating);
 
-        BuildLineSide(root, level, splines, connections, train, palette, screen ?? new LineSideScreen());
+        BuildLineSide(root, level, splines, connections, switches, train, palette, screen ?? new LineSideScreen());
         LineEnds.Build(root, level, splines, palette);
 
         // The countryside keeps clear of the track and of both stations' platforms and buildings.
         var allPoints = new List<Vector3>();
-        foreach (var data in level.Splines) allPoints.AddRange(Sample(splines[data.Name]));
+        foreach (var data in level.Splines) allPoints.AddRange(TrackLines.Sample(splines[data.Name]));
         var clearings = new List<(Vector3, float)>();
         AddFootprint(clearings, departureStation, level.Departure);
         AddFootprint(clearings, destinationStation, level.Destination);
@@ -175,14 +172,15 @@ public static class LevelBuilder
 
     /// <summary>Each line-side object of the level, built by the handler of its kind under one "LineSide" object.</summary>
     private static void BuildLineSide(SceneObject root, LevelData level, IReadOnlyDictionary<string, Spline> splines,
-        IReadOnlyDictionary<string, Connection> connections, TrainParts train, Palette palette, LineSideScreen screen)
+        IReadOnlyDictionary<string, Connection> connections, IReadOnlyDictionary<string, SwitchParts> switches, TrainParts train, Palette palette,
+        LineSideScreen screen)
     {
         var parent = root.AddChild("LineSide");
         var links = new LineSideLinks();
         for (int i = 0; i < level.LineSide.Count; i++)
         {
             var data = level.LineSide[i];
-            LineSideKinds.Of(data).Build(data, new LineSideBuild(parent, i, level, splines, connections, train, palette, links, screen));
+            LineSideKinds.Of(data).Build(data, new LineSideBuild(parent, i, level, splines, connections, switches, train, palette, links, screen));
         }
         links.Resolve();
     }
@@ -199,14 +197,6 @@ public static class LevelBuilder
     /// <summary>The platform side as the station frame's sign: +x is to the right of travel.</summary>
     public static int SideSign(PlatformSide side) => side == PlatformSide.Right ? 1 : -1;
 
-    private static void DrawLine(SceneObject root, SplineData data, Spline spline, Palette palette)
-    {
-        var path = new Polyline(Sample(spline));
-        var line = root.AddChild("Line " + data.Name);
-        if (data.Kind == SplineKind.Road) Shapes.Road(line, path, palette);
-        else Shapes.Track(line, path, palette);
-    }
-
     /// <summary>Round clearings along a station's platform and building, kept free of trees and rocks.</summary>
     private static void AddFootprint(List<(Vector3, float)> clearings, StationParts station, StationData data)
     {
@@ -214,15 +204,6 @@ public static class LevelBuilder
         var frame = station.Root.Transform;
         for (float z = -data.PlatformLength / 2; z <= data.PlatformLength / 2 + 0.1f; z += 6f)
             clearings.Add((frame.TransformPoint(new Vector3(side * 10f, 0, z)), 9f));
-    }
-
-    private static List<Vector3> Sample(Spline spline)
-    {
-        float length = spline.Length;
-        int count = Math.Max(2, (int)MathF.Ceiling(length / TrackSampleSpacing) + 1);
-        var points = new List<Vector3>(count);
-        for (int i = 0; i < count; i++) points.Add(spline.PositionAt(length * i / (count - 1)));
-        return points;
     }
 
     /// <param name="marked">The station's stop is made here: its stop board and zone marks are built.</param>

@@ -167,9 +167,11 @@ internal static class DrivingHud
         marker.Left = leftRim;
         marker.Straight = straightRim;
         marker.Right = rightRim;
-        left.OnClick.AddListener(selector.LeftButtonPressed);
-        straight.OnClick.AddListener(selector.CentreButtonPressed);
-        right.OnClick.AddListener(selector.RightButtonPressed);
+        var buttons = choice.AddComponent<TrackChoiceButtons>();
+        buttons.Selector = selector;
+        left.OnClick.AddListener(buttons.LeftPressed);
+        straight.OnClick.AddListener(buttons.StraightPressed);
+        right.OnClick.AddListener(buttons.RightPressed);
         keys.TrackLeft = left;
         keys.TrackStraight = straight;
         keys.TrackRight = right;
