@@ -37,8 +37,14 @@ public sealed class EngineConnector : ProgressZone
     {
         gpController.Train.Speed = 0f;
         gpController.Parking?.SetActive(false);
-        if (Pickup is not null) Pickup.Couple();
-        else gpController.LevelComplete();
+        if (Pickup is null)
+        {
+            gpController.LevelComplete();
+            return;
+        }
+        Pickup.Couple();
+        // The brakes the entry applied come off again: the train is the driver's to drive on.
+        gpController.TrainControls.GetComponent<InputController>()?.BrakeUnPressed();
     }
 
     protected override void Complete()
