@@ -40,6 +40,8 @@ public sealed class CareerEndToEndTests(ITestOutputHelper output) : IDisposable
         var levels = LevelLoader.LoadAll(Path.Combine(Data, "Levels"));
         var fleet = LocomotiveLoader.LoadFile(Path.Combine(Data, "Locomotives", "locomotives.json"));
         _game.Launch("Splash");
+        // The gifts are drawn from one known sequence; the levels' rewards alone pay for every locomotive in time.
+        _game.Engine.Random.Reseed(15);
         _game.RunUntilScene("MainMenu");
         int total = _game.Store.GetInt(PlayerKeys.TotalLevels);
         Assert.Equal(levels.Count, total);
