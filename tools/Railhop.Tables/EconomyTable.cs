@@ -122,7 +122,7 @@ public static class EconomyTable
     private static string DailyReward(DailyReward d, ProductInfo[] products) => d.Reward switch
     {
         RewardType.Coins => Coins(d.CoinsToGive) + " coins",
-        RewardType.Diamonds => d.DiamondsToGive.ToString(C) + " diamonds",
+        RewardType.Diamonds => d.DiamondsToGive.ToString(C) + (d.DiamondsToGive == 1 ? " diamond" : " diamonds"),
         _ => d.ProductIdToGive < products.Length ? products[d.ProductIdToGive].ProductName : "product " + d.ProductIdToGive,
     };
 }

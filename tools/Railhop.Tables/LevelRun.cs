@@ -62,8 +62,8 @@ public static class LevelRun
         }
         var route = pilot.Route;
         float run = route is null ? 0f
-            : route.Coupling is { } coupling ? coupling.At
-            : route.Destination is { } destination && route.Departure is { } departure ? destination.At - departure.At : route.Length;
+            : route.Destination is { } destination && route.Departure is { } departure ? destination.At - departure.At
+            : route.Coupling is { } coupling ? coupling.At : route.Length;
         var result = new LevelRunResult(pilot.Phase, used, ScoreManager.XP - ScoreManager.StartingXp,
             engine.Store.GetInt(PlayerKeys.TotalCoins) - coinsBefore, log.Count(e => e.Level == LogLevel.Error), run);
         engine.Shutdown();
