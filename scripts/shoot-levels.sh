@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Plays every level in the window, one after the other, with the autopilot at the wheel (on a
-# virtual screen when there is no display), and keeps one screenshot of each: the train at speed on
-# its line (on the coupling level, the run to the coaches). Each level is played from a store of
-# its own; the runs' screenshots, progress and logs stay beside the pictures.
+# virtual screen when there is no display), and keeps one screenshot of each: the moment that shows
+# what the level brings in, or the train at speed on its line (on the coupling level, the run to the
+# coaches). Each level is played from a store of its own; every shot of each run, its progress and
+# its log stay beside the pictures in runs/.
 #   scripts/shoot-levels.sh [output folder, default artifacts/levels] [first level] [last level]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -30,10 +31,15 @@ play_all() {
             echo "Level $n: the autopilot did not complete it (see $run/data/railhop.log)" >&2
             failed=1
         fi
-        # The second shot at speed if there is one (the first is often still near the platform), else the first,
-        # else the run to the coaches of a coupling level, else the last shot of the run.
-        local shot
-        shot=$( (ls "$run/shots"/*-driving.png 2>/dev/null | sed -n '2p;1p' | tail -1; true) )
+        # The moment that shows what the level brings in, where the run met one (road traffic at a crossing,
+        # the cars across the points, the track panel, a slow-down warning, an experience popup), else the
+        # train at speed (the second shot, the first is often still near the platform), else the run to
+        # the coaches of a coupling level, else the last shot of the run.
+        local shot=""
+        for moment in crossing across-the-points track-panel slow-down-warning experience; do
+            [ -n "$shot" ] || shot=$(ls "$run/shots"/*-"$moment".png 2>/dev/null | head -1 || true)
+        done
+        [ -n "$shot" ] || shot=$( (ls "$run/shots"/*-driving.png 2>/dev/null | sed -n '2p;1p' | tail -1; true) )
         [ -n "$shot" ] || shot=$(ls "$run/shots"/*-to-coupling.png 2>/dev/null | head -1 || true)
         [ -n "$shot" ] || shot=$(ls "$run/shots"/*.png 2>/dev/null | tail -1 || true)
         if [ -n "$shot" ]; then

@@ -187,6 +187,9 @@ public sealed class GameplaySceneTests : IDisposable
         hub.Ok_Mission();
 
         float Front() => train.Cars[0].Waggon!.AbsolutePosition + train.CarSize / 2;
+        // A careful driver's running speed: under the level's limit, as the autopilot cruises, so the
+        // level's time allowance is met (a driver at half the limit runs out of time on the longer lines).
+        float careful = Railhop.Game.Demo.Driver.CruiseShareOfLimit * data.SpeedLimit / train.MaxSpeed;
 
         // Throttle up, then brake so that the exponential stop ends at the zone's centre.
         bool DriveAndStopAt(float centre, float throttle)
@@ -228,7 +231,7 @@ public sealed class GameplaySceneTests : IDisposable
         }
         else
         {
-            Assert.True(DriveAndStopAt(data.Departure.ParkingZone.Place.At, 0.35f), "the train never parked at the departure");
+            Assert.True(DriveAndStopAt(data.Departure.ParkingZone.Place.At, careful), "the train never parked at the departure");
             Assert.True(parts.Departure.Cam!.ActiveSelf);
             Assert.False(hub.TrainCamera.ActiveSelf);
             hub.DoorOpen();
@@ -237,7 +240,7 @@ public sealed class GameplaySceneTests : IDisposable
             Assert.True(b.Host.RunUntil(() => hub.TrainControls.ActiveSelf && hub.TrainCamera.ActiveSelf, 30f), "the controls or the train camera never came back");
             Assert.True(parts.Departure.isArrival);
 
-            Assert.True(DriveAndStopAt(data.Destination.ParkingZone.Place.At, 0.35f), "the train never parked at the destination");
+            Assert.True(DriveAndStopAt(data.Destination.ParkingZone.Place.At, careful), "the train never parked at the destination");
             Assert.True(parts.Destination.Cam!.ActiveSelf);
             hub.DoorOpen();
             Assert.All(parts.Destination.FuelFilling, f => Assert.True(f.ActiveSelf));
