@@ -40,7 +40,9 @@ public sealed class InstantInputTests : IDisposable
         for (int i = 0; i < 300 && !File.Exists(shot); i++) Thread.Sleep(100);
         if (!File.Exists(shot)) Assert.Fail("the tapped F12 took no screenshot: " + game.Stop().Errors);
 
-        // A fresh player is offered the first day's reward over the menu: Escape tapped closes it.
+        // A fresh player is offered the first day's reward over the menu, then the welcome: Escape tapped closes each.
+        GameProcess.XdoTool(display.Name, "key", "Escape");
+        Thread.Sleep(500);
         GameProcess.XdoTool(display.Name, "key", "Escape");
         Thread.Sleep(500);
 

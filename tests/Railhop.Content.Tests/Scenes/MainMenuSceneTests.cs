@@ -56,8 +56,10 @@ public sealed class MainMenuSceneTests : IDisposable
         SoundSwitch.Reset();
     }
 
-    private MainMenuParts Menu()
+    /// <summary>The menu scene started; unless <paramref name="firstStart"/>, its welcome was seen before, so it does not cover the menu.</summary>
+    private MainMenuParts Menu(bool firstStart = false)
     {
+        if (!firstStart) _engine.Store.SetInt("MenuUnderTest", 1);
         MainMenuParts parts = null!;
         _engine.Scenes.Register("MenuUnderTest", scene => parts = MainMenuSceneBuilder.Build(scene, Data.Levels, Data.Locomotives));
         _engine.Scenes.LoadNow("MenuUnderTest");
@@ -94,7 +96,7 @@ public sealed class MainMenuSceneTests : IDisposable
     {
         _engine.Store.SetInt("TotalCoins", 1234);
         _engine.Store.SetInt("TotalDiamonds", 7);
-        var m = Menu();
+        var m = Menu(firstStart: true);
 
         Assert.Equal("menu", Shown(m));
         Assert.Equal(new[] { true, false, false, false }, m.World.Models.Select(l => l.ActiveSelf));
