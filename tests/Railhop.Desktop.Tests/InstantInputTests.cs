@@ -12,6 +12,7 @@ namespace Railhop.Desktop.Tests;
 /// touchpad tap and xdotool send) act in the real window. The game runs on a virtual screen of its
 /// own, so no other test's window can lie over it and take the click.
 /// </summary>
+[Collection(GameStartCollection.Name)]
 public sealed class InstantInputTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "railhop-clicks-" + Guid.NewGuid().ToString("N")[..8]);

@@ -16,6 +16,7 @@ namespace Railhop.Desktop.Tests;
 /// and the level selection's play, a screenshot (F12) of each screen on the way. The screenshots
 /// are kept in artifacts/window-clicks/ beside the solution.
 /// </summary>
+[Collection(GameStartCollection.Name)]
 public sealed class MenuClickThroughTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "railhop-menu-clicks-" + Guid.NewGuid().ToString("N")[..8]);
@@ -95,6 +96,8 @@ public sealed class MenuClickThroughTests : IDisposable
     /// </summary>
     private static Vector2[] Rehearse()
     {
+        // The game's process starts with the menu never shown; other tests in this process may have shown it.
+        KOVAApplication.MainMenuDisplayCount = 0;
         var engine = new Engine();
         engine.Input.ScreenSize = new Vector2(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
         GameStart.Prepare(engine);

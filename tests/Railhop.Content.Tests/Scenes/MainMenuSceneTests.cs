@@ -247,6 +247,9 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Equal(0, s.Quality.Value);
         Assert.Equal(0, _engine.Store.GetInt("QualityLevel"));
         Assert.True(_engine.Store.HasKey("QualityLevel"));
+        // The options name the renderer's levels in its order: 0 the full look, 2 the quickest.
+        Assert.Equal(new[] { "High", "Medium", "Low" }, s.Quality.Options);
+        Assert.Equal("High", s.Quality.CaptionLabel!.Text);
         Assert.Equal(0f, s.Music.Value);
 
         Assert.True(s.Sound.Press());
@@ -264,11 +267,13 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Equal(-10f, _engine.Audio.Mixer.GetFloat("EffectsVolume"));
         Assert.Equal(2, _engine.Store.GetInt("QualityLevel"));
         Assert.Equal(2, _engine.Graphics.QualityLevel);
+        Assert.Equal("Low", s.Quality.CaptionLabel!.Text);
 
         Assert.True(s.Defaults.Press());
         Assert.Equal(0f, _engine.Store.GetFloat("BackgroundMusicVolume"));
         Assert.Equal(0f, _engine.Store.GetFloat("EffectsVolume"));
         Assert.Equal(1, _engine.Store.GetInt("QualityLevel"));
+        Assert.Equal("Medium", s.Quality.CaptionLabel!.Text);
         Assert.True(s.Close.Press());
         Assert.Equal("menu", Shown(m));
     }
