@@ -114,7 +114,8 @@ public static class LevelSelectionPanel
         kit.Text(reward, "Amount", level.Reward.ToString(CultureInfo.InvariantCulture), 34f, Right, new Vector2(-56, 0), new Vector2(140, 50),
             GameTheme.Coin, alignment: TextAlignment.Right);
 
-        var padlock = Image(button.Owner, "Lock", Color.White, Right, new Vector2(-230, 0), new Vector2(70, 70), Icons.LockTexture);
+        // The padlock sits on the number badge's corner, so a long station name has the row's whole width.
+        var padlock = Image(button.Owner, "Lock", Color.White, Left, new Vector2(86, 26), new Vector2(50, 50), Icons.LockTexture);
         padlock.PreserveAspect = true;
         padlock.Owner.SetActive(false);
 
