@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
 # Frame time of the demo scene against a bare drawing loop, on a virtual screen at 1280x720.
+# Arguments: [frames] [scene] [environment of a gameplay scene, e.g. summer,night,rain]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source scripts/prepare-machine.sh

@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using Railhop.Content;
 using Railhop.Content.Scenes;
+using Railhop.Content.Scenes.Gameplay;
 using Railhop.Desktop;
 using Railhop.Desktop.Rendering;
 using Railhop.Platform;
@@ -15,6 +16,8 @@ int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) 
 const int warmUp = 60;
 
 string sceneName = args.Length > 1 ? args[1] : DemoScene.Name;
+// A gameplay scene may be measured in a fixed environment (e.g. summer,night,rain) instead of a random one.
+var look = args.Length > 2 ? EnvironmentChoice.Parse(args[2], out var lookError) ?? throw new ArgumentException(lookError) : null;
 var engine = new Engine();
 GameStart.Prepare(engine);
 engine.Graphics.TargetFrameRate = 0;
@@ -22,7 +25,13 @@ engine.Graphics.VSyncCount = 0;
 var data = Path.Combine(Path.GetTempPath(), "railhop-bench");
 using var host = new DesktopHost(engine, data);
 host.Open();
-engine.Scenes.LoadNow(sceneName);
+var loaded = engine.Scenes.LoadNow(sceneName);
+if (look is not null)
+{
+    look.ApplyTo(loaded);
+    // Rain is measured at its heaviest: the rain cycle's shower falls with the light rain.
+    if (look.Rain) loaded.FindFirst<Railhop.Game.Menus.TimeLineController>()!.StartRain();
+}
 
 var clock = Stopwatch.StartNew();
 for (int i = 0; i < warmUp; i++) host.Step(1f / 60f);
@@ -80,6 +89,7 @@ double ours = Median(oursRounds), bare = Median(bareRounds);
 frames = perRound * rounds;
 
 Console.WriteLine($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames, {meshes} meshes drawn per frame ({draws.Count} in the bare loop), {triangles} triangles");
+Console.WriteLine($"Weather    : {renderer.Particles.LiveParticles} particles alive, {renderer.LampsDrawn} lamps lighting the scenery, quality {renderer.QualityLevel}");
 Console.Write("Heaviest   :");
 for (int i = 0; i < Math.Min(4, heavy.Count); i++) Console.Write($" {heavy[i].Name} {heavy[i].Triangles}");
 Console.WriteLine();

@@ -60,7 +60,11 @@ public static class Program
         }
         // A screenshot without a frame count is taken after a second of play.
         int? frames = options.Frames ?? (options.Screenshot is not null ? 60 : null);
-        host.Run(scene, frames, options.Screenshot, GameStart.StartApp);
+        host.Run(scene, frames, options.Screenshot, first =>
+        {
+            GameStart.StartApp(first);
+            if (options.Environment is { } look && first.Name == GameplayScreensHandler.GameplaySceneName) look.ApplyTo(first);
+        });
         if (director is null) return 0;
         if (options.ShotsDirectory is not null) Console.WriteLine($"Screenshots of the autoplay: {Path.GetFullPath(options.ShotsDirectory)}");
         Console.WriteLine($"Autoplay of level {options.Autoplay}: {director.Pilot?.Phase.ToString() ?? "the gameplay scene never started"}");

@@ -119,6 +119,15 @@ public static class RollingStock
                 start = dz + doorHalf;
             }
             Shapes.Box(model, "Band", new Vector3(side * w, floor + 2.1f, 0), new Vector3(0.08f, 0.4f, l), body);
+            // Window panes between the doorways, lit from inside after dark.
+            float paneStart = -l / 2;
+            foreach (var dz in doorZ.Append(l / 2 + doorHalf))
+            {
+                float end = dz - doorHalf;
+                if (end > paneStart + 0.01f)
+                    Shapes.Box(model, "WindowPane", new Vector3(side * w, floor + 1.45f, (paneStart + end) / 2), new Vector3(0.03f, 0.9f, end - paneStart), palette.CoachWindow);
+                paneStart = dz + doorHalf;
+            }
         }
         foreach (var end in new[] { -1f, 1f })
             Shapes.Box(model, "EndWall", new Vector3(0, floor + 1.15f, end * l / 2), new Vector3(Width, 2.3f, 0.1f), body);
@@ -192,9 +201,22 @@ public static class RollingStock
         }
     }
 
+    /// <summary>How far the headlight's beam reaches along the track, in metres.</summary>
+    public const float HeadlightRange = 70f;
+
     private static void Headlights(Palette palette, SceneObject model, float z, float y)
     {
         foreach (var x in new[] { -0.85f, 0.85f })
             Shapes.Box(model, "Headlight", new Vector3(x, y, z), new Vector3(0.3f, 0.22f, 0.06f), palette.Lamp);
+        // One beam for the pair, tipped down a little so it lights the track ahead after dark.
+        var beam = model.AddChild("HeadlightBeam");
+        beam.Transform.LocalPosition = new Vector3(0, y, z + 0.1f);
+        beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.06f);
+        var light = beam.AddComponent<LightSource>();
+        light.Kind = LightKind.Spot;
+        light.Range = HeadlightRange;
+        light.SpotAngle = 36f;
+        light.Intensity = 1.6f;
+        light.Color = new Color(1f, 0.95f, 0.84f);
     }
 }

@@ -85,6 +85,8 @@ internal sealed unsafe class GpuResources : IDisposable
             slot.Lit = material.Lit ? 1f : 0f;
             slot.Shininess = material.Shininess;
             slot.TextureScale = material.TextureScale;
+            var glow = material.Glow;
+            slot.Glow = new Vector3(glow.R, glow.G, glow.B);
         }
         return ref slot;
     }
@@ -284,4 +286,5 @@ internal struct GpuMaterial
     public float Lit;
     public float Shininess;
     public float TextureScale;
+    public Vector3 Glow;
 }

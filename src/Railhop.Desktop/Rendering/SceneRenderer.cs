@@ -12,12 +12,14 @@ namespace Railhop.Desktop.Rendering;
 /// <summary>
 /// Draws a scene's 3D world from its active camera: the sky dome (time of day, sun disc,
 /// clouds, stars, fog at the horizon), every live mesh renderer with its shared material lit by
-/// the sun and ambient light and faded by the scene's fog, then the particle effects.
+/// the sun, ambient light and, after dark, the few lamps nearest the view, glowing where its
+/// material glows and faded by the scene's fog, then the particle effects.
 /// The game's world has z forward; everything handed to the card has z mirrored.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly Shader _lit;
+    private readonly LitProgram?[] _litPrograms = new LitProgram?[LampPicker.MaxLamps + 1];
+    private readonly LampPicker _lamps = new();
     private readonly SkyProgram?[] _skyPrograms = new SkyProgram?[SkyProgram.Count];
     private readonly GpuResources _gpu;
     private readonly ParticleRenderer _particles = new();
@@ -31,24 +33,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] _transparentDepth = new float[32];
     private Frustum _frustum;
 
-    private readonly int _locSunDirection, _locSunColor, _locAmbient, _locLit, _locShininess, _locView, _locFogColor, _locFogDensity, _locFogMode, _locTexScale, _locColorScale;
-    private float _lastLit = -1, _lastShininess = -1, _lastTexScale = -1, _lastColorScale = -1;
+    // The lit program of this frame: the day's without lamps, or the one for the lamps picked.
+    private LitProgram _program;
 
     public SceneRenderer()
     {
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _gpu = new GpuResources(_lit);
-        _locSunDirection = Raylib.GetShaderLocation(_lit, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambientColor");
-        _locLit = Raylib.GetShaderLocation(_lit, "lit");
-        _locShininess = Raylib.GetShaderLocation(_lit, "shininess");
-        _locView = Raylib.GetShaderLocation(_lit, "viewPosition");
-        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_lit, "fogDensity");
-        _locFogMode = Raylib.GetShaderLocation(_lit, "fogMode");
-        _locTexScale = Raylib.GetShaderLocation(_lit, "texScale");
-        _locColorScale = Raylib.GetShaderLocation(_lit, "colorScale");
+        _program = _litPrograms[0] = new LitProgram(0);
+        _gpu = new GpuResources(_program.Shader);
         _skyMesh = Raylib.GenMeshSphere(1f, 32, 40);
         _skyMaterial = Raylib.LoadMaterialDefault();
         _clouds = CloudTexture.Create();
@@ -66,8 +57,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (parts of split meshes counted each).</summary>
     public int DrawnMeshes { get; private set; }
 
-    /// <summary>The graphics quality level (0 low, 1 medium, 2 high): low draws no clouds and fewer particles.</summary>
+    /// <summary>The graphics quality level (0 low, 1 medium, 2 high): low draws no clouds, fewer particles and fewer lamps.</summary>
     public int QualityLevel { get; set; } = 2;
+
+    /// <summary>Lamps lighting the scenery at once after dark at this quality: the headlight alone when low.</summary>
+    public int LampsAtQuality => QualityLevel <= 0 ? 1 : QualityLevel == 1 ? 2 : LampPicker.MaxLamps;
+
+    /// <summary>Share of each particle effect's rate emitted at this quality.</summary>
+    public float ParticleDensityAtQuality => QualityLevel <= 0 ? 0.4f : QualityLevel == 1 ? 0.7f : 1f;
+
+    /// <summary>Lamps that lit the scenery in the last frame.</summary>
+    public int LampsDrawn => _lamps.Count;
 
     /// <summary>Whether the particle effects are simulated and drawn.</summary>
     public bool ParticlesEnabled { get; set; } = true;
@@ -112,11 +112,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(GpuResources.ToColor(colors.Horizon));
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        SetFrameUniforms(env, view.Position, env.FogColor * colors.FogLight);
         DrawnMeshes = 0;
         _drawn.Clear();
         _drawnParts.Clear();
         _frustum = Frustum.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()));
+        int lamps = _lamps.Pick(scene.Rendering.Lights, env.LampLight, camera.Transform.Position, _frustum, LampsAtQuality);
+        _program = _litPrograms[lamps] ??= new LitProgram(lamps);
+        SetFrameUniforms(env, view.Position, env.FogColor * colors.FogLight);
         var renderers = scene.Rendering.Renderers;
         int transparent = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -136,7 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(_transparent, 0, transparent);
         if (ParticlesEnabled)
         {
-            _particles.Density = QualityLevel <= 0 ? 0.4f : QualityLevel == 1 ? 0.7f : 1f;
+            _particles.Density = ParticleDensityAtQuality;
             _particles.DrawAll(scene, camera, deltaSeconds);
         }
         Raylib.EndMode3D();
@@ -160,10 +162,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpuMesh = _gpu.MeshFor(r.Mesh!);
         if (gpuMesh.Parts.Count == 0) return;
         _drawn.Add(r);
-        SetIfChanged(_locLit, m.Lit, ref _lastLit);
-        SetIfChanged(_locShininess, m.Shininess, ref _lastShininess);
-        SetIfChanged(_locTexScale, m.TextureScale, ref _lastTexScale);
-        SetIfChanged(_locColorScale, gpuMesh.HasColors ? 2f : 1f, ref _lastColorScale);
+        _program.SetMaterial(m, gpuMesh.HasColors);
+        m.Material.Shader = _program.Shader;
         var localToWorld = r.Transform.LocalToWorld;
         var model = Matrix4x4.Transpose(MirrorMatrix(localToWorld));
         for (int p = 0; p < gpuMesh.Parts.Count; p++)
@@ -188,25 +188,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    private void SetIfChanged(int location, float value, ref float last)
-    {
-        if (value == last) return;
-        last = value;
-        Raylib.SetShaderValue(_lit, location, &value, ShaderUniformDataType.Float);
-    }
-
     private void SetFrameUniforms(SceneEnvironment env, Vector3 viewPosition, PColor fogColor)
     {
+        var p = _program;
+        var s = p.Shader;
         var sun = Mirror(env.SunDirection);
-        SetVec3(_lit, _locSunDirection, Vector3.Normalize(sun));
-        SetVec3(_lit, _locSunColor, ToVector(env.SunColor) * env.SunIntensity);
-        SetVec3(_lit, _locAmbient, ToVector(env.AmbientColor));
-        SetVec3(_lit, _locView, viewPosition);
-        SetVec3(_lit, _locFogColor, ToVector(fogColor));
+        SetVec3(s, p.SunDirection, Vector3.Normalize(sun));
+        SetVec3(s, p.SunColor, ToVector(env.SunColor) * env.SunIntensity);
+        SetVec3(s, p.Ambient, ToVector(env.AmbientColor));
+        SetVec3(s, p.View, viewPosition);
+        SetVec3(s, p.FogColor, ToVector(fogColor));
         float density = env.FogEnabled ? env.FogDensity : 0f;
-        Raylib.SetShaderValue(_lit, _locFogDensity, &density, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, p.FogDensity, &density, ShaderUniformDataType.Float);
         int mode = (int)env.FogMode;
-        Raylib.SetShaderValue(_lit, _locFogMode, &mode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, p.FogMode, &mode, ShaderUniformDataType.Int);
+        if (p.Lights == 0) return;
+        fixed (Vector4* positions = _lamps.Positions) Raylib.SetShaderValueV(s, p.LampPosition, positions, ShaderUniformDataType.Vec4, p.Lights);
+        fixed (Vector4* colours = _lamps.Colors) Raylib.SetShaderValueV(s, p.LampColor, colours, ShaderUniformDataType.Vec4, p.Lights);
+        fixed (Vector3* directions = _lamps.Directions) Raylib.SetShaderValueV(s, p.LampDirection, directions, ShaderUniformDataType.Vec3, p.Lights);
     }
 
     private void DrawSky(Vector3 viewPosition, float farClip, in SkyColors colors, SceneEnvironment env, double time)
@@ -251,7 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _gpu.Dispose();
         Raylib.UnloadMesh(_skyMesh);
         Raylib.UnloadTexture(_clouds);
-        Raylib.UnloadShader(_lit);
+        foreach (var program in _litPrograms) program?.Dispose();
         foreach (var sky in _skyPrograms) sky?.Dispose();
     }
 }

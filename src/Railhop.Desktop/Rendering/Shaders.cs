@@ -1,6 +1,6 @@
 namespace Railhop.Desktop.Rendering;
 
-/// <summary>The GLSL 330 programs: the lit scenery (sun, ambient, fog) and the sky dome.</summary>
+/// <summary>The GLSL 330 programs: the lit scenery (sun, ambient, lamps after dark, glow, fog) and the sky dome.</summary>
 internal static class Shaders
 {
     public const string LitVertex = """
@@ -28,8 +28,9 @@ internal static class Shaders
         }
         """;
 
+    // Preceded by the version line and, for a scene whose lamps are lit, "#define LIGHTS n" (see
+    // LitProgram): by day the lamp loop is not in the program at all.
     public const string LitFragment = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -41,10 +42,16 @@ internal static class Shaders
         uniform vec3 ambientColor;
         uniform float lit;
         uniform float shininess;
+        uniform vec3 glow;           // light the material gives off itself
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;    // 0: no fog
         uniform int fogMode;         // 0 linear, 1 exponential, 2 exponential squared
+        #ifdef LIGHTS
+        uniform vec4 lampPosition[LIGHTS];   // xyz place, w 1 / range squared
+        uniform vec4 lampColor[LIGHTS];      // rgb colour times intensity, w cosine of a spot's half cone (-2 all round)
+        uniform vec3 lampDirection[LIGHTS];  // the way a spot shines
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -56,8 +63,20 @@ internal static class Shaders
                 vec3 toSun = -sunDirection;
                 float diffuse = max(dot(n, toSun), 0.0);
                 // Sky light from above, a little bounce from the ground below.
-                vec3 ambient = ambientColor * (0.78 + 0.22 * n.y);
-                color = base.rgb * (ambient + sunColor * diffuse);
+                vec3 light = ambientColor * (0.78 + 0.22 * n.y) + sunColor * diffuse;
+        #ifdef LIGHTS
+                for (int i = 0; i < LIGHTS; i++)
+                {
+                    vec3 toLamp = lampPosition[i].xyz - fragPosition;
+                    float d2 = dot(toLamp, toLamp);
+                    float reach = max(1.0 - d2 * lampPosition[i].w, 0.0);
+                    vec3 l = toLamp * inversesqrt(d2 + 0.0001);
+                    float cone = smoothstep(lampColor[i].w, lampColor[i].w + 0.06, dot(-l, lampDirection[i]));
+                    // Wrapped, so the flat faces turned a little away still catch some of it.
+                    light += lampColor[i].rgb * (reach * cone * max(dot(n, l) * 0.6 + 0.4, 0.0));
+                }
+        #endif
+                color = base.rgb * light;
                 if (shininess > 0.0)
                 {
                     vec3 toEye = normalize(viewPosition - fragPosition);
@@ -65,6 +84,7 @@ internal static class Shaders
                     color += sunColor * highlight * shininess * 0.5;
                 }
             }
+            color += glow;
             if (fogDensity > 0.0)
             {
                 float d = length(viewPosition - fragPosition);

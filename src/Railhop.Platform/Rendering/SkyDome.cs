@@ -74,7 +74,8 @@ public sealed class SkyDome : Component
         var env = Scene.Environment;
         env.SunDirection = SunDirection;
         float daylight = Daylight;
-        env.SunIntensity = SunIntensity * daylight;
+        // Rain clouds (a foggy sky) hide much of the sun.
+        env.SunIntensity = SunIntensity * daylight * (1f - 0.6f * Fogginess);
         float warm = MathUtil.Clamp01(1f - MathF.Abs(MathF.Sin((TimeOfDay - 6f) / 12f * MathF.PI)) * 2.2f + 0.35f);
         env.SunColor = Color.Lerp(new Color(1f, 0.97f, 0.9f), new Color(1f, 0.62f, 0.35f), warm);
         var dayAmbient = new Color(0.46f, 0.52f, 0.6f);

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Railhop.Platform.Rendering;
+
+namespace Railhop.Desktop.Rendering;
+
+/// <summary>
+/// Picks, each frame, the few lamps the lit program takes after dark: the spot lights first (the
+/// train's headlight), then the lamps whose light comes nearest the camera, among those whose reach
+/// is in view. Fills fixed arrays in the card's mirrored space, so picking allocates nothing.
+/// </summary>
+internal sealed class LampPicker
+{
+    public const int MaxLamps = 4;
+
+    public readonly Vector4[] Positions = new Vector4[MaxLamps];
+    public readonly Vector4[] Colors = new Vector4[MaxLamps];
+    public readonly Vector3[] Directions = new Vector3[MaxLamps];
+    private readonly float[] _scores = new float[MaxLamps];
+
+    /// <summary>Lamps picked by the last call.</summary>
+    public int Count { get; private set; }
+
+    /// <returns>The number picked, at most <paramref name="max"/> (0 when the lamps are out).</returns>
+    public int Pick(List<LightSource> lights, float lampLight, Vector3 camera, in Frustum view, int max)
+    {
+        max = Math.Clamp(max, 0, MaxLamps);
+        int count = 0;
+        if (lampLight > 0f)
+        {
+            for (int i = 0; i < lights.Count; i++)
+            {
+                var light = lights[i];
+                if (light.Intensity <= 0f) continue;
+                var position = light.Transform.Position;
+                var reach = new Vector3(light.Range);
+                if (!view.Sees(position - reach, position + reach, Matrix4x4.Identity, out _)) continue;
+                float score = light.Kind == LightKind.Spot ? float.NegativeInfinity : Vector3.Distance(position, camera) - light.Range;
+                count = Insert(light, score, count, max, lampLight);
+            }
+        }
+        Count = count;
+        return count;
+    }
+
+    /// <summary>Puts a lamp into the list kept sorted by score (lower first), dropping the worst when full.</summary>
+    private int Insert(LightSource light, float score, int count, int max, float lampLight)
+    {
+        if (max == 0) return 0;
+        int at = count;
+        while (at > 0 && _scores[at - 1] > score) at--;
+        if (at >= max) return count;
+        int last = Math.Min(count, max - 1);
+        for (int k = last; k > at; k--)
+        {
+            _scores[k] = _scores[k - 1];
+            Positions[k] = Positions[k - 1];
+            Colors[k] = Colors[k - 1];
+            Directions[k] = Directions[k - 1];
+        }
+        var t = light.Transform;
+        var p = SceneRenderer.Mirror(t.Position);
+        float range = light.Range;
+        var c = light.Color;
+        float strength = light.Intensity * lampLight;
+        // A point light's cone test always passes: every direction lies within -2 of the cosine.
+        float cone = light.Kind == LightKind.Spot ? MathF.Cos(light.SpotAngle * MathF.PI / 360f) : -2f;
+        _scores[at] = score;
+        Positions[at] = new Vector4(p, 1f / (range * range));
+        Colors[at] = new Vector4(c.R * strength, c.G * strength, c.B * strength, cone);
+        Directions[at] = Vector3.Normalize(SceneRenderer.Mirror(t.Forward));
+        return Math.Min(count + 1, max);
+    }
+}
