@@ -49,7 +49,8 @@ public sealed class NightLights : Component
         if (StationWindows is not null) StationWindows.Glow = WindowGlow * (0.85f * dark);
         if (CoachWindows is not null)
         {
-            CoachWindows.Color = Color.Lerp(Palette.CoachWindowByDay, CoachWindowAtNight, dark);
+            // Exactly the day's and the night's own colours at the ends, so a day looks as the coaches were built.
+            CoachWindows.Color = dark <= 0f ? Palette.CoachWindowByDay : dark >= 1f ? CoachWindowAtNight : Color.Lerp(Palette.CoachWindowByDay, CoachWindowAtNight, dark);
             CoachWindows.Glow = WindowGlow * (0.7f * dark);
         }
     }

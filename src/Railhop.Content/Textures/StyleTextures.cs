@@ -18,7 +18,7 @@ public static class StyleTextures
         // A muted green: the summer tints (white, lime, sage) multiply it into three kinds of grass.
         float n = TextureNoise.Fractal(x, y, Size, 4, 4, 111);
         float tufts = TextureNoise.Cellular(x, y, Size, 20, 112) < 0.22f ? 0.9f : 1f;
-        var c = Color.Lerp(Color.FromBytes(104, 134, 86), Color.FromBytes(132, 160, 104), n);
+        var c = Color.Lerp(Color.FromBytes(100, 148, 72), Color.FromBytes(124, 170, 86), n);
         return Shade(c, tufts * (0.93f + TextureNoise.Hash(x, y, 113) * 0.1f));
     }));
 

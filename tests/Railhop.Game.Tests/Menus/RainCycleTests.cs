@@ -76,6 +76,8 @@ public class RainCycleTests
             if (w.Emitter is not null) Assert.Equal(w.Raining, w.Emitter.ActiveSelf);
         }
         Assert.Equal(new[] { false, true, true, false, false, true, true, false }, timeline.Select(p => p.Raining));
+        // The rain is no choice of the player's: nothing of it is kept.
+        Assert.Equal(0, w.F.Engine.Store.Count);
     }
 
     [Fact]
