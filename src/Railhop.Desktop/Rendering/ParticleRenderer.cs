@@ -11,8 +11,8 @@ namespace Railhop.Desktop.Rendering;
 /// explosions as camera-facing quads, thunderstorms as lightning flashes over the whole window.
 /// Weather that follows the camera fills a box a little ahead of it and wraps round inside it as
 /// the camera moves, so every drop falls where it can be seen; it takes the scene's light (grey
-/// under a dull sky, dark at night). Each emitter gets a fixed pool on first sight, so steady
-/// frames allocate nothing.
+/// under a dull sky, dark at night). Each emitter of a scene gets a fixed pool when the scene is
+/// first drawn (one made later, on first sight), so steady frames allocate nothing.
 /// </summary>
 internal sealed class ParticleRenderer
 {
@@ -34,6 +34,9 @@ internal sealed class ParticleRenderer
             _pools.Clear();
             _scene = scene;
             _flash = 0;
+            // Every effect the scene holds gets its pool now, the weather waiting switched off too:
+            // rain that starts half a minute into the drive makes nothing new.
+            foreach (var e in scene.FindAll<ParticleEmitter>(includeInactive: true)) _pools[e] = new Pool(Capacity(e));
         }
         var camT = camera.Transform;
         var camPos = camT.Position;
