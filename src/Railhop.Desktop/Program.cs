@@ -39,6 +39,11 @@ public static class Program
             Console.Error.WriteLine($"Railhop: no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");
             return 2;
         }
+        if (options.Environment is not null && scene != GameplayScreensHandler.GameplaySceneName)
+        {
+            Console.Error.WriteLine($"Railhop: --environment goes with --scene {GameplayScreensHandler.GameplaySceneName} or --autoplay, not with '{scene}'.");
+            return 2;
+        }
         AutoplayDirector? director = null;
         if (options.Autoplay is int level)
         {
@@ -63,7 +68,7 @@ public static class Program
         host.Run(scene, frames, options.Screenshot, first =>
         {
             GameStart.StartApp(first);
-            if (options.Environment is { } look && first.Name == GameplayScreensHandler.GameplaySceneName) look.ApplyTo(first);
+            options.Environment?.ApplyTo(first);
         });
         if (director is null) return 0;
         if (options.ShotsDirectory is not null) Console.WriteLine($"Screenshots of the autoplay: {Path.GetFullPath(options.ShotsDirectory)}");

@@ -81,8 +81,16 @@ public sealed class LampPickerTests
         Assert.Equal(0.25f, picker.Colors[0].Z, 5);
         Assert.Equal(MathF.Cos(MathF.PI / 6f), picker.Colors[0].W, 5);
         Assert.Equal(new Vector3(0, 0, -1), picker.Directions[0]);
-        // A lamp shines all round: its cone test always passes.
-        Assert.True(picker.Colors[1].W < -1f);
+        // The spot leads the list; the lamp after it shines all round.
+        Assert.Equal(1, picker.Spots);
         Assert.Equal(0.5f, picker.Colors[1].X, 5);
+
+        // What lies within a lamp's reach is drawn with the lamps, the rest without.
+        var unit = (Min: new Vector3(-0.5f), Max: new Vector3(0.5f));
+        Assert.True(picker.Reaches(unit.Min, unit.Max, Matrix4x4.CreateTranslation(0, 0, 16)));     // 6 m from the lamp (reach 10)
+        Assert.True(picker.Reaches(unit.Min, unit.Max, Matrix4x4.CreateTranslation(1, 2, 65)));     // the headlight reaches 50 m
+        Assert.False(picker.Reaches(unit.Min, unit.Max, Matrix4x4.CreateTranslation(0, 0, 120)));
+        // A wide mesh reaches with its size: a ground 400 m across centred far off.
+        Assert.True(picker.Reaches(unit.Min, unit.Max, Matrix4x4.CreateScale(400, 1, 400) * Matrix4x4.CreateTranslation(0, 0, 200)));
     }
 }

@@ -63,7 +63,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void TheGameplaySceneIsDrawnInTheEnvironmentAskedFor()
     {
-        (int R, int G, int B, int Mean) Shoot(string look)
+        (int R, int G, int B, int Sky) Shoot(string look)
         {
             string shot = Path.Combine(_dir, "shots", look.Replace(',', '-') + ".png");
             string data = Path.Combine(_dir, "data-" + look);
@@ -78,11 +78,10 @@ public sealed class WindowTests : IDisposable
             // The night's lit program (with lamps) compiles like the day's.
             Assert.DoesNotContain("SHADER", result.Output + result.Errors);
             var (width, _, rgba) = AssertPicture(shot);
-            long sum = 0;
-            for (int i = 0; i < rgba.Length; i += 4) sum += rgba[i] + rgba[i + 1] + rgba[i + 2];
-            // The open ground right of the line, below the mission card.
+            // The open ground right of the line, below the mission card, and the sky left of the timer.
             var ground = Average(rgba, width, 820, 640);
-            return (ground.R, ground.G, ground.B, (int)(sum / (rgba.Length / 4) / 3));
+            var sky = Average(rgba, width, 240, 40);
+            return (ground.R, ground.G, ground.B, sky.R + sky.G + sky.B);
         }
 
         var summer = Shoot("summer,afternoon,clear");
@@ -92,7 +91,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(summer.G > summer.R * 1.2 && summer.G > summer.B * 1.2, $"summer ground {summer}");
         // Under the mission card's dim layer snow is a neutral grey, bluer than grass.
         Assert.True(snow.B > summer.B + 15 && Math.Abs(snow.R - snow.G) < 20 && Math.Abs(snow.G - snow.B) < 20, $"snow ground {snow}, summer {summer}");
-        Assert.True(night.Mean * 2 < summer.Mean, $"night {night.Mean}, summer {summer.Mean}");
+        Assert.True(night.Sky * 3 < summer.Sky && night.R + night.G + night.B < summer.R + summer.G + summer.B, $"night {night}, summer {summer}");
     }
 
     [Fact]
@@ -156,6 +155,7 @@ public sealed class WindowTests : IDisposable
     [InlineData(2, "--time-step", "2")]
     [InlineData(2, "--environment", "winter")]
     [InlineData(2, "--environment")]
+    [InlineData(2, "--environment", "snow", "--scene", "MainMenu")]
     public void CommandLineIsChecked(int exitCode, params string[] args)
     {
         var result = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(_dir, "data")), needsDisplay: false);

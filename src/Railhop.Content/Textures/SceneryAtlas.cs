@@ -34,6 +34,7 @@ public static class SceneryAtlas
     }
 
     /// <summary>An atlas whose cells take their colours from <paramref name="colour"/> (cell, then the grain 0..1 at a pixel).</summary>
+    /// <remarks>Made without mipmaps: a far tree still takes its own cell's colour, never its neighbour's.</remarks>
     public static Texture Make(string name, Func<AtlasCell, float, Color> colour, int seed) => new(name, Size, Size, (x, y) =>
     {
         int index = y / CellPixels * Cells + x / CellPixels;
@@ -41,5 +42,5 @@ public static class SceneryAtlas
         float grain = TextureNoise.Fractal(x, y, Size, 16, 2, seed);
         var c = colour((AtlasCell)index, grain);
         return new Color(MathUtil.Clamp01(c.R), MathUtil.Clamp01(c.G), MathUtil.Clamp01(c.B), 1f);
-    });
+    }) { Mipmaps = false };
 }

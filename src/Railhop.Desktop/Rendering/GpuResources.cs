@@ -116,8 +116,8 @@ internal sealed unsafe class GpuResources : IDisposable
                 Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
             };
         }
-        Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        if (texture.Mipmaps) Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, texture.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
     }

@@ -4,16 +4,17 @@ using Raylib_cs;
 namespace Railhop.Desktop.Rendering;
 
 /// <summary>
-/// One build of the scenery's lit program: without lamps (by day), or with the loop over a fixed
-/// number of lamps after dark. The software renderer pays for every instruction of a program at
-/// every pixel, so the day's program carries no lamp code at all and a night with one lamp in view
-/// pays for one. Keeps its uniform locations and the values last set on it, so a value is handed
+/// One build of the scenery's lit program: without lamps (by day, and after dark for whatever no
+/// lamp reaches), or with a fixed number of lamps, the first of them spot lights. The software
+/// renderer pays for every instruction of a program at every pixel, so the day's program carries no
+/// lamp code at all and a night with one lamp in view pays for one. Keeps its uniform locations and the values last set on it, so a value is handed
 /// to the card only when it changes.
 /// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     public Shader Shader { get; }
     public int Lights { get; }
+    public int Spots { get; }
     public int SunDirection { get; }
     public int SunColor { get; }
     public int Ambient { get; }
@@ -29,10 +30,11 @@ internal sealed unsafe class LitProgram : IDisposable
     private float _lastLit = -1, _lastShininess = -1, _lastTexScale = -1, _lastColorScale = -1;
     private Vector3 _lastGlow = new(-1);
 
-    public LitProgram(int lights)
+    public LitProgram(int lights, int spots)
     {
         Lights = lights;
-        string defines = lights > 0 ? $"#define LIGHTS {lights}\n" : "";
+        Spots = spots;
+        string defines = lights > 0 ? $"#define LIGHTS {lights}\n#define SPOTS {spots}\n" : "";
         Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, "#version 330\n" + defines + Shaders.LitFragment);
         SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         SunColor = Raylib.GetShaderLocation(Shader, "sunColor");

@@ -18,7 +18,8 @@ namespace Railhop.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitProgram?[] _litPrograms = new LitProgram?[LampPicker.MaxLamps + 1];
+    // By lamps and spots among them: index lamps × (MaxLamps + 1) + spots.
+    private readonly LitProgram?[] _litPrograms = new LitProgram?[(LampPicker.MaxLamps + 1) * (LampPicker.MaxLamps + 1)];
     private readonly LampPicker _lamps = new();
     private readonly SkyProgram?[] _skyPrograms = new SkyProgram?[SkyProgram.Count];
     private readonly GpuResources _gpu;
@@ -33,13 +34,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] _transparentDepth = new float[32];
     private Frustum _frustum;
 
-    // The lit program of this frame: the day's without lamps, or the one for the lamps picked.
-    private LitProgram _program;
+    // The lit programs of this frame: the day's without lamps, and the one for the lamps picked
+    // (the day's too when none is), which draws what lies within their reach.
+    private readonly LitProgram _day;
+    private LitProgram _night;
 
     public SceneRenderer()
     {
-        _program = _litPrograms[0] = new LitProgram(0);
-        _gpu = new GpuResources(_program.Shader);
+        _day = _night = _litPrograms[0] = new LitProgram(0, 0);
+        _gpu = new GpuResources(_day.Shader);
         _skyMesh = Raylib.GenMeshSphere(1f, 32, 40);
         _skyMaterial = Raylib.LoadMaterialDefault();
         _clouds = CloudTexture.Create();
@@ -117,8 +120,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _drawnParts.Clear();
         _frustum = Frustum.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()));
         int lamps = _lamps.Pick(scene.Rendering.Lights, env.LampLight, camera.Transform.Position, _frustum, LampsAtQuality);
-        _program = _litPrograms[lamps] ??= new LitProgram(lamps);
-        SetFrameUniforms(env, view.Position, env.FogColor * colors.FogLight);
+        int key = lamps * (LampPicker.MaxLamps + 1) + _lamps.Spots;
+        _night = _litPrograms[key] ??= new LitProgram(lamps, _lamps.Spots);
+        var fogColor = env.FogColor * colors.FogLight;
+        SetFrameUniforms(_day, env, view.Position, fogColor);
+        if (_night != _day) SetFrameUniforms(_night, env, view.Position, fogColor);
         var renderers = scene.Rendering.Renderers;
         int transparent = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -162,9 +168,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpuMesh = _gpu.MeshFor(r.Mesh!);
         if (gpuMesh.Parts.Count == 0) return;
         _drawn.Add(r);
-        _program.SetMaterial(m, gpuMesh.HasColors);
-        m.Material.Shader = _program.Shader;
         var localToWorld = r.Transform.LocalToWorld;
+        // Only what a lamp reaches pays for the lamps.
+        var program = _night != _day && _lamps.Reaches(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, localToWorld) ? _night : _day;
+        program.SetMaterial(m, gpuMesh.HasColors);
+        m.Material.Shader = program.Shader;
         var model = Matrix4x4.Transpose(MirrorMatrix(localToWorld));
         for (int p = 0; p < gpuMesh.Parts.Count; p++)
         {
@@ -188,9 +196,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    private void SetFrameUniforms(SceneEnvironment env, Vector3 viewPosition, PColor fogColor)
+    private void SetFrameUniforms(LitProgram p, SceneEnvironment env, Vector3 viewPosition, PColor fogColor)
     {
-        var p = _program;
         var s = p.Shader;
         var sun = Mirror(env.SunDirection);
         SetVec3(s, p.SunDirection, Vector3.Normalize(sun));

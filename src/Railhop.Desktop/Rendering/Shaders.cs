@@ -28,8 +28,9 @@ internal static class Shaders
         }
         """;
 
-    // Preceded by the version line and, for a scene whose lamps are lit, "#define LIGHTS n" (see
-    // LitProgram): by day the lamp loop is not in the program at all.
+    // Preceded by the version line and, after dark, "#define LIGHTS n" and "#define SPOTS s" (see
+    // LitProgram): the first s of the n lamps are spot lights with a cone, the others shine all
+    // round. By day, and for things out of every lamp's reach, the lamp code is not in the program.
     public const string LitFragment = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -49,7 +50,7 @@ internal static class Shaders
         uniform int fogMode;         // 0 linear, 1 exponential, 2 exponential squared
         #ifdef LIGHTS
         uniform vec4 lampPosition[LIGHTS];   // xyz place, w 1 / range squared
-        uniform vec4 lampColor[LIGHTS];      // rgb colour times intensity, w cosine of a spot's half cone (-2 all round)
+        uniform vec4 lampColor[LIGHTS];      // rgb colour times intensity, w cosine of a spot's half cone
         uniform vec3 lampDirection[LIGHTS];  // the way a spot shines
         #endif
         out vec4 finalColor;
@@ -69,11 +70,11 @@ internal static class Shaders
                 {
                     vec3 toLamp = lampPosition[i].xyz - fragPosition;
                     float d2 = dot(toLamp, toLamp);
-                    float reach = max(1.0 - d2 * lampPosition[i].w, 0.0);
                     vec3 l = toLamp * inversesqrt(d2 + 0.0001);
-                    float cone = smoothstep(lampColor[i].w, lampColor[i].w + 0.06, dot(-l, lampDirection[i]));
                     // Wrapped, so the flat faces turned a little away still catch some of it.
-                    light += lampColor[i].rgb * (reach * cone * max(dot(n, l) * 0.6 + 0.4, 0.0));
+                    float strength = max(1.0 - d2 * lampPosition[i].w, 0.0) * max(dot(n, l) * 0.6 + 0.4, 0.0);
+                    if (i < SPOTS) strength *= clamp((dot(-l, lampDirection[i]) - lampColor[i].w) * 16.0, 0.0, 1.0);
+                    light += lampColor[i].rgb * strength;
                 }
         #endif
                 color = base.rgb * light;

@@ -14,6 +14,13 @@ public sealed class Texture(string name, int width, int height, Func<int, int, C
     public int Width { get; } = width;
     public int Height { get; } = height;
 
+    /// <summary>
+    /// Whether the host makes smaller copies of it for things seen from afar (true). An atlas of
+    /// flat-coloured cells needs none: its cells would bleed into each other in the small copies,
+    /// and the software renderer pays for them on every frame.
+    /// </summary>
+    public bool Mipmaps { get; init; } = true;
+
     /// <summary>The pixels, row by row from the top, generated on first access.</summary>
     public Color[] Pixels
     {
