@@ -65,6 +65,17 @@ public sealed class LampPickerTests
     }
 
     [Fact]
+    public void Lamps_far_from_the_camera_are_left_out_but_the_headlight_is_taken_from_any_distance()
+    {
+        Lamp("Station", new Vector3(0, 3, LampPicker.FarthestLamp + 20f));
+        Lamp("Headlight", new Vector3(0, 2, 300), LightKind.Spot);
+        var picker = new LampPicker();
+
+        Assert.Equal(1, picker.Pick(_lights, 1f, Vector3.Zero, _view, LampPicker.MaxLamps));
+        Assert.Equal(1, picker.Spots);
+    }
+
+    [Fact]
     public void A_lamp_is_handed_over_dimmed_by_the_scene_s_lamp_light_with_its_reach_and_cone()
     {
         var spot = Lamp("Headlight", new Vector3(1, 2, 20), LightKind.Spot, intensity: 2f);

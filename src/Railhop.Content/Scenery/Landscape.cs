@@ -12,7 +12,7 @@ namespace Railhop.Content.Scenery;
 /// fields, rocks and a ring of hills and snow-capped mountains on the horizon. Trees, rocks and
 /// fields are baked into one mesh per square tile of ground (hills into larger tiles of their
 /// own), so a forest costs a handful of draws and the tiles behind the camera are skipped. Each
-/// part takes its colour from its cell of a scenery atlas (<see cref="SceneryAtlas"/>) on the
+/// part takes its colour from its texel of a scenery atlas (<see cref="SceneryAtlas"/>) on the
 /// palette's countryside or cliff material, its vertex colours only a shade, so a ground style
 /// recolours it all with one texture. Trees are built from a few flat faces each (about fifty
 /// triangles), the game's low-poly look.
@@ -180,26 +180,25 @@ public static class Landscape
     {
         var rotation = Matrix4x4.CreateRotationY(yaw);
         Vector3 P(float x, float z) => at + Vector3.Transform(new Vector3(x, 0, z), rotation);
-        var shade = Color.White;
         var corners = new[] { P(-width / 2, -depth / 2), P(-width / 2, depth / 2), P(width / 2, depth / 2), P(width / 2, -depth / 2) };
         int start = b.VertexCount;
-        foreach (var corner in corners) b.AddVertex(corner, MathUtil.Up, SceneryAtlas.Uv(cell, Jitter(corner)), shade);
+        foreach (var corner in corners) b.AddVertex(corner, MathUtil.Up, SceneryAtlas.Uv(cell), Shade(1f, corner));
         b.AddTriangle(start, start + 1, start + 2);
         b.AddTriangle(start, start + 2, start + 3);
     }
 
-    /// <summary>Bakes a mesh into a builder at a pose, every vertex in one atlas cell and of one shade (grey, 1 = the cell's own colour).</summary>
+    /// <summary>Bakes a mesh into a builder at a pose, every vertex in one atlas cell and of about one shade (grey, 1 = the cell's own colour).</summary>
     public static void AddMesh(MeshBuilder b, Mesh mesh, Matrix4x4 pose, float shade, AtlasCell cell)
     {
         int start = b.VertexCount;
-        var colour = new Color(shade, shade, shade);
+        var uv = SceneryAtlas.Uv(cell);
         // Normals go through the inverse transpose, so faces of a squashed shape still face the right way.
         var normalPose = Matrix4x4.Invert(pose, out var inverse) ? Matrix4x4.Transpose(inverse) : pose;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
             var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalPose));
             var p = Vector3.Transform(mesh.Vertices[i], pose);
-            b.AddVertex(p, normal, SceneryAtlas.Uv(cell, Jitter(p)), colour);
+            b.AddVertex(p, normal, uv, Shade(shade, p));
         }
         var indices = mesh.Indices;
         for (int i = 0; i < indices.Length; i += 3)
@@ -212,30 +211,30 @@ public static class Landscape
     /// </summary>
     private static void AddFaces(MeshBuilder b, Mesh mesh, Matrix4x4 pose, float shade, Func<float, AtlasCell> cellAt)
     {
-        var colour = new Color(shade, shade, shade);
         float top = MathF.Max(1e-3f, mesh.BoundsMax.Y);
         var normalPose = Matrix4x4.Invert(pose, out var inverse) ? Matrix4x4.Transpose(inverse) : pose;
         var indices = mesh.Indices;
         for (int i = 0; i < indices.Length; i += 3)
         {
             float height = (mesh.Vertices[indices[i]].Y + mesh.Vertices[indices[i + 1]].Y + mesh.Vertices[indices[i + 2]].Y) / 3f / top;
-            var cell = cellAt(height);
+            var uv = SceneryAtlas.Uv(cellAt(height));
             int start = b.VertexCount;
             for (int k = 0; k < 3; k++)
             {
                 int v = indices[i + k];
                 var p = Vector3.Transform(mesh.Vertices[v], pose);
-                b.AddVertex(p, Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[v], normalPose)), SceneryAtlas.Uv(cell, Jitter(p)), colour);
+                b.AddVertex(p, Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[v], normalPose)), uv, Shade(shade, p));
             }
             b.AddTriangle(start, start + 1, start + 2);
         }
     }
 
-    /// <summary>A repeatable nudge (-1..1 each way) inside an atlas cell for a vertex at this place, so neighbouring faces differ a little in tone.</summary>
-    private static Vector2 Jitter(Vector3 p)
+    /// <summary>A vertex's grey: the shade, a few percent lighter or darker by its place, so neighbouring faces differ a little in tone.</summary>
+    private static Color Shade(float shade, Vector3 p)
     {
         int x = (int)MathF.Floor(p.X * 3.1f), y = (int)MathF.Floor(p.Y * 2.3f + p.Z * 3.7f);
-        return new Vector2(TextureNoise.Hash(x, y, 5) * 2f - 1f, TextureNoise.Hash(y, x, 6) * 2f - 1f);
+        float s = shade * (0.94f + 0.12f * TextureNoise.Hash(x, y, 5));
+        return new Color(s, s, s);
     }
 
     private static Vector3 RandomPoint(Random random, Vector3 centre, float extent)

@@ -87,43 +87,43 @@ public static class StyleTextures
         return Color.Lerp(stone, Color.FromBytes(236, 240, 246), MathUtil.Clamp01((snow - 0.35f) * 3f));
     }));
 
-    private static readonly Lazy<Texture> SummerTreesTexture = new(() => SceneryAtlas.Make("SummerCountryside", (cell, g) => cell switch
+    private static readonly Lazy<Texture> SummerTreesTexture = new(() => SceneryAtlas.Make("SummerCountryside", cell => cell switch
     {
-        AtlasCell.Conifer => Tone(46, 104, 56, g),
-        AtlasCell.Broadleaf => Tone(62, 124, 58, g),
-        AtlasCell.LightBroadleaf => Tone(104, 156, 66, g),
-        AtlasCell.Bark => Tone(98, 70, 46, g),
-        AtlasCell.Rock => Tone(132, 128, 120, g),
-        AtlasCell.Wheat => Tone(206, 184, 98, g),
-        AtlasCell.Meadow => Tone(126, 170, 80, g),
-        AtlasCell.Ploughed => Tone(150, 110, 70, g),
-        _ => SummerHills(cell, g),
-    }, 191));
+        AtlasCell.Conifer => Tone(46, 104, 56),
+        AtlasCell.Broadleaf => Tone(62, 124, 58),
+        AtlasCell.LightBroadleaf => Tone(104, 156, 66),
+        AtlasCell.Bark => Tone(98, 70, 46),
+        AtlasCell.Rock => Tone(132, 128, 120),
+        AtlasCell.Wheat => Tone(206, 184, 98),
+        AtlasCell.Meadow => Tone(126, 170, 80),
+        AtlasCell.Ploughed => Tone(150, 110, 70),
+        _ => SummerHills(cell),
+    }));
 
-    private static readonly Lazy<Texture> SnowTreesTexture = new(() => SceneryAtlas.Make("SnowCountryside", (cell, g) => cell switch
+    private static readonly Lazy<Texture> SnowTreesTexture = new(() => SceneryAtlas.Make("SnowCountryside", cell => cell switch
     {
         // Snow lies on the needles; the broadleaves stand bare with snow in their crowns.
-        AtlasCell.Conifer => Color.Lerp(Tone(40, 84, 58, g), Tone(226, 234, 242, g), 0.45f),
-        AtlasCell.Broadleaf => Color.Lerp(Tone(104, 90, 78, g), Tone(232, 236, 244, g), 0.55f),
-        AtlasCell.LightBroadleaf => Tone(226, 232, 240, g),
-        AtlasCell.Bark => Tone(84, 64, 50, g),
-        AtlasCell.Rock => Color.Lerp(Tone(128, 126, 124, g), Tone(236, 240, 246, g), 0.5f),
-        AtlasCell.Wheat or AtlasCell.Meadow => Tone(236, 240, 246, g),
-        AtlasCell.Ploughed => Color.Lerp(Tone(120, 96, 74, g), Tone(236, 240, 246, g), 0.7f),
-        _ => SnowHills(cell, g),
-    }, 192));
+        AtlasCell.Conifer => Color.Lerp(Tone(40, 84, 58), Tone(226, 234, 242), 0.45f),
+        AtlasCell.Broadleaf => Color.Lerp(Tone(104, 90, 78), Tone(232, 236, 244), 0.55f),
+        AtlasCell.LightBroadleaf => Tone(226, 232, 240),
+        AtlasCell.Bark => Tone(84, 64, 50),
+        AtlasCell.Rock => Color.Lerp(Tone(128, 126, 124), Tone(236, 240, 246), 0.5f),
+        AtlasCell.Wheat or AtlasCell.Meadow => Tone(236, 240, 246),
+        AtlasCell.Ploughed => Color.Lerp(Tone(120, 96, 74), Tone(236, 240, 246), 0.7f),
+        _ => SnowHills(cell),
+    }));
 
-    private static readonly Lazy<Texture> SummerCliffTexture = new(() => SceneryAtlas.Make("SummerHills", SummerHills, 193));
+    private static readonly Lazy<Texture> SummerCliffTexture = new(() => SceneryAtlas.Make("SummerHills", SummerHills));
 
-    private static readonly Lazy<Texture> DirtCliffTexture = new(() => SceneryAtlas.Make("DirtHills", (cell, g) => cell switch
+    private static readonly Lazy<Texture> DirtCliffTexture = new(() => SceneryAtlas.Make("DirtHills", cell => cell switch
     {
-        AtlasCell.HillGrass => Tone(168, 146, 88, g),
-        AtlasCell.MountainRock => Tone(150, 112, 84, g),
-        AtlasCell.MountainCap => Tone(196, 170, 132, g),
-        _ => Tone(150, 120, 86, g),
-    }, 194));
+        AtlasCell.HillGrass => Tone(168, 146, 88),
+        AtlasCell.MountainRock => Tone(150, 112, 84),
+        AtlasCell.MountainCap => Tone(196, 170, 132),
+        _ => Tone(150, 120, 86),
+    }));
 
-    private static readonly Lazy<Texture> SnowCliffTexture = new(() => SceneryAtlas.Make("SnowHills", SnowHills, 195));
+    private static readonly Lazy<Texture> SnowCliffTexture = new(() => SceneryAtlas.Make("SnowHills", SnowHills));
 
     private static readonly Lazy<Texture[]> SummerRoadTextures = new(() => new[] { ProceduralTextures.Asphalt, WornAsphaltTexture.Value, PatchedAsphaltTexture.Value });
 
@@ -152,23 +152,22 @@ public static class StyleTextures
         SnowRoad, SnowGround, SnowCliff, SnowTrees, SummerTrackBed, DirtTrackBed, SnowTrackBed,
     ];
 
-    private static Color SummerHills(AtlasCell cell, float g) => cell switch
+    private static Color SummerHills(AtlasCell cell) => cell switch
     {
-        AtlasCell.HillGrass => Tone(92, 142, 70, g),
-        AtlasCell.MountainRock => Tone(112, 124, 118, g),
-        AtlasCell.MountainCap => Tone(236, 240, 244, g),
-        _ => Tone(110, 120, 110, g),
+        AtlasCell.HillGrass => Tone(92, 142, 70),
+        AtlasCell.MountainRock => Tone(112, 124, 118),
+        AtlasCell.MountainCap => Tone(236, 240, 244),
+        _ => Tone(110, 120, 110),
     };
 
-    private static Color SnowHills(AtlasCell cell, float g) => cell switch
+    private static Color SnowHills(AtlasCell cell) => cell switch
     {
-        AtlasCell.HillGrass => Tone(232, 236, 244, g),
-        AtlasCell.MountainRock => Color.Lerp(Tone(120, 128, 136, g), Tone(228, 234, 242, g), 0.55f),
-        _ => Tone(244, 246, 250, g),
+        AtlasCell.HillGrass => Tone(232, 236, 244),
+        AtlasCell.MountainRock => Color.Lerp(Tone(120, 128, 136), Tone(228, 234, 242), 0.55f),
+        _ => Tone(244, 246, 250),
     };
 
-    /// <summary>A cell colour from bytes, lightened or darkened a little by the grain.</summary>
-    private static Color Tone(int r, int g, int b, float grain) => Color.FromBytes(r, g, b) * (0.9f + grain * 0.2f);
+    private static Color Tone(int r, int g, int b) => Color.FromBytes(r, g, b);
 
     private static Texture Make(string name, Func<int, int, Color> pixel) => new(name, Size, Size, pixel);
 

@@ -116,8 +116,9 @@ internal sealed unsafe class GpuResources : IDisposable
                 Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
             };
         }
-        if (texture.Mipmaps) Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, texture.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        bool smooth = texture.Sampling == Railhop.Platform.Rendering.TextureSampling.Smooth;
+        if (smooth) Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
     }

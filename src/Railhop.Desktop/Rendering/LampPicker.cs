@@ -5,13 +5,16 @@ namespace Railhop.Desktop.Rendering;
 
 /// <summary>
 /// Picks, each frame, the few lamps the lit program takes after dark: the spot lights first (the
-/// train's headlight), then the lamps whose light comes nearest the camera, among those whose reach
-/// is in view. Fills fixed arrays in the card's mirrored space, so picking allocates nothing, and
+/// train's headlight), then the lamps whose light comes nearest the camera, among those within
+/// <see cref="FarthestLamp"/> whose reach is in view. Fills fixed arrays in the card's mirrored space, so picking allocates nothing, and
 /// tells which things lie within the picked lamps' reach (the others are drawn without lamps).
 /// </summary>
 internal sealed class LampPicker
 {
     public const int MaxLamps = 4;
+
+    /// <summary>Lamps farther than this from the camera are left out: their pools would be specks, and every lamp taken costs every pixel within any lamp's reach.</summary>
+    public const float FarthestLamp = 90f;
 
     public readonly Vector4[] Positions = new Vector4[MaxLamps];
     public readonly Vector4[] Colors = new Vector4[MaxLamps];
@@ -38,6 +41,7 @@ internal sealed class LampPicker
                 var light = lights[i];
                 if (light.Intensity <= 0f) continue;
                 var position = light.Transform.Position;
+                if (light.Kind != LightKind.Spot && Vector3.DistanceSquared(position, camera) > FarthestLamp * FarthestLamp) continue;
                 var reach = new Vector3(light.Range);
                 if (!view.Sees(position - reach, position + reach, Matrix4x4.Identity, out _)) continue;
                 float score = light.Kind == LightKind.Spot ? float.NegativeInfinity : Vector3.Distance(position, camera) - light.Range;

@@ -18,8 +18,8 @@ namespace Railhop.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // By lamps and spots among them: index lamps × (MaxLamps + 1) + spots.
-    private readonly LitProgram?[] _litPrograms = new LitProgram?[(LampPicker.MaxLamps + 1) * (LampPicker.MaxLamps + 1)];
+    // By lamps, spots among them and the sun (LitProgram.Key), each built the first time it is needed.
+    private readonly LitProgram?[] _litPrograms = new LitProgram?[LitProgram.Count];
     private readonly LampPicker _lamps = new();
     private readonly SkyProgram?[] _skyPrograms = new SkyProgram?[SkyProgram.Count];
     private readonly GpuResources _gpu;
@@ -34,14 +34,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] _transparentDepth = new float[32];
     private Frustum _frustum;
 
-    // The lit programs of this frame: the day's without lamps, and the one for the lamps picked
-    // (the day's too when none is), which draws what lies within their reach.
-    private readonly LitProgram _day;
+    // The lit programs of this frame: the one without lamps, and the one for the lamps picked
+    // (the same when none is), which draws what lies within their reach.
+    private LitProgram _day;
     private LitProgram _night;
+    private long _frame;
 
     public SceneRenderer()
     {
-        _day = _night = _litPrograms[0] = new LitProgram(0, 0);
+        _day = _night = ProgramFor(0, 0, sun: true);
         _gpu = new GpuResources(_day.Shader);
         _skyMesh = Raylib.GenMeshSphere(1f, 32, 40);
         _skyMaterial = Raylib.LoadMaterialDefault();
@@ -120,11 +121,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _drawnParts.Clear();
         _frustum = Frustum.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()));
         int lamps = _lamps.Pick(scene.Rendering.Lights, env.LampLight, camera.Transform.Position, _frustum, LampsAtQuality);
-        int key = lamps * (LampPicker.MaxLamps + 1) + _lamps.Spots;
-        _night = _litPrograms[key] ??= new LitProgram(lamps, _lamps.Spots);
+        bool sun = env.SunIntensity > 0.001f;
+        _day = ProgramFor(0, 0, sun);
+        _night = ProgramFor(lamps, _lamps.Spots, sun);
         var fogColor = env.FogColor * colors.FogLight;
+        _frame++;
         SetFrameUniforms(_day, env, view.Position, fogColor);
-        if (_night != _day) SetFrameUniforms(_night, env, view.Position, fogColor);
+        SetFrameUniforms(_night, env, view.Position, fogColor);
         var renderers = scene.Rendering.Renderers;
         int transparent = 0;
         for (int i = 0; i < renderers.Count; i++)
@@ -196,8 +199,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
+    private LitProgram ProgramFor(int lights, int spots, bool sun) =>
+        _litPrograms[LitProgram.Key(lights, spots, sun)] ??= new LitProgram(lights, spots, sun);
+
+    /// <summary>The frame's scene-wide values, once a frame on each program used.</summary>
     private void SetFrameUniforms(LitProgram p, SceneEnvironment env, Vector3 viewPosition, PColor fogColor)
     {
+        if (p.Frame == _frame) return;
+        p.Frame = _frame;
         var s = p.Shader;
         var sun = Mirror(env.SunDirection);
         SetVec3(s, p.SunDirection, Vector3.Normalize(sun));

@@ -28,9 +28,10 @@ internal static class Shaders
         }
         """;
 
-    // Preceded by the version line and, after dark, "#define LIGHTS n" and "#define SPOTS s" (see
-    // LitProgram): the first s of the n lamps are spot lights with a cone, the others shine all
-    // round. By day, and for things out of every lamp's reach, the lamp code is not in the program.
+    // Preceded by the version line, "#define SUN" while the sun is up and, after dark, "#define
+    // LIGHTS n" and "#define SPOTS s" (see LitProgram): the first s of the n lamps are spot lights
+    // with a cone, the others shine all round. By day, and for things out of every lamp's reach, the
+    // lamp code is not in the program; at night the sun's light and highlight are not.
     public const string LitFragment = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -61,29 +62,37 @@ internal static class Shaders
             vec3 color = base.rgb;
             if (lit > 0.5)
             {
-                vec3 toSun = -sunDirection;
-                float diffuse = max(dot(n, toSun), 0.0);
                 // Sky light from above, a little bounce from the ground below.
-                vec3 light = ambientColor * (0.78 + 0.22 * n.y) + sunColor * diffuse;
+                vec3 light = ambientColor * (0.78 + 0.22 * n.y);
+        #ifdef SUN
+                vec3 toSun = -sunDirection;
+                light += sunColor * max(dot(n, toSun), 0.0);
+        #endif
         #ifdef LIGHTS
                 for (int i = 0; i < LIGHTS; i++)
                 {
                     vec3 toLamp = lampPosition[i].xyz - fragPosition;
                     float d2 = dot(toLamp, toLamp);
-                    vec3 l = toLamp * inversesqrt(d2 + 0.0001);
-                    // Wrapped, so the flat faces turned a little away still catch some of it.
-                    float strength = max(1.0 - d2 * lampPosition[i].w, 0.0) * max(dot(n, l) * 0.6 + 0.4, 0.0);
-                    if (i < SPOTS) strength *= clamp((dot(-l, lampDirection[i]) - lampColor[i].w) * 16.0, 0.0, 1.0);
+                    float strength = max(1.0 - d2 * lampPosition[i].w, 0.0);
+                    if (i < SPOTS)
+                    {
+                        // A beam: its cone, and wrapped so the flat faces turned a little away still catch some of it.
+                        vec3 l = toLamp * inversesqrt(d2 + 0.0001);
+                        strength *= clamp((dot(-l, lampDirection[i]) - lampColor[i].w) * 16.0, 0.0, 1.0) * max(dot(n, l) * 0.6 + 0.4, 0.0);
+                    }
+                    // A lamp lights all round it alike: the cheapest light a pool on the platform needs.
                     light += lampColor[i].rgb * strength;
                 }
         #endif
                 color = base.rgb * light;
+        #ifdef SUN
                 if (shininess > 0.0)
                 {
                     vec3 toEye = normalize(viewPosition - fragPosition);
                     float highlight = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 24.0);
                     color += sunColor * highlight * shininess * 0.5;
                 }
+        #endif
             }
             color += glow;
             if (fogDensity > 0.0)
