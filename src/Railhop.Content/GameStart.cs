@@ -3,6 +3,7 @@ using Railhop.Content.Scenes;
 using Railhop.Content.Scenes.Loading;
 using Railhop.Content.Scenes.Previews;
 using Railhop.Game.Level;
+using Railhop.Game.Progress;
 using Railhop.Game.Shell;
 using Railhop.Game.Shell.Advertising;
 using Railhop.Platform;
@@ -58,10 +59,10 @@ public static class GameStart
     /// </summary>
     public static void RegisterScenes(Engine engine, string? dataFolder = null)
     {
-        ContentScenes.RegisterAll(engine.Scenes, dataFolder);
+        var (levels, locomotives) = ContentScenes.RegisterAll(engine.Scenes, dataFolder);
         DemoScene.Register(engine.Scenes);
         SaveDataScene.Register(engine.Scenes);
-        PreviewScenes.Register(engine.Scenes);
+        PreviewScenes.Register(engine.Scenes, levels, locomotives);
     }
 
     /// <summary>The scene the game opens with when none is asked for: the splash, which goes on to the main menu.</summary>
@@ -70,10 +71,18 @@ public static class GameStart
         : engine.Scenes.Contains(GameplayScreensHandler.GameplaySceneName) ? GameplayScreensHandler.GameplaySceneName : DemoScene.Name;
 
     /// <summary>
-    /// What the game does once at start in its first scene: an <see cref="AdInitializer"/> that
-    /// gives the app-wide settings to the engine and the store before the scene's first frame.
+    /// What the game does once at start in its first scene: the graphics quality the settings panel
+    /// stored applied (it holds from the first frame, not only once the panel opens; with none stored
+    /// the renderer's own stays), and an <see cref="AdInitializer"/> that gives the app-wide settings
+    /// to the engine and the store before the scene's first frame.
     /// </summary>
-    public static void StartApp(Scene first) => first.CreateObject(AppStartObjectName).AddComponent<AdInitializer>();
+    public static void StartApp(Scene first)
+    {
+        var engine = first.Engine;
+        if (engine.Store.HasKey(PlayerKeys.QualityLevel))
+            engine.Graphics.SetQualityLevel(engine.Store.GetInt(PlayerKeys.QualityLevel), applyExpensiveChanges: true);
+        first.CreateObject(AppStartObjectName).AddComponent<AdInitializer>();
+    }
 
     /// <summary>Loads <paramref name="sceneName"/> at once as the first scene and starts the app in it.</summary>
     public static Scene Begin(Engine engine, string sceneName)

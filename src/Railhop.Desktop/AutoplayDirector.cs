@@ -1,6 +1,9 @@
 using System.Globalization;
 using Railhop.Game.Demo;
+using Railhop.Game.Hazards;
+using Railhop.Game.Progress;
 using Railhop.Game.Level;
+using Railhop.Game.Track;
 using Railhop.Platform;
 using Railhop.Platform.Core;
 
@@ -9,8 +12,10 @@ namespace Railhop.Desktop;
 /// <summary>
 /// Runs a level with the autopilot at the wheel for <c>--autoplay</c>: once the gameplay scene is
 /// up it puts the autopilot in, saves a numbered screenshot a moment after each of the autopilot's
-/// phase changes and a few while the train runs at speed, and ends the run once the level-complete
-/// screen has been shown (or the level failed).
+/// phase changes, a few while the train runs at speed, one at each kind of line-side moment (see
+/// WatchHazards), the track panel offered at a junction, the cars straddling a switch and the train
+/// stopped where it turns round, and ends the run once the level-complete screen has been shown (or
+/// the level failed).
 /// </summary>
 public sealed class AutoplayDirector
 {
@@ -35,7 +40,15 @@ public sealed class AutoplayDirector
     private int _drivingShots;
     private double _lastDrivingShot = double.NegativeInfinity;
     private float _cruise;
+    private JunctionController? _offered;
+    private TrackChoiceButtons? _trackButtons;
+    private int _straddleShots;
+    private bool _straddling;
+    private bool _reversalShot;
     private double _finishedAt = -1;
+    private CrossingBarrier[] _crossings = Array.Empty<CrossingBarrier>();
+    private RoadVehicle[] _roadVehicles = Array.Empty<RoadVehicle>();
+    private readonly HashSet<string> _hazardShots = new();
 
     /// <param name="takeShot">Saves the frame being drawn to the given path.</param>
     public AutoplayDirector(Engine engine, string? shotsDir, Action<string> takeShot)
@@ -68,8 +81,12 @@ public sealed class AutoplayDirector
             _scene = scene;
             _pilot = null;
             _hub = null;
+            _trackButtons = null;
+            _hazardShots.Clear();
             if (scene.Name == GameplayScreensHandler.GameplaySceneName)
             {
+                _crossings = scene.FindAll<CrossingBarrier>().ToArray();
+                _roadVehicles = scene.FindAll<RoadVehicle>().ToArray();
                 _pilot = Autopilot.AttachTo(scene);
                 _pilot.PhaseChanged += OnPhaseChanged;
             }
@@ -90,6 +107,9 @@ public sealed class AutoplayDirector
             }
         }
 
+        if (_hub is not null && _pendingName is null) PlanJunctionShots(_hub);
+        if (_pendingName is null) WatchHazards();
+
         if (_pendingName is not null && now >= _pendingAt)
         {
             Shoot(_pendingName);
@@ -101,6 +121,66 @@ public sealed class AutoplayDirector
             if (_finishedAt < 0) _finishedAt = now;
             if (now - _finishedAt >= OutcomeHoldSeconds && _pendingName is null) Done = true;
         }
+    }
+
+    /// <summary>Shots of the junction work: the panel offered, cars across a switch, the stop before a reversal.</summary>
+    private void PlanJunctionShots(GameplayController hub)
+    {
+        _trackButtons ??= _scene?.FindFirst<TrackChoiceButtons>();
+        var pending = hub.TrackChanger is { ActiveInHierarchy: true } ? _trackButtons?.Pending : null;
+        if (pending is not null && !ReferenceEquals(pending, _offered))
+        {
+            _offered = pending;
+            Plan("track-panel", 0.2f);
+            return;
+        }
+        bool straddling = false;
+        foreach (var car in hub.Train.Cars)
+            if (car.FrontAxis is { } f && car.BackAxis is { } b && f.Spline != b.Spline) straddling = true;
+        if (straddling && !_straddling && _straddleShots < 2)
+        {
+            _straddleShots++;
+            Plan("across-the-points", 0.4f);
+        }
+        _straddling = straddling;
+        if (!_reversalShot && _pilot?.Driver is { Reversing: true } driver && MathF.Abs(driver.DistanceToTarget) < 5f && hub.Train.Speed < 0.3f)
+        {
+            _reversalShot = true;
+            Plan("turning-round", 0.3f);
+        }
+    }
+
+    /// <summary>
+    /// The line-side moments worth a picture, each once a level: the slow-down warning on screen, the
+    /// experience popup, a crossing closed with road traffic waiting at it, a wreck.
+    /// </summary>
+    private void WatchHazards()
+    {
+        if (_hub?.Crash is { ActiveSelf: true }) PlanOnce("crash", 0.12f);
+        else if (EarlyIndicator.Instance?.warning is { ActiveInHierarchy: true }) PlanOnce("slow-down-warning", 0.4f);
+        else if (ScoreManager.Instance?.XP_Anim is { ActiveInHierarchy: true }) PlanOnce("experience", 0.2f);
+        else if (CrossingWithTrafficWaiting()) PlanOnce("crossing", 0f);
+    }
+
+    /// <summary>A crossing closed, with road traffic waiting, and the train still running up to it: the crossing is in view ahead.</summary>
+    private bool CrossingWithTrafficWaiting()
+    {
+        var lead = _hub?.Train?.Cars is { Length: > 0 } cars ? cars[0].Waggon?.Transform : null;
+        if (lead is null) return false;
+        for (int i = 0; i < _crossings.Length; i++)
+        {
+            if (_crossings[i].Lowered < 1f) continue;
+            var ahead = _crossings[i].Transform.Position - lead.Position;
+            if (ahead.Length() is < 8f or > 30f || System.Numerics.Vector3.Dot(ahead, lead.Forward) <= 0f) continue;
+            for (int j = 0; j < _roadVehicles.Length; j++)
+                if (_roadVehicles[j].Waiting && _roadVehicles[j].Path?.Speed == 0f) return true;
+        }
+        return false;
+    }
+
+    private void PlanOnce(string name, float delay)
+    {
+        if (_hazardShots.Add(name)) Plan(name, delay);
     }
 
     private void OnPhaseChanged(AutopilotPhase phase)

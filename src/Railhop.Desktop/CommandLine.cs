@@ -12,6 +12,7 @@ internal sealed class CommandLine
                               (default: $RAILHOP_DATA_DIR, $XDG_DATA_HOME/railhop or ~/.local/share/railhop)
           --scene NAME        start in this scene instead of the splash (for development)
           --frames N          run N frames, then exit
+          --window WxH        open the window this many pixels wide and high (at least 640x360)
           --screenshot PATH   save a PNG of the last frame to PATH (with --frames: then exit)
           --autoplay LEVEL    the autopilot plays level LEVEL (0, 1, ...) to its outcome screen, then exits
           --shots-dir DIR     with --autoplay: save a numbered screenshot of each step into DIR
@@ -34,6 +35,7 @@ internal sealed class CommandLine
     public bool KeepOpen { get; private set; }
     public float? TimeStep { get; private set; }
     public EnvironmentChoice? Environment { get; private set; }
+    public (int Width, int Height)? WindowSize { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; a problem is reported in <paramref name="error"/> and null returned.</summary>
@@ -93,6 +95,13 @@ internal sealed class CommandLine
                     if (text is null || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                         Fail(ref error, "--frames needs a whole number of at least 1");
                     else c.Frames = n;
+                    break;
+                case "--window":
+                    var size = Value()?.Split('x');
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 1 || h < 1 || w > 16384 || h > 16384)
+                        Fail(ref error, "--window needs a size such as 1280x720");
+                    else c.WindowSize = (w, h);
                     break;
                 default:
                     Fail(ref error, $"unknown option '{a}'");

@@ -14,7 +14,8 @@ namespace Railhop.Desktop;
 /// <summary>
 /// The game's window: opens a resizable 1280×720 window titled "Railhop", runs the engine's
 /// frame with real time, draws the scene and its interface, plays its sounds, and keeps the
-/// graphics settings (target frame rate, vertical sync) applied. F11 toggles full screen, F12
+/// graphics settings (target frame rate, vertical sync) applied, and tells the game when the window
+/// is in the background (it then pauses). F11 toggles full screen, F12
 /// saves a screenshot into the data directory. Closing the window or the game asking to quit
 /// ends the run with the store written.
 /// </summary>
@@ -22,6 +23,12 @@ public sealed class DesktopHost : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+
+    /// <summary>The smallest window: below it the driving screen's smallest labels could not be read.</summary>
+    public const int MinimumWidth = 640, MinimumHeight = 360;
+
+    /// <summary>The window's size when it opens; null opens it at the default size. Kept at least the minimum.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     public const string Title = "Railhop";
     public const string ImageNameKey = "ImageName";
 
@@ -68,8 +75,9 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (_engine.Graphics.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        Raylib.SetWindowMinSize(320, 180);
+        var (width, height) = WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(Math.Max(MinimumWidth, width), Math.Max(MinimumHeight, height), Title);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         _input.Start(_engine.Log);
         _renderer = new SceneRenderer();
@@ -111,6 +119,7 @@ public sealed class DesktopHost : IDisposable
     public void Step(float dt, string? screenshotPath = null)
     {
         ApplyGraphicsSettings();
+        TrackBackground();
         _input.Feed(_engine.Input, dt);
         _gamepad.Feed(_engine.Input.Gamepad);
         HandleWindowKeys();
@@ -140,6 +149,25 @@ public sealed class DesktopHost : IDisposable
             _pendingShots.Clear();
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Whether the game pauses while the window is in the background (off for the autoplay, which
+    /// plays on whatever the window's focus).
+    /// </summary>
+    public bool PausesInBackground { get; set; } = true;
+
+    private bool _hadFocus;
+
+    /// <summary>
+    /// Tells the game when the window leaves for the background: minimised, or the focus gone after
+    /// it once had it (a window that never got the focus, as under a bare virtual screen, plays on).
+    /// </summary>
+    private void TrackBackground()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        _engine.App.InBackground = PausesInBackground && (Raylib.IsWindowMinimized() || (_hadFocus && !focused));
     }
 
     private void HandleWindowKeys()

@@ -56,9 +56,10 @@ public static class Program
             store.SetInt(PlayerKeys.SelectedLevel, level);
         }
 
-        using var host = new DesktopHost(engine, dataDir) { FixedTimeStep = options.TimeStep };
+        using var host = new DesktopHost(engine, dataDir) { FixedTimeStep = options.TimeStep, WindowSize = options.WindowSize };
         if (options.Autoplay is not null)
         {
+            host.PausesInBackground = false;
             director = new AutoplayDirector(engine, options.ShotsDirectory, host.SaveScreenshotAtEndOfFrame);
             host.AfterEngineFrame = director.AfterFrame;
             if (!options.KeepOpen) host.StopWhen = () => director.Done;

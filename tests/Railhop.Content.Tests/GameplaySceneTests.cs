@@ -43,6 +43,19 @@ public sealed class GameplaySceneTests : IDisposable
         return data;
     }
 
+    /// <summary>
+    /// The levels driven along the one track they start on, no junction in the way: a level with
+    /// junctions is driven through its choices and reversals by the autopilot (LevelEndToEndTests).
+    /// </summary>
+    public static TheoryData<int> OneTrackLevelNumbers()
+    {
+        var data = new TheoryData<int>();
+        var levels = LevelLoader.LoadAll(Path.Combine(AppContext.BaseDirectory, LevelLoader.LevelFolder));
+        for (int i = 0; i < levels.Count; i++)
+            if (!levels[i].LineSide.OfType<Railhop.Content.LineSide.Kinds.JunctionData>().Any()) data.Add(i);
+        return data;
+    }
+
     private sealed record Built(Engine Engine, HeadlessHost Host, Scene Scene, GameplaySceneParts Parts, List<LogEntry> Log);
 
     private Built Load(int level, int locomotive = 0, bool firstRun = false)
@@ -159,7 +172,7 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(LevelNumbers))]
+    [MemberData(nameof(OneTrackLevelNumbers))]
     public void Driving_the_level_through_its_zones_completes_it_and_pays_the_reward(int level)
     {
         var b = Load(level);
@@ -180,6 +193,8 @@ public sealed class GameplaySceneTests : IDisposable
             bool braking = false;
             return b.Host.RunUntil(() =>
             {
+                // A help marker on the way slows the game under its card: read it and close it.
+                if (hub.Help!.Owner.ActiveSelf) hub.Help.Hide();
                 if (!braking && centre - Front() <= train.Speed * 60f / train.BrakePower)
                 {
                     braking = true;
@@ -243,7 +258,9 @@ public sealed class GameplaySceneTests : IDisposable
         int count = b.Parts.Hub.Levels.Length;
         b.Engine.Store.SetInt("TotalLevels", count);
         b.Parts.Hub.NextButtonPressed();
-        b.Host.RunFrames(3);
+        // The loading scene builds the next one in the background: it counts once it is the scene on show.
+        bool Showing(GameplaySceneParts? old) => GameplaySceneBuilder.Last is { } last && !ReferenceEquals(last, old) && ReferenceEquals(b.Engine.Scenes.Current, last.Hub.Scene);
+        Assert.True(b.Host.RunUntil(() => Showing(b.Parts), 5f));
         var next = GameplaySceneBuilder.Last!;
         Assert.NotSame(b.Parts, next);
         Assert.Equal(GameplaySceneBuilder.SceneName, b.Engine.Scenes.Current!.Name);
@@ -252,8 +269,7 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Same(next.Hub.Levels[1], next.Level.Root);
 
         next.Hub.RestartButtonPressed();
-        b.Host.RunFrames(3);
-        Assert.NotSame(next, GameplaySceneBuilder.Last);
+        Assert.True(b.Host.RunUntil(() => Showing(next), 5f));
         Assert.Equal(1, GameplaySceneBuilder.Last!.Hub.selectedLevel);
     }
 
@@ -358,6 +374,56 @@ public sealed class GameplaySceneTests : IDisposable
         train.SetSpeedPercentage(0.3f);
         Assert.True(game.RunUntil(() => game.Log.Any(e => e.Message == "ON END RECACHED"), 30f));
         Assert.DoesNotContain(game.Log, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_line_end_has_a_solid_buffer_stop_and_every_stop_platform_its_stop_board_and_zone_marks(int level)
+    {
+        var b = Load(level);
+        var parts = b.Parts.Level;
+        var data = parts.Data;
+
+        var buffers = parts.Root.FindChild("BufferStops")!.Children.ToList();
+        int ends = 0;
+        foreach (var spline in data.Splines.Where(s => s.Kind == SplineKind.Rail))
+        {
+            var track = parts.Splines[spline.Name];
+            foreach (var (point, at) in new[] { (track.ControlPoints[0], 0f), (track.ControlPoints[^1], track.Length) })
+            {
+                if (!Railhop.Game.Train.TrackStopGuard.IsOpenEnd(point)) continue;
+                ends++;
+                var end = track.PositionAt(at);
+                var stop = buffers.SingleOrDefault(o => Vector3.Distance(o.Transform.Position, end) < 0.01f);
+                Assert.True(stop is not null, $"level {level}: no buffer stop at the {(at == 0f ? "start" : "end")} of '{spline.Name}'");
+                Assert.Equal(Railhop.Game.Hazards.HazardTags.Destroy, stop.Tag);
+                // Solid, and reaching towards the train past the face where a car end stops.
+                var solid = stop.GetComponent<BoxCollider>()!;
+                Assert.False(solid.IsTrigger);
+                float inward = at == 0f ? 1f : -1f;
+                var near = stop.Transform.TransformPoint(solid.Center - new Vector3(0, 0, solid.Size.Z / 2));
+                Assert.Equal(LevelBuilder.ContactReach, inward * (track.ProjectDistance(near) - at), 1);
+            }
+        }
+        Assert.Equal(ends, buffers.Count);
+        Assert.True(ends >= 2);
+
+        // Each station where a stop is made (none on a coupling level): the stop board at its mark, a zone post at each end of its zone.
+        foreach (var (name, station) in new[] { ("Departure", data.Departure), ("Destination", data.Destination) })
+        {
+            var marks = parts.Root.FindChild(name)!.FindChild("StopMarks");
+            if (data.ConnectorLevel)
+            {
+                Assert.Null(marks);
+                continue;
+            }
+            var track = parts.Splines[station.Platform.Spline];
+            float Along(SceneObject o) => track.ProjectDistance(o.Transform.Position);
+            Assert.Equal(station.StopPosition, Along(marks!.FindChild("StopBoard")!), 0);
+            var posts = marks.Children.Where(c => c.Name == "ZonePost").Select(Along).Order().ToList();
+            Assert.Equal(station.ParkingZone.Place.At - station.ParkingZone.Length / 2, posts[0], 0);
+            Assert.Equal(station.ParkingZone.Place.At + station.ParkingZone.Length / 2, posts[1], 0);
+        }
     }
 
     [Fact]

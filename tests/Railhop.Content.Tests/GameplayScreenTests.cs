@@ -1,6 +1,7 @@
 using System.Numerics;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Game.Level;
+using Railhop.Game.Menus;
 using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
 using Railhop.Game.Stations;
@@ -40,6 +41,8 @@ public class GameplayScreenTests
         /// <param name="withStation">Adds a departure level and gives the train a display with two doors.</param>
         public static TinyScene Build(bool firstRun = false, bool withStation = false)
         {
+            // The sound switch stands for the whole run: a fresh game starts with sound on.
+            SoundSwitch.Reset();
             var f = new TinyScene { Engine = new Engine() };
             f.Host = new HeadlessHost(f.Engine);
             if (!firstRun) f.Engine.Store.SetInt(Railhop.Game.Progress.PlayerKeys.InitialHelp, 1);
@@ -73,6 +76,15 @@ public class GameplayScreenTests
         }
 
         public void Frame() => Host.RunFrame();
+
+        /// <summary>A key down for one frame, then up.</summary>
+        public void Tap(Key key)
+        {
+            Engine.Input.PressKey(key);
+            Frame();
+            Engine.Input.ReleaseKey(key);
+            Frame();
+        }
 
         /// <summary>Taps a widget with the pointer at the centre of its rectangle.</summary>
         public void Tap(Widget widget)
@@ -202,23 +214,128 @@ public class GameplayScreenTests
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
     }
 
+    private static bool Within(ScreenRect outer, ScreenRect inner) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+
     [Fact]
-    public void Pause_key_opens_the_pause_screen_and_escape_resumes()
+    public void Every_controls_tour_page_frames_its_controls_and_one_shown_only_later_stands_in_its_place()
+    {
+        var f = TinyScene.Build(firstRun: true);
+        var s = f.Keys;
+        var ui = f.Controller.Scene.Interface;
+        SceneObject[][] controls =
+        [
+            [s.Throttle.Owner], [s.Brake.Owner], [s.Direction.Owner], [s.Horn.Owner],
+            [s.DoorOpen.Owner, s.DoorClose.Owner], [s.Camera.Owner, s.Pause.Owner],
+        ];
+        Assert.Equal(controls.Length, f.Help.ControlsHelp.Length);
+        for (int i = 0; i < controls.Length; i++)
+        {
+            var page = f.Help.ControlsHelp[i];
+            var frame = ui.ScreenRectOf(page.FindChild("Highlight")!);
+            var standIns = page.Children.Where(c => c.Name.StartsWith("StandIn", StringComparison.Ordinal)).Select(ui.ScreenRectOf).ToList();
+            foreach (var control in controls[i])
+            {
+                var place = ui.ScreenRectOf(control);
+                Assert.True(Within(frame, place), $"page {i}: {control.Name} at {place} is outside the frame {frame}");
+                // Hidden during the tour (the door buttons): something that looks like it stands there.
+                if (!control.ActiveInHierarchy)
+                    Assert.Contains(standIns, r => Math.Abs(r.X - place.X) < 1f && Math.Abs(r.Y - place.Y) < 1f && Math.Abs(r.Width - place.Width) < 1f);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_keyboard_controls_opened_from_the_pause_screen_cover_the_pause_dialog_whole()
+    {
+        var f = TinyScene.Build();
+        Assert.True(f.Keys.Pause.Press());
+        f.Frame();
+        var pause = f.Controller.gpScreensHandler.PauseScreen!;
+        var controlsButton = pause.FindChild("Dialog")!.FindChild("ControlsButton")!.GetComponent<Button>()!;
+        Assert.True(controlsButton.Press());
+        f.Frame();
+
+        var keys = pause.FindChild("KeyReference")!;
+        Assert.True(keys.ActiveInHierarchy);
+        var ui = pause.Scene!.Interface;
+        var card = keys.FindChild("Dialog")!;
+        Assert.Equal(1f, card.GetComponent<Image>()!.Color.A);
+        Assert.True(Within(ui.ScreenRectOf(card), ui.ScreenRectOf(pause.FindChild("Dialog")!)));
+        // Drawn after the pause dialog, so on top of it.
+        var drawn = new List<Widget>();
+        ui.CollectDrawList(drawn);
+        int cardAt = drawn.FindIndex(w => w.Owner == card);
+        Assert.True(cardAt > drawn.FindLastIndex(w => w.Owner.Transform.IsChildOf(pause.FindChild("Dialog")!.Transform)));
+    }
+
+    [Fact]
+    public void P_pauses_and_resumes_and_escape_is_the_exit_dialogs_key_even_over_the_pause_screen()
+    {
+        var f = TinyScene.Build();
+        var pause = f.Controller.gpScreensHandler.PauseScreen!;
+        var back = f.Keys.GetComponent<GamePlaySceneBackHandler>()!;
+
+        f.Tap(Key.P);
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
+
+        f.Tap(Key.Escape);
+        Assert.True(pause.ActiveSelf);
+        Assert.True(back.ExitDialogueInstance!.ActiveInHierarchy);
+        // Over the pause screen the dialog keeps its slow time; P waits for the dialog to go.
+        f.Tap(Key.P);
+        Assert.True(pause.ActiveSelf);
+        f.Tap(Key.Escape);
+        Assert.Null(back.ExitDialogueInstance);
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
+
+        f.Tap(Key.P);
+        Assert.False(pause.ActiveSelf);
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void While_the_exit_dialog_is_up_the_driving_keys_rest_and_nothing_beneath_is_confirmed()
+    {
+        var f = TinyScene.Build();
+        var pause = f.Controller.gpScreensHandler.PauseScreen!;
+        f.Tap(Key.Escape);
+        var dialog = f.Keys.GetComponent<GamePlaySceneBackHandler>()!.ExitDialogueInstance!;
+
+        f.Tap(Key.Up);
+        f.Tap(Key.W);
+        f.Tap(Key.P);
+        Assert.Equal(0f, f.Throttle.Value);
+        Assert.False(pause.ActiveSelf);
+        // The arrows move the focus in the dialog instead, and Enter uses it there.
+        Assert.Same(dialog, f.Keys.Focus!.Focused!.Owner.Parent!.Parent);
+        f.Tap(Key.Escape);
+        f.Tap(Key.Up);
+        Assert.True(f.Throttle.Value > 0f);
+    }
+
+    [Fact]
+    public void The_window_leaving_for_the_background_pauses_the_drive_and_holds_the_game_until_it_returns()
     {
         var f = TinyScene.Build();
         var pause = f.Controller.gpScreensHandler.PauseScreen!;
 
-        f.Engine.Input.PressKey(Key.P);
-        f.Frame();
-        f.Engine.Input.ReleaseKey(Key.P);
+        f.Engine.App.InBackground = true;
         f.Frame();
         Assert.True(pause.ActiveSelf);
-        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
-
-        f.Engine.Input.PressKey(Key.Escape);
+        Assert.Equal(0f, f.Engine.Clock.TimeScale);
+        Assert.Equal(0f, f.Engine.Audio.MasterVolume);
         f.Frame();
-        Assert.False(pause.ActiveSelf);
+
+        f.Engine.App.InBackground = false;
+        f.Frame();
+        // Back on the pause screen, at its slow time and muted, until the driver resumes.
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, f.Engine.Clock.TimeScale);
+        f.Tap(Key.P);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
+        Assert.Equal(1f, f.Engine.Audio.MasterVolume);
     }
 
     [Fact]

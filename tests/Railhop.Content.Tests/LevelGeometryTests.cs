@@ -1,5 +1,7 @@
 using System.Numerics;
 using Railhop.Content.Levels;
+using Railhop.Content.LineSide.Kinds;
+using Railhop.Content.Scenes.Gameplay;
 using Railhop.Platform;
 using Railhop.Platform.Core;
 using Railhop.Platform.Paths;
@@ -51,10 +53,10 @@ public class LevelGeometryTests
     }
 
     [Fact]
-    public void The_game_ships_levels_zero_to_four_with_rising_rewards()
+    public void The_game_ships_its_levels_in_order_with_rising_rewards()
     {
         var files = LevelFiles();
-        Assert.Equal(new[] { "level00.json", "level01.json", "level02.json", "level03.json", "level04.json" }, files.Take(5));
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => $"level{i:00}.json"), files.Take(8));
         var rewards = files.Select(f => Load(f).Reward).ToArray();
         for (int i = 1; i < rewards.Length; i++)
             Assert.True(rewards[i] > rewards[i - 1], $"{files[i]} pays {rewards[i]}, no more than {files[i - 1]} ({rewards[i - 1]})");
@@ -139,6 +141,79 @@ public class LevelGeometryTests
                 }
             Assert.True(minGap >= ClearanceMetres,
                 $"{file}: spline \"{name}\" at {near * step:0} m passes {minGap:0.#} m from itself at {far * step:0} m");
+        }
+    }
+
+    /// <summary>The train's sensor is this wide; it must stay inside a junction's volume from the volume's start until the train has passed.</summary>
+    private const float SensorHalfWidth = 1.2f;
+
+    public static TheoryData<string> LevelsWithJunctions() =>
+        new(LevelFiles().Where(f => Load(f).LineSide.OfType<JunctionData>().Any()));
+
+    /// <summary>
+    /// The junction levels' tracks meet cleanly: every spline through a connected point runs on at the
+    /// same height and in line with the others (no kink a car would jump at), and each junction's
+    /// volume holds the train's sensor over the approach up to the point and then along every route on
+    /// for the train's length, so a choice made in the volume holds until the last car has passed.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelsWithJunctions))]
+    public void Junctions_meet_in_line_and_their_volumes_hold_the_train_over_every_branch(string file)
+    {
+        var level = Load(file);
+        var splines = Lay(level);
+        foreach (var connection in level.Connections)
+        {
+            var first = connection.Points[0];
+            var a = splines[first.Spline];
+            var along = a.DirectionAt(a.DistanceOfPoint(first.Index));
+            foreach (var p in connection.Points.Skip(1))
+            {
+                var b = splines[p.Spline];
+                float at = b.DistanceOfPoint(p.Index);
+                Assert.True(MathF.Abs(Vector3.Dot(along, b.DirectionAt(at))) > MathF.Cos(3f * MathF.PI / 180f),
+                    $"{file}: \"{p.Spline}\" meets \"{first.Spline}\" at connection \"{connection.Name}\" at an angle");
+                Assert.True(MathF.Abs(b.PositionAt(at).Y - a.PositionAt(a.DistanceOfPoint(first.Index)).Y) < 0.01f,
+                    $"{file}: \"{p.Spline}\" meets \"{first.Spline}\" at connection \"{connection.Name}\" at another height");
+            }
+        }
+
+        float past = RouteBuilder.TrainLength(level) + 5f;
+        foreach (var junction in level.LineSide.OfType<JunctionData>())
+        {
+            var approach = splines[junction.Point.Spline];
+            float pointAt = approach.DistanceOfPoint(junction.Point.Index);
+            var (centre, rotation) = LevelBuilder.Frame(approach, junction.TriggerCentre.At);
+            var inverse = Quaternion.Inverse(rotation);
+            void Inside(string what, Vector3 world)
+            {
+                var local = Vector3.Transform(world - centre, inverse);
+                Assert.True(MathF.Abs(local.X) + SensorHalfWidth <= junction.TriggerWidth / 2 && MathF.Abs(local.Z) <= junction.TriggerLength / 2
+                    && local.Y > -1f && local.Y < 3f,
+                    $"{file}: the junction at \"{junction.Point.Spline}\" point {junction.Point.Index} does not hold the train {what} ({local.X:0.0} m across, {local.Z:0.0} m along its volume)");
+            }
+            // The branches leave on one side of the point: the side the connection's other splines run to.
+            var other = level.Connections.First(c => c.Name == junction.Connection).Points.First(p => p.Spline != junction.Point.Spline);
+            var otherSpline = splines[other.Spline];
+            float otherAt = otherSpline.DistanceOfPoint(other.Index);
+            var branchward = otherSpline.PositionAt(otherAt + (other.Index == 0 ? 10f : -10f)) - approach.PositionAt(pointAt);
+            float facing = Vector3.Dot(branchward, approach.DirectionAt(pointAt)) > 0 ? 1f : -1f;
+
+            float start = junction.TriggerCentre.At - facing * junction.TriggerLength / 2;
+            for (float d = start + facing * 0.5f; facing * (pointAt - d) > 0; d += facing) Inside($"on the approach {d:0} m along it", approach.PositionAt(d));
+            foreach (var name in new[] { junction.Left, junction.Straight, junction.Right }.Distinct())
+            {
+                var spline = splines[name];
+                if (name == junction.Point.Spline)
+                {
+                    for (float s = 0; s <= past && pointAt + facing * s <= spline.Length; s += 1f) Inside($"straight on, {s:0} m past the point", spline.PositionAt(pointAt + facing * s));
+                    continue;
+                }
+                var point = level.Connections.First(c => c.Name == junction.Connection).Points.First(p => p.Spline == name);
+                float at = spline.DistanceOfPoint(point.Index);
+                float away = point.Index == 0 ? 1f : -1f;
+                for (float s = 0; s <= past; s += 1f) Inside($"on \"{name}\", {s:0} m past the point", spline.PositionAt(at + away * s));
+            }
         }
     }
 }

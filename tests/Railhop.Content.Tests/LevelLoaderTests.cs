@@ -2,6 +2,7 @@ using Railhop.Content.Levels;
 using Railhop.Content.LineSide;
 using Railhop.Content.LineSide.Kinds;
 using Railhop.Content.Loading;
+using Railhop.Content.Scenery;
 using Railhop.Content.Tests.Loading;
 
 namespace Railhop.Content.Tests;
@@ -57,16 +58,151 @@ public class LevelLoaderTests
             + "{ \"name\": \"lane\", \"kind\": \"road\", \"points\": [[30,0,0],[30,0,80]] } ],"
             + " \"lineSide\": [ { \"kind\": \"directionMarker\", \"spline\": \"main\", \"at\": 30 },"
             + " { \"kind\": \"trackChanger\", \"spline\": \"main\", \"at\": 60.5 },"
-            + " { \"kind\": \"splineEnd\", \"spline\": \"main\" } ],"));
+            + " { \"kind\": \"splineEnd\", \"spline\": \"main\" },"
+            + " { \"kind\": \"helpTrigger\", \"spline\": \"main\", \"at\": 80, \"helpIndex\": 5 } ],"));
 
         Assert.Equal([SplineKind.Rail, SplineKind.Road], level.Splines.Select(s => s.Kind));
         Assert.Equal(LevelLimits.DefaultCoaches, level.Coaches);
         Assert.Collection(level.LineSide,
             o => Assert.Equal(new DirectionMarkerData(new TrackPlace("main", 30f)), o),
             o => Assert.Equal(new TrackChangerData(new TrackPlace("main", 60.5f)), o),
-            o => Assert.Equal(new SplineEndData(new TrackPlace("main", 200f)), o));
-        Assert.Equal(["directionMarker", "trackChanger", "splineEnd"], level.LineSide.Select(o => LineSideKinds.Of(o).Name));
+            o => Assert.Equal(new SplineEndData(new TrackPlace("main", 200f)), o),
+            o => Assert.Equal(new HelpTriggerData(new TrackPlace("main", 80f), 5), o));
+        Assert.Equal(["directionMarker", "trackChanger", "splineEnd", "helpTrigger"], level.LineSide.Select(o => LineSideKinds.Of(o).Name));
     }
+
+    /// <summary>
+    /// The valid file with a branch leaving the main line's point at 100 to the right, a siding laid
+    /// to the left from the same place (joined to nothing yet), a line far off, and a two-way junction
+    /// at the point with its volume over it.
+    /// </summary>
+    private static readonly string ValidJunction = Valid.Replace(Lines,
+        "\"splines\": [ { \"name\": \"main\", \"points\": [[0,0,0],[0,0,100],[0,0,200]] },"
+        + " { \"name\": \"branch\", \"points\": [[0,0,100],[3,0,140],[12,0,180]] },"
+        + " { \"name\": \"siding\", \"points\": [[0,0,100],[-3,0,140],[-12,0,180]] },"
+        + " { \"name\": \"far\", \"points\": [[60,0,0],[60,0,60]] } ],"
+        + " \"connections\": [ { \"name\": \"j\", \"points\": [ { \"spline\": \"main\", \"index\": 1 }, { \"spline\": \"branch\", \"index\": 0 } ] } ],"
+        + " \"lineSide\": [ " + JunctionEntry + " ],");
+
+    private const string JunctionEntry = "{ \"kind\": \"junction\", \"connection\": \"j\", \"spline\": \"main\", \"index\": 1,"
+        + " \"left\": \"main\", \"straight\": \"main\", \"right\": \"branch\", \"trigger\": { \"at\": 110, \"length\": 80, \"width\": 8 } }";
+
+    private const string ThreeWay = "{ \"spline\": \"branch\", \"index\": 0 } ] } ]";
+    private const string WithSiding = "{ \"spline\": \"branch\", \"index\": 0 }, { \"spline\": \"siding\", \"index\": 0 } ] } ]";
+
+    [Fact]
+    public void A_junction_is_read_with_its_point_branches_volume_and_flags()
+    {
+        var junction = Assert.IsType<JunctionData>(Assert.Single(LevelLoader.Parse("test.json", ValidJunction).LineSide));
+        Assert.Equal(new JunctionData(new TrackPlace("main", 100f), "j", new ControlPointRef("main", 1), "main", "main", "branch",
+            new TrackPlace("main", 110f), 80f, 8f, UseJunction: false, IsBackward: false, Preset: false), junction);
+        Assert.False(junction.IsThreeWay);
+
+        var three = Assert.IsType<JunctionData>(Assert.Single(LevelLoader.Parse("test.json", ValidJunction.Replace(ThreeWay, WithSiding)
+            .Replace("\"left\": \"main\"", "\"left\": \"siding\"").Replace("\"width\": 8 }", "\"width\": 8 }, \"isBackward\": true")).LineSide));
+        Assert.True(three.IsThreeWay);
+        Assert.True(three.IsBackward);
+    }
+
+    /// <summary>Each case breaks one thing of the junction file: what to find, what to put there, the field named and the reason.</summary>
+    public static TheoryData<string, string, string, string> BrokenJunctions() => new()
+    {
+        { "\"right\": \"branch\"", "\"right\": \"spur\"", "lineSide[0].right", "names no spline" },
+        { "\"right\": \"branch\"", "\"right\": \"far\"", "lineSide[0].right", "\"far\" has no point in connection \"j\"" },
+        { "\"right\": \"branch\"", "\"right\": \"main\"", "lineSide[0].right", "a junction needs a branch" },
+        { "\"connection\": \"j\"", "\"connection\": \"k\"", "lineSide[0].connection", "names no connection" },
+        { "\"index\": 1, \"left\"", "\"index\": 2, \"left\"", "lineSide[0].index", "is not one of connection \"j\"'s points" },
+        { "\"at\": 110, \"length\"", "\"at\": 900, \"length\"", "lineSide[0].trigger.at", "beyond the end" },
+        { "\"at\": 110, \"length\"", "\"at\": 150, \"length\"", "lineSide[0].trigger", "must reach over the junction's point" },
+        { "\"width\": 8", "\"width\": 80", "lineSide[0].trigger.width", "between 3 and 40" },
+        { "\"width\": 8 }", "\"width\": 8 }, \"signal\": 1", "lineSide[0].signal", "not a known field" },
+        { "\"width\": 8 } }", "\"width\": 8 } }, " + JunctionEntry, "lineSide[1].index", "already carries a junction" },
+        // The connection itself: its points must meet, once each.
+        { "{ \"spline\": \"branch\", \"index\": 0 }", "{ \"spline\": \"branch\", \"index\": 1 }", "connections[0].points[1]", "must meet" },
+        { "{ \"spline\": \"branch\", \"index\": 0 }", "{ \"spline\": \"main\", \"index\": 1 }", "connections[0].points[1]", "a second time" },
+        // Branches the junction does not name, or that would leave the way to chance.
+        { ThreeWay, WithSiding, "lineSide[0].connection", "joins a point of \"siding\", which takes no role" },
+        { "\"width\": 8 }", "\"width\": 8 }, \"useJunction\": \"yes\"", "lineSide[0].useJunction", "true or false" },
+        { "\"left\": \"main\"", "\"left\": \"siding\"", "lineSide[0].left", "\"siding\" has no point in connection" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenJunctions))]
+    public void A_broken_junction_stops_with_the_file_the_field_and_the_problem(string find, string replace, string field, string problem)
+    {
+        Assert.Contains(find, ValidJunction);
+        AssertBroken(ValidJunction.Replace(find, replace), field, problem);
+    }
+
+    /// <summary>
+    /// The three-way junction (siding left, main straight, branch right): the train must not start
+    /// left to chance, nor can a choice be made before the train's entry; the approach takes a role.
+    /// </summary>
+    [Theory]
+    [InlineData("\"width\": 8 }", "\"width\": 8 }, \"useJunction\": true", "lineSide[0].useJunction", "must start false at a three-way junction")]
+    [InlineData("\"width\": 8 }", "\"width\": 8 }, \"preset\": true", "lineSide[0].preset", "is for two-way junctions")]
+    [InlineData("\"straight\": \"main\"", "\"straight\": \"branch\"", "lineSide[0].spline", "must take one of the roles")]
+    public void A_broken_three_way_junction_stops_with_the_field_and_the_problem(string find, string replace, string field, string problem)
+    {
+        var three = ValidJunction.Replace(ThreeWay, WithSiding).Replace("\"left\": \"main\"", "\"left\": \"siding\"");
+        LevelLoader.Parse("ok.json", three);
+        Assert.Contains(find, three);
+        AssertBroken(three.Replace(find, replace), field, problem);
+    }
+
+    [Fact]
+    public void A_help_trigger_names_a_help_text_there_is()
+    {
+        AssertBroken(Valid.Replace("\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"helpTrigger\", \"spline\": \"main\", \"at\": 5, \"helpIndex\": 99 } ],"),
+            "lineSide[0].helpIndex", "between 0 and");
+    }
+
+    [Fact]
+    public void Hazard_entries_are_read_by_their_kinds_with_their_defaults()
+    {
+        var level = LevelLoader.Parse("test.json", Valid.Replace(Lines, WithLane(
+            "{ \"kind\": \"roadCar\", \"name\": \"van\", \"spline\": \"lane\", \"at\": 40, \"facing\": \"backward\", \"speedMove\": 5,"
+            + " \"startEnabled\": false, \"look\": \"van\", \"paint\": 2 },"
+            + " { \"kind\": \"roadCar\", \"name\": \"hatch\", \"spline\": \"lane\", \"at\": 10, \"speedMove\": 0 },"
+            + " { \"kind\": \"slowDownWarning\", \"spline\": \"main\", \"at\": 30 },"
+            + " { \"kind\": \"slowDownWarning\", \"spline\": \"main\", \"at\": 40, \"length\": 20, \"textToShow\": \"Brake now\", \"runTraffic\": true, \"trafficCar\": \"van\" },"
+            + " { \"kind\": \"speedCheck\", \"spline\": \"main\", \"at\": 60, \"trafficCar\": \"van\", \"xpRewarded\": true },"
+            + " { \"kind\": \"speedLimitHelp\", \"spline\": \"main\", \"at\": 20 },"
+            + " { \"kind\": \"helpTrigger\", \"spline\": \"main\", \"at\": 90, \"helpIndex\": 2 },"
+            + " { \"kind\": \"levelCrossing\", \"spline\": \"main\", \"at\": 101, \"road\": \"lane\", \"traffic\": \"hatch\" },"
+            + " { \"kind\": \"roadTraffic\", \"spline\": \"main\", \"at\": 70, \"road\": \"lane\", \"speed\": 8, \"cars\": [ { \"at\": 20 }, { \"at\": 5, \"look\": \"bus\", \"paint\": 1 } ] },"
+            + " { \"kind\": \"obstacle\", \"spline\": \"main\", \"at\": 190, \"look\": \"tree\" },"
+            + " { \"kind\": \"obstacle\", \"spline\": \"main\", \"at\": 195 },"
+            + " { \"kind\": \"railBlock\", \"spline\": \"main\", \"at\": 5 },"
+            + " { \"kind\": \"relay\", \"spline\": \"main\", \"at\": 80, \"comparingTag\": \"Player\", \"once\": true, \"runCar\": \"van\" },"
+            + " { \"kind\": \"relay\", \"spline\": \"main\", \"at\": 85, \"runCar\": \"hatch\" }")));
+
+        TrackPlace Main(float at) => new("main", at);
+        var o = level.LineSide;
+        Assert.Equal(new RoadCarData(new TrackPlace("lane", 40f), "van", true, 5f, false, RoadVehicleLook.Van, 2), o[0]);
+        Assert.Equal(new RoadCarData(new TrackPlace("lane", 10f), "hatch", false, 0f, true, RoadVehicleLook.Car, 0), o[1]);
+        Assert.Equal(new SlowDownWarningData(Main(30f), 10f, "Slow Down!", false, null), o[2]);
+        Assert.Equal(new SlowDownWarningData(Main(40f), 20f, "Brake now", true, "van"), o[3]);
+        Assert.Equal(new SpeedCheckData(Main(60f), 2f, "van", true), o[4]);
+        Assert.Equal(new SpeedLimitHelpData(Main(20f), 4f), o[5]);
+        Assert.Equal(new HelpTriggerData(Main(90f), 2), o[6]);
+        // The place is where the line is asked to cross; the builder finds where the road meets it.
+        Assert.Equal(new LevelCrossingData(Main(101f), "lane", 9f, "hatch"), o[7]);
+        var traffic = Assert.IsType<RoadTrafficData>(o[8]);
+        Assert.Equal((Main(70f), 4f, 8f, "lane", false), (traffic.Place, traffic.Length, traffic.Speed, traffic.Road, traffic.Backward));
+        Assert.Equal([new RoadTrafficCar(20f, RoadVehicleLook.Car, 0), new RoadTrafficCar(5f, RoadVehicleLook.Bus, 1)], traffic.Cars);
+        Assert.Equal(new ObstacleData(Main(190f), ObstacleLook.Tree), o[9]);
+        Assert.Equal(new ObstacleData(Main(195f), ObstacleLook.Rocks), o[10]);
+        Assert.Equal(new RailBlockData(Main(5f)), o[11]);
+        Assert.Equal(new RelayData(Main(80f), 4f, "Player", true, "van"), o[12]);
+        Assert.Equal(new RelayData(Main(85f), 4f, "PlayerCar", false, "hatch"), o[13]);
+    }
+
+    /// <summary>The valid file's line with a road "lane" across it at 100 m (along +x, 100 m long) and a line-side list.</summary>
+    private static string WithLane(string entries) =>
+        Lines.Replace(" ],", ", { \"name\": \"lane\", \"kind\": \"road\", \"points\": [[-50,0,100],[50,0,100]] } ],") + " \"lineSide\": [ " + entries + " ],";
+
+    private const string Van = "{ \"kind\": \"roadCar\", \"name\": \"van\", \"spline\": \"lane\", \"at\": 40, \"speedMove\": 5 }";
 
     private static string Repeat(string item, int count) => string.Join(", ", Enumerable.Repeat(item, count));
 
@@ -132,6 +268,44 @@ public class LevelLoaderTests
         { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"directionMarker\", \"spline\": \"main\", \"at\": 250 } ],", "lineSide[0].at", "beyond the end" },
         { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"trackChanger\", \"spline\": \"main\", \"at\": 5, \"colour\": 1 } ],", "lineSide[0].colour", "not a known field" },
         { "\"reward\": 150,", "\"reward\": 150, \"lineSide\": [ { \"kind\": \"splineEnd\", \"spline\": \"branch\" } ],", "lineSide[0].spline", "names no spline" },
+
+        // The hazards: every field checked, references to road cars resolved over the whole list.
+        { Lines, WithLane("{ \"kind\": \"slowDownWarning\", \"spline\": \"main\", \"at\": 30, \"runTraffic\": true }"), "lineSide[0].runTraffic", "needs a \"trafficCar\"" },
+        { Lines, WithLane("{ \"kind\": \"slowDownWarning\", \"spline\": \"main\", \"at\": 30, \"trafficCar\": \"lorry\" }"), "lineSide[0].trafficCar",
+            "names no roadCar of this level (it has none)" },
+        { Lines, WithLane("{ \"kind\": \"speedCheck\", \"spline\": \"main\", \"at\": 30, \"trafficCar\": \"lorry\" }, " + Van), "lineSide[0].trafficCar",
+            "names no roadCar of this level (roadCars: van)" },
+        { Lines, WithLane("{ \"kind\": \"slowDownWarning\", \"spline\": \"main\", \"at\": 30, \"textToShow\": \"" + new string('!', 41) + "\" }"),
+            "lineSide[0].textToShow", "at most 40 characters" },
+        { Lines, WithLane("{ \"kind\": \"speedCheck\", \"spline\": \"main\", \"at\": 30, \"length\": 0 }"), "lineSide[0].length", "between 1 and 50" },
+        { Lines, WithLane("{ \"kind\": \"speedCheck\", \"spline\": \"main\", \"at\": 30, \"xpRewarded\": 1 }"), "lineSide[0].xpRewarded", "true or false" },
+        { Lines, WithLane("{ \"kind\": \"speedLimitHelp\", \"spline\": \"lane\", \"at\": 30 }"), "lineSide[0].spline", "must name a rail spline" },
+        { Lines, WithLane("{ \"kind\": \"helpTrigger\", \"spline\": \"main\", \"at\": 30, \"helpIndex\": 6 }"), "lineSide[0].helpIndex", "between 0 and 5" },
+        { Lines, WithLane("{ \"kind\": \"helpTrigger\", \"spline\": \"main\", \"at\": 30 }"), "lineSide[0].helpIndex", "is missing" },
+        { Lines, WithLane(Van + ", " + Van.Replace("40", "60")), "lineSide[1].name", "\"van\" names two line-side objects" },
+        { Lines, WithLane(Van.Replace("lane", "main")), "lineSide[0].spline", "must name a road spline" },
+        { Lines, WithLane(Van.Replace("\"speedMove\": 5", "\"speedMove\": 31")), "lineSide[0].speedMove", "between 0 and 30" },
+        { Lines, WithLane(Van.Replace("\"speedMove\": 5", "\"speedMove\": 5, \"look\": \"tank\"")), "lineSide[0].look", "must be one of car, van, lorry, bus" },
+        { Lines, WithLane(Van.Replace("\"speedMove\": 5", "\"speedMove\": 5, \"paint\": 8")), "lineSide[0].paint", "between 0 and 7" },
+        { Lines, WithLane(Van.Replace("\"speedMove\": 5", "\"speedMove\": 5, \"facing\": \"up\"")), "lineSide[0].facing", "must be one of forward, backward" },
+        { Lines, WithLane("{ \"kind\": \"levelCrossing\", \"spline\": \"main\", \"at\": 40, \"road\": \"lane\" }"), "lineSide[0].road",
+            "does not cross the line at 40 m (it passes 60 m away)" },
+        { Lines, WithLane("{ \"kind\": \"levelCrossing\", \"spline\": \"main\", \"at\": 100, \"road\": \"main\" }"), "lineSide[0].road", "must name a road spline" },
+        { Lines, WithLane("{ \"kind\": \"levelCrossing\", \"spline\": \"main\", \"at\": 100, \"road\": \"lane\", \"traffic\": \"bus\" }"), "lineSide[0].traffic",
+            "names no roadCar" },
+        { Lines, WithLane("{ \"kind\": \"levelCrossing\", \"spline\": \"main\", \"at\": 100, \"road\": \"skew\" }").Replace("[[-50,0,100],[50,0,100]] }",
+            "[[-50,0,100],[50,0,100]] }, { \"name\": \"skew\", \"kind\": \"road\", \"points\": [[-10,0,70],[10,0,130]] }"), "lineSide[0].road", "less than 40 degrees" },
+        { Lines, WithLane("{ \"kind\": \"roadTraffic\", \"spline\": \"main\", \"at\": 70, \"road\": \"lane\", \"speed\": 8, \"cars\": [] }"), "lineSide[0].cars",
+            "at least one car" },
+        { Lines, WithLane("{ \"kind\": \"roadTraffic\", \"spline\": \"main\", \"at\": 70, \"road\": \"lane\", \"speed\": 8, \"cars\": [ { \"at\": 20 }, { \"at\": 24 } ] }"),
+            "lineSide[0].cars[1].at", "stands less than 5.3 m from another car" },
+        { Lines, WithLane("{ \"kind\": \"roadTraffic\", \"spline\": \"main\", \"at\": 70, \"road\": \"lane\", \"speed\": 8, \"cars\": [ { \"at\": 120 } ] }"),
+            "lineSide[0].cars[0].at", "beyond the end of spline \"lane\"" },
+        { Lines, WithLane("{ \"kind\": \"roadTraffic\", \"spline\": \"main\", \"at\": 70, \"road\": \"lane\", \"speed\": 0, \"cars\": [ { \"at\": 20 } ] }"),
+            "lineSide[0].speed", "between 0.5 and 30" },
+        { Lines, WithLane("{ \"kind\": \"obstacle\", \"spline\": \"main\", \"at\": 70, \"look\": \"cow\" }"), "lineSide[0].look", "must be one of rocks, tree" },
+        { Lines, WithLane("{ \"kind\": \"railBlock\", \"spline\": \"main\", \"at\": 70, \"look\": \"red\" }"), "lineSide[0].look", "not a known field" },
+        { Lines, WithLane("{ \"kind\": \"relay\", \"spline\": \"main\", \"at\": 70 }"), "lineSide[0].runCar", "is missing" },
     };
 
     [Theory]
@@ -143,7 +317,11 @@ public class LevelLoaderTests
         field = field.Replace("{cut}", HugeValue.Echo);
         problem = problem.Replace("{cut}", HugeValue.Echo);
         Assert.Contains(find, Valid);
-        var broken = Valid.Replace(find, replace);
+        AssertBroken(Valid.Replace(find, replace), field, problem);
+    }
+
+    private static void AssertBroken(string broken, string field, string problem)
+    {
         var ex = Assert.Throws<DataFileException>(() => LevelLoader.Parse("broken.json", broken));
         Assert.Equal("broken.json", ex.File);
         Assert.Equal(field, ex.Field);

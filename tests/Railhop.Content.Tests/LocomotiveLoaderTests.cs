@@ -10,9 +10,11 @@ public class LocomotiveLoaderTests
     {
       "locomotives": [
         { "name": "Red Kestrel", "style": "diesel", "body": "#B8262B", "stripe": "#F2E6C8", "roof": "#3A3A40",
-          "maxSpeed": 50, "acceleration": 1, "deAcceleration": 1, "brakePower": 45, "price": 0 },
+          "maxSpeed": 50, "acceleration": 1, "deAcceleration": 1, "brakePower": 45, "price": 0,
+          "lockPrefix": "Locomotive", "lockId": 0, "distanceCovered": 120, "level": 2 },
         { "name": "Blue Comet", "style": "electric", "body": "#1F4E9C", "stripe": "#F5C518", "roof": "#9AA3AD",
-          "maxSpeed": 60, "acceleration": 1.3, "deAcceleration": 1.1, "brakePower": 55, "price": 2500 }
+          "maxSpeed": 60, "acceleration": 1.3, "deAcceleration": 1.1, "brakePower": 55, "price": 2500,
+          "lockPrefix": "Locomotive", "lockId": 1, "distanceCovered": 340.5, "level": 4 }
       ]
     }
     """;
@@ -38,6 +40,9 @@ public class LocomotiveLoaderTests
         Assert.Equal(60f, list[1].MaxSpeed);
         Assert.Equal(1.1f, list[1].DeAcceleration);
         Assert.Equal(2500, list[1].Price);
+        Assert.Equal("Locomotive1", list[1].UnlockKey);
+        Assert.Equal(340.5f, list[1].DistanceCovered);
+        Assert.Equal(4, list[1].Level);
     }
 
     [Theory]
@@ -49,7 +54,15 @@ public class LocomotiveLoaderTests
     [InlineData("\"brakePower\": 45,", "", "locomotives[0].brakePower", "is missing")]
     [InlineData("\"brakePower\": 45,", "\"brake\": 1, \"brakePower\": 45,", "locomotives[0].brake", "not a known field")]
     [InlineData("\"brakePower\": 55", "\"brakePower\": 0", "locomotives[1].brakePower", "between 0.01 and 600")]
-    [InlineData("\"price\": 0 }", "\"price\": 0, \"colour\": 1 }", "locomotives[0].colour", "not a known field")]
+    [InlineData("\"level\": 2 }", "\"level\": 2, \"colour\": 1 }", "locomotives[0].colour", "not a known field")]
+    [InlineData("\"lockId\": 1,", "\"lockId\": 0,", "locomotives[1].lockId", "unlock key \"Locomotive0\" that \"Red Kestrel\" already has")]
+    [InlineData("\"lockId\": 1,", "\"lockId\": 10000,", "locomotives[1].lockId", "between 0 and 9999")]
+    [InlineData("\"lockPrefix\": \"Locomotive\", \"lockId\": 0", "\"lockPrefix\": \"Loco 7\", \"lockId\": 0", "locomotives[0].lockPrefix", "letters only")]
+    [InlineData("\"lockPrefix\": \"Locomotive\", \"lockId\": 0", "\"lockPrefix\": \"Product\", \"lockId\": 0", "locomotives[0].lockPrefix", "store's \"Product\" keys")]
+    [InlineData("\"lockPrefix\": \"Locomotive\", \"lockId\": 0", "\"lockPrefix\": \"\", \"lockId\": 0", "locomotives[0].lockPrefix", "must not be empty")]
+    [InlineData("\"level\": 4", "\"level\": 11", "locomotives[1].level", "between 0 and 10")]
+    [InlineData("\"distanceCovered\": 120,", "\"distanceCovered\": -1,", "locomotives[0].distanceCovered", "between 0 and")]
+    [InlineData("\"distanceCovered\": 120,", "", "locomotives[0].distanceCovered", "is missing")]
     [InlineData("\"name\": \"Blue Comet\"", "\"name\": \"Red Kestrel\"", "locomotives[1].name", "used by two locomotives")]
     public void A_broken_list_names_the_file_and_the_field(string from, string to, string field, string problem)
     {

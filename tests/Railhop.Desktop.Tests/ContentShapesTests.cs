@@ -11,7 +11,7 @@ public sealed class ContentShapesTests
 {
     private static readonly Polyline Curve = Polyline.SmoothCurve(new List<Vector3> { new(0, 0, 0), new(20, 0, 10), new(40, 0, 0), new(30, 0, -25) }, 2f, closed: true);
 
-    public static TheoryData<string> Shapes => new() { "Ballast", "Rails", "Sleepers", "Road", "Platform", "Cone", "Frustum", "Ball", "Prism", "Wheel", "Disc" };
+    public static TheoryData<string> Shapes => new() { "Ballast", "Rails", "Sleepers", "Road", "Platform", "Cone", "Frustum", "Ball", "Prism", "Wheel", "Disc", "GableRoof" };
 
     private static Mesh Make(string name) => name switch
     {
@@ -25,6 +25,7 @@ public sealed class ContentShapesTests
         "Ball" => LowPoly.Ball(1f, 1),
         "Prism" => LowPoly.Prism(6f, 1.5f, 10f),
         "Disc" => LowPoly.Disc(12),
+        "GableRoof" => Railhop.Content.Scenery.Shapes.GableRoof("Roof", new Vector3(7f, 2.5f, 16f)),
         _ => LowPoly.Wheel(10),
     };
 

@@ -152,6 +152,25 @@ public static class GameProcess
         }
     }
 
+    /// <summary>Reads a screenshot and checks it is a full window's picture: not blank, not one colour.</summary>
+    public static (int Width, int Height, byte[] Rgba) AssertPicture(string shot)
+    {
+        var (width, height, rgba) = GameProcess.ReadPng(shot);
+        Assert.Equal((1280, 720), (width, height));
+        var colours = new HashSet<int>();
+        int min = 255 * 3, max = 0;
+        for (int i = 0; i < rgba.Length; i += 4 * 7)
+        {
+            colours.Add((rgba[i] >> 3) << 10 | (rgba[i + 1] >> 3) << 5 | rgba[i + 2] >> 3);
+            int sum = rgba[i] + rgba[i + 1] + rgba[i + 2];
+            min = Math.Min(min, sum);
+            max = Math.Max(max, sum);
+        }
+        Assert.True(colours.Count > 200, $"{Path.GetFileName(shot)}: only {colours.Count} colours");
+        Assert.True(max - min > 300, $"{Path.GetFileName(shot)}: brightness spans only {min}..{max}");
+        return (width, height, rgba);
+    }
+
     /// <summary>Decodes an 8-bit RGB or RGBA PNG into RGBA pixels (enough for the game's own screenshots).</summary>
     public static (int Width, int Height, byte[] Rgba) ReadPng(string path)
     {

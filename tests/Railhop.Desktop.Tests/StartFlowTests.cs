@@ -53,9 +53,14 @@ public sealed class StartFlowTests : IDisposable
         // The app start put the level count into the store.
         Assert.True(engine.Store.GetInt("TotalLevels") > 1);
 
-        // The menu's button for level 1 goes through the loading scene to the level.
-        var levelButton = engine.CurrentScene!.FindByName("Level1")!.GetComponent<Button>()!;
-        Assert.True(levelButton.Press());
+        // A player who has completed the first level: the showroom's select, then the level
+        // selection's button for level 1 and its play button go through the loading scene to the level.
+        engine.Store.SetInt("UnlockedLevelsCount", 2);
+        Assert.True(Press(engine, "PlayButton"));
+        Assert.True(Press(engine, "SelectButton"));
+        host.RunFrame();
+        Assert.True(Press(engine, "Level1"));
+        Assert.True(Press(engine, "PlayButton"));
         var seen = new List<string>();
         Assert.True(host.RunUntil(() =>
         {
@@ -77,4 +82,7 @@ public sealed class StartFlowTests : IDisposable
         Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 10f));
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
     }
+
+    private static bool Press(Engine engine, string name) =>
+        engine.CurrentScene!.FindAll<Button>().Find(b => b.Owner.Name == name && b.IsUsable)?.Press() ?? false;
 }

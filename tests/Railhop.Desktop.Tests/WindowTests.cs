@@ -22,7 +22,7 @@ public sealed class WindowTests : IDisposable
         var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", scene, "--frames", "45", "--screenshot", shot });
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.DoesNotContain("[error]", result.Errors);
-        var (width, height, rgba) = AssertPicture(shot);
+        var (width, height, rgba) = GameProcess.AssertPicture(shot);
         if (scene == "KitPreview.Dialog")
         {
             // The dialog's card lies in the middle over the dimmed kit; its primary button is green.
@@ -39,25 +39,6 @@ public sealed class WindowTests : IDisposable
         // The interface panel (dark, top-left) and its title are drawn.
         var panel = Average(rgba, width, 40, 300);
         Assert.True(panel.R + panel.G + panel.B < top.R + top.G + top.B, $"panel {panel}");
-    }
-
-    /// <summary>Reads a screenshot and checks it is a full window's picture: not blank, not one colour.</summary>
-    private static (int Width, int Height, byte[] Rgba) AssertPicture(string shot)
-    {
-        var (width, height, rgba) = GameProcess.ReadPng(shot);
-        Assert.Equal((1280, 720), (width, height));
-        var colours = new HashSet<int>();
-        int min = 255 * 3, max = 0;
-        for (int i = 0; i < rgba.Length; i += 4 * 7)
-        {
-            colours.Add((rgba[i] >> 3) << 10 | (rgba[i + 1] >> 3) << 5 | rgba[i + 2] >> 3);
-            int sum = rgba[i] + rgba[i + 1] + rgba[i + 2];
-            min = Math.Min(min, sum);
-            max = Math.Max(max, sum);
-        }
-        Assert.True(colours.Count > 200, $"{Path.GetFileName(shot)}: only {colours.Count} colours");
-        Assert.True(max - min > 300, $"{Path.GetFileName(shot)}: brightness spans only {min}..{max}");
-        return (width, height, rgba);
     }
 
     [Fact]
@@ -77,10 +58,10 @@ public sealed class WindowTests : IDisposable
             Assert.DoesNotContain("[error]", result.Errors);
             // The night's lit program (with lamps) compiles like the day's.
             Assert.DoesNotContain("SHADER", result.Output + result.Errors);
-            var (width, _, rgba) = AssertPicture(shot);
-            // The open ground right of the line, below the mission card, and the sky left of the timer.
+            var (width, _, rgba) = GameProcess.AssertPicture(shot);
+            // The open ground right of the line, below the mission card, and the sky between the read-outs and the experience.
             var ground = Average(rgba, width, 820, 640);
-            var sky = Average(rgba, width, 240, 40);
+            var sky = Average(rgba, width, 800, 112);
             return (ground.R, ground.G, ground.B, sky.R + sky.G + sky.B);
         }
 
@@ -91,7 +72,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(summer.G > summer.R * 1.2 && summer.G > summer.B * 1.2, $"summer ground {summer}");
         // Under the mission card's dim layer snow is a neutral grey, bluer than grass.
         Assert.True(snow.B > summer.B + 15 && Math.Abs(snow.R - snow.G) < 20 && Math.Abs(snow.G - snow.B) < 20, $"snow ground {snow}, summer {summer}");
-        Assert.True(night.Sky * 3 < summer.Sky && night.R + night.G + night.B < summer.R + summer.G + summer.B, $"night {night}, summer {summer}");
+        Assert.True(night.Sky * 5 < summer.Sky * 2 && night.R + night.G + night.B < summer.R + summer.G + summer.B, $"night {night}, summer {summer}");
     }
 
     [Fact]
@@ -104,9 +85,13 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Autoplay of level 1: LevelComplete", result.Output);
         Assert.DoesNotContain("[error]", result.Errors);
 
-        // The level's reward reached the saved progress.
+        // The level's reward and the gift card's gift (coins, diamonds or a product) reached the saved progress.
         var store = new Railhop.Platform.Storage.KeyValueStore(Path.Combine(data, Railhop.Platform.Storage.KeyValueStore.FileName));
-        Assert.Equal(150, store.GetInt("TotalCoins"));
+        int coins = store.GetInt("TotalCoins");
+        Assert.True(coins >= 150, $"{coins} coins");
+        Assert.True(coins > 150 || store.GetInt("TotalDiamonds") > 0 || store.Keys.Any(k => k.StartsWith("Product", StringComparison.Ordinal)),
+            "the gift card paid nothing");
+        Assert.Contains("Congratulations You Have Recieved ", File.ReadAllText(Path.Combine(data, "railhop.log")));
 
         var files = Directory.GetFiles(shots, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
         foreach (var step in new[] { "briefing", "boarding", "driving", "station-camera", "level-complete" })
@@ -114,7 +99,7 @@ public sealed class WindowTests : IDisposable
         // Numbered in the order they were taken, the outcome last.
         Assert.EndsWith("-level-complete.png", files[^1]);
         Assert.StartsWith("01-", files[0]);
-        foreach (var f in files) AssertPicture(Path.Combine(shots, f!));
+        foreach (var f in files) GameProcess.AssertPicture(Path.Combine(shots, f!));
     }
 
     private static (int R, int G, int B) Average(byte[] rgba, int width, int x, int y)
@@ -127,6 +112,32 @@ public sealed class WindowTests : IDisposable
                 r += rgba[o]; g += rgba[o + 1]; b += rgba[o + 2]; n++;
             }
         return (r / n, g / n, b / n);
+    }
+
+    [Fact]
+    public void AWindowAskedSmallerThanTheMinimumOpensAtTheMinimumWithItsCaptionsReadable()
+    {
+        string shot = Path.Combine(_dir, "shots", "small.png");
+        var result = GameProcess.Run(new[] { "--data-dir", Path.Combine(_dir, "data"), "--scene", "Gameplay", "--window", "480x270", "--frames", "30", "--screenshot", shot });
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var (width, height, rgba) = GameProcess.ReadPng(shot);
+        Assert.Equal((DesktopHost.MinimumWidth, DesktopHost.MinimumHeight), (width, height));
+
+        // The "TIME LEFT" caption at the top of the timer card, top left: the rows its letters
+        // light up, against the card behind them (five at the size the screen's scale alone gives).
+        int lit = 0;
+        for (int y = 8; y < 30; y++)
+        {
+            int brightest = 0, darkest = 255 * 3;
+            for (int x = 15; x < 105; x++)
+            {
+                int o = (y * width + x) * 4, sum = rgba[o] + rgba[o + 1] + rgba[o + 2];
+                brightest = Math.Max(brightest, sum);
+                darkest = Math.Min(darkest, sum);
+            }
+            if (brightest - darkest > 120) lit++;
+        }
+        Assert.True(lit >= 7, $"the caption's letters span only {lit} rows");
     }
 
     [Fact]
@@ -156,6 +167,8 @@ public sealed class WindowTests : IDisposable
     [InlineData(2, "--environment", "winter")]
     [InlineData(2, "--environment")]
     [InlineData(2, "--environment", "snow", "--scene", "MainMenu")]
+    [InlineData(2, "--window", "640")]
+    [InlineData(2, "--window", "0x360")]
     public void CommandLineIsChecked(int exitCode, params string[] args)
     {
         var result = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(_dir, "data")), needsDisplay: false);

@@ -3,6 +3,7 @@ using Railhop.Content.Locomotives;
 using Railhop.Content.Scenes;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Game.Level;
+using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
 using Railhop.Platform;
 using Railhop.Platform.Core;
@@ -32,11 +33,14 @@ public sealed class GameplayTestScene : IDisposable
         setup.Store?.Invoke(store);
 
         (Levels, Locomotives) = ReadData(setup);
-        // The screens handler keeps the running scene's instance; a fresh game starts without one.
+        // The screens handler keeps the running scene's instance and the sound switch stands for the
+        // whole run; a fresh game starts without the one and with sound on.
         GameplayScreensHandler.Instance = null;
+        SoundSwitch.Reset();
         void Built(GameplaySceneParts parts)
         {
             Parts = parts;
+            if (!setup.GiftCard) parts.Hub.gpScreensHandler.GiveCardOnLevelComplete = false;
             setup.BeforeStart?.Invoke(parts);
         }
         // A data folder goes through the game's own registration from a folder, as the game starts.

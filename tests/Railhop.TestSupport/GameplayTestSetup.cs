@@ -24,6 +24,13 @@ public sealed class GameplayTestSetup
     /// <summary>Whether the first-run controls tour counts as seen ("InitialHelp" written).</summary>
     public bool InitialHelpSeen { get; set; } = true;
 
+    /// <summary>
+    /// Whether a completed level first offers its gift card, as the game's scene does when the
+    /// settings give gift tiers; off, a test sees the level-complete screen at once and no gift
+    /// pays into the store.
+    /// </summary>
+    public bool GiftCard { get; set; }
+
     /// <summary>The game time of one frame of the headless host.</summary>
     public float FrameSeconds { get; set; } = 1f / 60f;
 

@@ -15,9 +15,22 @@ public sealed class LocomotiveFile
     public float DeAcceleration { get; set; } = 1f;
     public float BrakePower { get; set; } = 6f;
     public int Price { get; set; }
+    public string LockPrefix { get; set; } = "Locomotive";
+    /// <summary>The lock id; left unset, the entry's place in its list, so every list has distinct unlock keys.</summary>
+    public int? LockId { get; set; }
+    public float DistanceCovered { get; set; } = 10f;
+    public int Level { get; set; } = 1;
 
     /// <summary>The list's file text.</summary>
-    public static string ToJson(IEnumerable<LocomotiveFile> locomotives) => DataFileText.Write(new { locomotives = locomotives.ToList() });
+    public static string ToJson(IEnumerable<LocomotiveFile> locomotives) =>
+        DataFileText.Write(new { locomotives = locomotives.Select((l, i) => l.LockId is null ? l.WithLockId(i) : l).ToList() });
+
+    private LocomotiveFile WithLockId(int id)
+    {
+        var copy = (LocomotiveFile)MemberwiseClone();
+        copy.LockId = id;
+        return copy;
+    }
 
     /// <summary>The list read and checked by the game's own locomotive loader.</summary>
     public static IReadOnlyList<LocomotiveData> Load(IEnumerable<LocomotiveFile> locomotives, string file = "locomotives.json") =>

@@ -23,6 +23,9 @@ public static class LevelLimits
     public const float MaxTotalLength = 20000f;
 
     public const int MaxConnections = 32;
+
+    /// <summary>How far apart the points a connection joins may stand, metres: a train taking it would jump that far.</summary>
+    public const float ConnectionTolerance = 0.1f;
     public const int MaxPointsPerConnection = 8;
     public const int MaxLineSideObjects = 256;
 

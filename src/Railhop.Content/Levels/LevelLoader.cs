@@ -125,11 +125,21 @@ public static class LevelLoader
                 // A connection lets what runs on one spline onto the other: rail and road never meet here.
                 kind ??= spline.Kind;
                 if (spline.Kind != kind) throw p["spline"].Error("must be of the same kind as the connection's first spline");
-                points.Add(new ControlPointRef(spline.Name, p["index"].Int(0, spline.Points.Count - 1)));
+                var point = new ControlPointRef(spline.Name, p["index"].Int(0, spline.Points.Count - 1));
+                if (points.Contains(point)) throw p.Error($"joins point {point.Index} of \"{point.Spline}\" a second time");
+                // A train taking the connection goes on from the other point at once: the points must meet.
+                if (points.Count > 0)
+                {
+                    float apart = Vector3.Distance(track.PointPosition(points[0]), track.PointPosition(point));
+                    if (apart > LevelLimits.ConnectionTolerance)
+                        throw p.Error($"lies {apart:0.##} m from the connection's first point; the points of a connection must meet (within {LevelLimits.ConnectionTolerance} m)");
+                }
+                points.Add(point);
             }
             if (points.Count < 2) throw c["points"].Error("must join at least two control points");
-            track.AddConnection(name);
-            result.Add(new ConnectionData(name, points));
+            var data = new ConnectionData(name, points);
+            track.AddConnection(data);
+            result.Add(data);
         }
         return result;
     }
@@ -209,6 +219,7 @@ public static class LevelLoader
                 ?? throw entry["kind"].Error($"is not a known kind (known: {string.Join(", ", LineSideKinds.Names)})");
             result.Add(kind.Read(new LineSideReader(entry, track)));
         }
+        track.CheckReferences();
         return result;
     }
 

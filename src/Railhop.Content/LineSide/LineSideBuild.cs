@@ -4,6 +4,7 @@ using Railhop.Content.Scenery;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Platform.Core;
 using Railhop.Platform.Paths;
+using Railhop.Platform.Physics;
 
 namespace Railhop.Content.LineSide;
 
@@ -16,10 +17,17 @@ public sealed class LineSideBuild
 {
     private readonly IReadOnlyDictionary<string, Spline> _splines;
     private readonly IReadOnlyDictionary<string, Connection> _connections;
+    private readonly IReadOnlyDictionary<string, SwitchParts> _switches;
+
+    private readonly LineSideLinks _links;
 
     internal LineSideBuild(SceneObject parent, int index, LevelData level, IReadOnlyDictionary<string, Spline> splines,
-        IReadOnlyDictionary<string, Connection> connections, TrainParts train, Palette palette)
+        IReadOnlyDictionary<string, Connection> connections, IReadOnlyDictionary<string, SwitchParts> switches, TrainParts train, Palette palette,
+        LineSideLinks links, LineSideScreen screen)
     {
+        _switches = switches;
+        _links = links;
+        Screen = screen;
         Parent = parent;
         Index = index;
         Level = level;
@@ -39,9 +47,27 @@ public sealed class LineSideBuild
     public TrainParts Train { get; }
     public Palette Palette { get; }
 
+    /// <summary>The driving screen's pieces the line-side objects show, handed over once the screen is built.</summary>
+    public LineSideScreen Screen { get; }
+
+    /// <summary>Makes a built object known by the name other entries refer to it by.</summary>
+    public void Register(string name, SceneObject built) => _links.Register(name, built);
+
+    /// <summary>Wires the object another entry registered under <paramref name="name"/>, now or once every entry is built.</summary>
+    public void Link(string name, Action<SceneObject> wire) => _links.Link(name, wire);
+
+    /// <summary>Makes this entry's built object known to the entries that refer to it by its place in the list.</summary>
+    public void Register(SceneObject built) => _links.RegisterEntry(Index, built);
+
+    /// <summary>Wires the object the entry at <paramref name="entry"/> of the list registered (nothing if it registered none).</summary>
+    public void LinkEntry(int entry, Action<SceneObject> wire) => _links.LinkEntry(entry, wire);
+
     public Spline Spline(string name) => _splines[name];
 
     public Connection Connection(string name) => _connections[name];
+
+    /// <summary>The drawn switch of a connection (its layout and blades), or null where no branch leaves a through track.</summary>
+    public SwitchParts? Switch(string connection) => _switches.GetValueOrDefault(connection);
 
     /// <summary>The object name for this entry: the kind's word and the entry's position ("DirectionMarker 3").</summary>
     public string Name(string what) => what + " " + Index;
@@ -61,6 +87,16 @@ public sealed class LineSideBuild
     {
         var o = PlaceObject(name, place);
         LevelBuilder.AddTriggerVolume(o, length);
+        return o;
+    }
+
+    /// <summary>A solid block standing on the track at the place, this big (width across, height, depth along): the train's hulls hit it.</summary>
+    public SceneObject Solid(string name, TrackPlace place, Vector3 size)
+    {
+        var o = PlaceObject(name, place);
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0, size.Y / 2, 0);
         return o;
     }
 

@@ -13,6 +13,18 @@ public static class LineSideKinds
         LineSideKind.Of<DirectionMarkerData>("directionMarker", DirectionMarkerData.Read, DirectionMarkerBuilder.Build),
         LineSideKind.Of<TrackChangerData>("trackChanger", TrackChangerData.Read, TrackChangerBuilder.Build),
         LineSideKind.Of<SplineEndData>("splineEnd", SplineEndData.Read, SplineEndBuilder.Build),
+        LineSideKind.Of<JunctionData>("junction", JunctionData.Read, JunctionBuilder.Build),
+        // The line-side hazards: speed markers, help markers, crossings and road traffic, obstacles.
+        LineSideKind.Of<SlowDownWarningData>("slowDownWarning", SlowDownWarningData.Read, SlowDownWarningBuilder.Build),
+        LineSideKind.Of<SpeedCheckData>("speedCheck", SpeedCheckData.Read, SpeedCheckBuilder.Build),
+        LineSideKind.Of<SpeedLimitHelpData>("speedLimitHelp", SpeedLimitHelpData.Read, SpeedLimitHelpBuilder.Build),
+        LineSideKind.Of<HelpTriggerData>("helpTrigger", HelpTriggerData.Read, HelpTriggerBuilder.Build),
+        LineSideKind.Of<LevelCrossingData>("levelCrossing", LevelCrossingData.Read, LevelCrossingBuilder.Build),
+        LineSideKind.Of<RoadCarData>(RoadCarData.Kind, RoadCarData.Read, RoadCarBuilder.Build),
+        LineSideKind.Of<RoadTrafficData>("roadTraffic", RoadTrafficData.Read, RoadTrafficBuilder.Build),
+        LineSideKind.Of<ObstacleData>("obstacle", ObstacleData.Read, ObstacleBuilder.Build),
+        LineSideKind.Of<RailBlockData>("railBlock", RailBlockData.Read, RailBlockBuilder.Build),
+        LineSideKind.Of<RelayData>("relay", RelayData.Read, RelayBuilder.Build),
     ];
 
     private static readonly Dictionary<string, LineSideKind> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);

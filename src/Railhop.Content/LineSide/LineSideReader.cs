@@ -35,5 +35,23 @@ public sealed class LineSideReader
 
     public DataNode this[string field] => Node[field];
 
+    /// <summary>True when the entry gives the field.</summary>
+    public bool Has(string field) => Node.Has(field);
+
+    /// <summary>A number the entry may leave out, then <paramref name="fallback"/>; given, it lies between the bounds.</summary>
+    public float Float(string field, float min, float max, float fallback) => Node.Has(field) ? Node[field].Float(min, max) : fallback;
+
+    /// <summary>A true or false the entry may leave out, then <paramref name="fallback"/>.</summary>
+    public bool Bool(string field, bool fallback) => Node.Has(field) ? Node[field].Bool() : fallback;
+
+    /// <summary>The entry's "name", by which other entries refer to it; unique among the level's line-side objects.</summary>
+    public string Name() => Track.DeclareName(Node["name"], Node["kind"].String());
+
+    /// <summary>
+    /// The line-side object of <paramref name="kind"/> that a field names, or null when the entry
+    /// leaves the field out. It may be a later entry: the name is checked once the list is read.
+    /// </summary>
+    public string? Refer(string field, string kind) => Node.Has(field) ? Track.Refer(Node[field], kind) : null;
+
     public DataFileException Error(string problem) => Node.Error(problem);
 }

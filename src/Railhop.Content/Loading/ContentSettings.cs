@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using Railhop.Content.Locomotives;
+using Railhop.Content.Scenery;
 using Railhop.Content.Scenes;
+using Railhop.Content.Textures;
 using Railhop.Game.Progress;
 using Railhop.Game.Shell;
 
@@ -34,11 +36,11 @@ public static partial class ContentSettings
         var levels = Path.Combine(folder, "Levels");
         int? levelFiles = Directory.Exists(levels) ? Directory.GetFiles(levels, "*.json").Length : null;
         var locomotiveFile = Path.Combine(folder, "Locomotives", "locomotives.json");
-        IReadOnlyList<string>? locomotives = File.Exists(locomotiveFile)
-            ? LocomotiveLoader.LoadFile(locomotiveFile).Select(l => l.Name).ToArray()
-            : null;
+        var locomotiveData = File.Exists(locomotiveFile) ? LocomotiveLoader.LoadFile(locomotiveFile) : null;
+        IReadOnlyList<string>? locomotives = locomotiveData?.Select(l => l.Name).ToArray();
+        IReadOnlyList<LocomotiveStyle>? styles = locomotiveData?.Select(l => l.Style).ToArray();
 
-        var gameplay = ParseGameplay(GameplayFile, DataFiles.ReadText(Path.Combine(settings, GameplayFile)), levelFiles, locomotives);
+        var gameplay = ParseGameplay(GameplayFile, DataFiles.ReadText(Path.Combine(settings, GameplayFile)), levelFiles, locomotives, styles);
         var ids = ParseIds(IdsFile, DataFiles.ReadText(Path.Combine(settings, IdsFile)));
 
         PackagedResources.Register(KOVAGameplaySettings.ResourceName, gameplay);
@@ -50,9 +52,11 @@ public static partial class ContentSettings
 
     /// <summary>
     /// The gameplay settings of one file's text; <paramref name="levelFiles"/> bounds the level count
-    /// and <paramref name="locomotives"/> (the locomotive names in their order) the paint schemes, when known.
+    /// and <paramref name="locomotives"/> (the locomotive names in their order) the paint schemes, when known;
+    /// <paramref name="styles"/> (the locomotives' styles in the same order) draws a paint scheme's picture.
     /// </summary>
-    public static KOVAGameplaySettings ParseGameplay(string file, string json, int? levelFiles = null, IReadOnlyList<string>? locomotives = null)
+    public static KOVAGameplaySettings ParseGameplay(string file, string json, int? levelFiles = null, IReadOnlyList<string>? locomotives = null,
+        IReadOnlyList<LocomotiveStyle>? styles = null)
     {
         var root = DataNode.Parse(file, json);
         RequireResource(root, KOVAGameplaySettings.ResourceName);
@@ -77,6 +81,8 @@ public static partial class ContentSettings
             throw root["totalLevels"].Error($"must be at most {count}, the number of level files");
         s.Products = RewardSettings.Products(root["products"], locomotives);
         s.DailyRewardList = RewardSettings.DailyRewardDays(root["dailyRewardDays"], s.Products.Length);
+        // Each day's cell shows what it gives.
+        foreach (var day in s.DailyRewardList) day.Icon = RewardIcons.ForReward(day, s.Products, styles);
         s.RandomCardTiers = RewardSettings.GiftTiers(root["giftTiers"], s.Products.Length);
         return s;
     }

@@ -55,6 +55,20 @@ public sealed class Polyline
 
     public float DistanceAtPoint(int index) => _distances[index];
 
+    /// <summary>The stretch of an open path between two distances, as a path of its own.</summary>
+    public Polyline Between(float from, float to)
+    {
+        from = Math.Clamp(from, 0f, Length);
+        to = Math.Clamp(to, from, Length);
+        var points = new List<Vector3> { PointAt(from) };
+        for (int i = 0; i < _points.Length; i++)
+            if (_distances[i] > from + 1e-3f && _distances[i] < to - 1e-3f) points.Add(_points[i]);
+        var end = PointAt(to);
+        if (points.Count == 1 && Vector3.DistanceSquared(points[0], end) < 1e-8f) end += TangentAt(to) * 1e-3f;
+        points.Add(end);
+        return new Polyline(points);
+    }
+
     /// <summary>Samples a track spline about <paramref name="spacing"/> apart, in world space, ends included.</summary>
     public static Polyline FromSpline(Spline spline, float spacing = 1f)
     {

@@ -12,6 +12,9 @@ namespace Railhop.Content.Meshes;
 /// </summary>
 public static class TrackMeshes
 {
+    /// <summary>A stretch of one rail (side −1 left, +1 right of the path) that is left out, from and to distances along the path.</summary>
+    public readonly record struct RailGap(int Side, float From, float To);
+
     public const float Gauge = 1.435f;
     public const float RailHeadWidth = 0.075f;
     public const float RailHeight = 0.16f;
@@ -34,32 +37,69 @@ public static class TrackMeshes
     }
 
     /// <summary>The two rails: a head (top and both sides) on each side of the centre line.</summary>
-    public static Mesh Rails(Polyline path, float gauge = Gauge)
+    public static Mesh Rails(Polyline path, float gauge = Gauge) => Rails(path, Array.Empty<RailGap>(), gauge);
+
+    /// <summary>The two rails, left out over the gaps given (where a switch's blades take their place).</summary>
+    public static Mesh Rails(Polyline path, IReadOnlyList<RailGap> gaps, float gauge = Gauge)
     {
         var b = new MeshBuilder();
-        float half = gauge / 2 + RailHeadWidth / 2;
-        foreach (float offset in new[] { -half, half })
+        float half = RailOffset(gauge);
+        foreach (int side in new[] { -1, 1 })
         {
-            float l = offset - RailHeadWidth / 2, r = offset + RailHeadWidth / 2;
-            Vector2[] profile = { new(l, SleeperTop), new(l, SleeperTop + RailHeight), new(r, SleeperTop + RailHeight), new(r, SleeperTop) };
-            Extrude(b, path, profile, uvAcross: 1f, uvAlongPerMetre: 0.1f);
+            var profile = RailProfile(side * half);
+            float from = 0f;
+            foreach (var gap in gaps.Where(g => g.Side == side).OrderBy(g => g.From))
+            {
+                if (gap.From > from + 0.05f) Extrude(b, path.Between(from, gap.From), profile, uvAcross: 1f, uvAlongPerMetre: 0.1f);
+                from = MathF.Max(from, gap.To);
+            }
+            if (path.Length > from + 0.05f) Extrude(b, from <= 0f ? path : path.Between(from, path.Length), profile, uvAcross: 1f, uvAlongPerMetre: 0.1f);
         }
         return b.Build("Rails");
     }
 
+    /// <summary>How far a rail's centre lies from the track's centre line.</summary>
+    public static float RailOffset(float gauge = Gauge) => gauge / 2 + RailHeadWidth / 2;
+
+    /// <summary>A rail head's cross-section around a lateral offset, clockwise seen along the travel direction.</summary>
+    public static Vector2[] RailProfile(float offset)
+    {
+        float l = offset - RailHeadWidth / 2, r = offset + RailHeadWidth / 2;
+        return new Vector2[] { new(l, SleeperTop), new(l, SleeperTop + RailHeight), new(r, SleeperTop + RailHeight), new(r, SleeperTop) };
+    }
+
+    /// <summary>A switch blade: one rail head along the line given (its own points), for an object that pivots at the heel.</summary>
+    public static Mesh Blade(Polyline line)
+    {
+        var b = new MeshBuilder();
+        Extrude(b, line, RailProfile(0f), uvAcross: 1f, uvAlongPerMetre: 0.1f);
+        return b.Build("Blade");
+    }
+
     /// <summary>Wooden sleepers across the path every <paramref name="spacing"/> metres (five faces each, no bottom).</summary>
-    public static Mesh Sleepers(Polyline path, float spacing = SleeperSpacing, float length = 2.6f, float width = 0.26f)
+    public static Mesh Sleepers(Polyline path, float spacing = SleeperSpacing, float length = 2.6f, float width = 0.26f) =>
+        Sleepers(path, null, spacing, length, width);
+
+    /// <summary>
+    /// Sleepers across the path, each spanning what <paramref name="span"/> gives at its distance
+    /// (from its left to its right end, in metres right of the centre line) or left out where it gives
+    /// null; without it every sleeper is <paramref name="length"/> long and centred. At a switch the
+    /// through track's sleepers run on under the branch and the branch has none of its own there.
+    /// </summary>
+    public static Mesh Sleepers(Polyline path, Func<float, (float Left, float Right)?>? span, float spacing = SleeperSpacing, float length = 2.6f, float width = 0.26f)
     {
         var b = new MeshBuilder();
         int count = Math.Max(1, (int)(path.Length / spacing));
         for (int i = 0; i < count; i++)
         {
             float d = (i + 0.5f) * spacing;
+            (float Left, float Right)? extent = span is null ? (-length / 2, length / 2) : span(d);
+            if (extent is not { } e) continue;
             var centre = path.PointAt(d);
             var forward = Flat(path.TangentAt(d));
             var right = Vector3.Cross(MathUtil.Up, forward);
-            AddOrientedBox(b, centre + MathUtil.Up * ((BallastHeight + SleeperTop) / 2), right, MathUtil.Up, forward,
-                new Vector3(length, SleeperTop - BallastHeight, width), withBottom: false);
+            AddOrientedBox(b, centre + right * ((e.Left + e.Right) / 2) + MathUtil.Up * ((BallastHeight + SleeperTop) / 2), right, MathUtil.Up, forward,
+                new Vector3(e.Right - e.Left, SleeperTop - BallastHeight, width), withBottom: false);
         }
         return b.Build("Sleepers");
     }

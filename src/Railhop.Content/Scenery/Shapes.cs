@@ -73,8 +73,9 @@ public static class Shapes
         float w = size.X / 2, h = size.Y, l = size.Z / 2;
         var left = Vector3.Normalize(new Vector3(-h, w, 0));
         var right = Vector3.Normalize(new Vector3(h, w, 0));
-        b.AddQuad(new(-w, 0, l), new(-w, 0, -l), new(0, h, -l), new(0, h, l), left, Vector2.Zero, Vector2.One);
-        b.AddQuad(new(w, 0, -l), new(w, 0, l), new(0, h, l), new(0, h, -l), right, Vector2.Zero, Vector2.One);
+        // Each slope wound towards its outward normal, so it is seen from outside and culled from within.
+        b.AddQuad(new(-w, 0, -l), new(-w, 0, l), new(0, h, l), new(0, h, -l), left, Vector2.Zero, Vector2.One);
+        b.AddQuad(new(w, 0, l), new(w, 0, -l), new(0, h, -l), new(0, h, l), right, Vector2.Zero, Vector2.One);
         int a = b.AddVertex(new(-w, 0, l), Vector3.UnitZ, Vector2.Zero);
         int c = b.AddVertex(new(w, 0, l), Vector3.UnitZ, Vector2.UnitX);
         int d = b.AddVertex(new(0, h, l), Vector3.UnitZ, new Vector2(0.5f, 1));

@@ -3,6 +3,7 @@ using Railhop.Content.Locomotives;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Content.Scenes.Loading;
 using Railhop.Content.Scenes.Menu;
+using Railhop.Content.Scenes.Products;
 using Railhop.Platform.Scenes;
 
 namespace Railhop.Content.Scenes;
@@ -18,15 +19,18 @@ public static class ContentScenes
 
     /// <summary>The game's scenes that cannot serve as its main menu.</summary>
     public static readonly IReadOnlyList<string> NotMenus =
-        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, DemoScene.Name, SaveDataScene.Name];
+        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, LevelSelectionSceneBuilder.Name, DemoScene.Name, SaveDataScene.Name, ProductSceneBuilder.Name];
 
     /// <param name="gameplayBuilt">Called with the parts of each gameplay build, before that scene starts.</param>
-    public static void RegisterAll(SceneRegistry scenes, string? dataFolder = null, Action<GameplaySceneParts>? gameplayBuilt = null)
+    /// <returns>The levels and locomotives read, for scenes registered beside these (the previews).</returns>
+    public static (IReadOnlyList<LevelData> Levels, IReadOnlyList<LocomotiveData> Locomotives) RegisterAll(SceneRegistry scenes, string? dataFolder = null,
+        Action<GameplaySceneParts>? gameplayBuilt = null)
     {
         var folder = dataFolder ?? DefaultDataFolder;
         var levels = LevelLoader.LoadAll(Path.Combine(folder, "Levels"));
         var locomotives = LocomotiveLoader.LoadFile(Path.Combine(folder, "Locomotives", "locomotives.json"));
         RegisterAll(scenes, levels, locomotives, gameplayBuilt);
+        return (levels, locomotives);
     }
 
     /// <summary>Every scene over levels and locomotives already read and checked (tests give their own).</summary>
@@ -40,8 +44,12 @@ public static class ContentScenes
         // The scene switch goes through the loading scene; its direct variant loads the target at once.
         LoadingSceneBuilder.Register(scenes);
 
-        // The placeholder main menu: the level list over the locomotive on show.
-        MainMenuPlaceholderScene.Register(scenes, levels, locomotives);
+        // The main menu (showroom, level selection, settings) and the level selection scene of its LEVELS button.
+        MainMenuSceneBuilder.Register(scenes, levels, locomotives);
+        LevelSelectionSceneBuilder.Register(scenes, levels, locomotives);
+
+        // The shop: the product catalogue for coins and diamonds, reached from the main menu.
+        ProductSceneBuilder.Register(scenes, locomotives);
 
         // The splash, the game's first scene, goes on to the main menu.
         SplashSceneBuilder.Register(scenes);

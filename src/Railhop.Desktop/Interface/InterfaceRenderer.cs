@@ -308,7 +308,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private void DrawText(string text, ScreenRect r, float pixelSize, bool bold, TextAlignment alignment, PColor color, float alpha, bool shadow)
     {
         if (text.Length == 0 || pixelSize < 1f) return;
-        var font = _fonts.Get(bold, pixelSize, out float size);
+        var font = _fonts.Get(bold, MathF.Max(LabelLayout.MinimumPixels, pixelSize), out float size);
         float spacing = _fonts.HasTrueType ? 0f : size / 10f;
         var bytes = _text.Get(text);
         fixed (byte* p = bytes)

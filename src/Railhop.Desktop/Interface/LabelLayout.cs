@@ -11,6 +11,9 @@ namespace Railhop.Desktop.Interface;
 /// </summary>
 internal sealed unsafe class LabelLayout
 {
+    /// <summary>No text is drawn smaller than this many pixels, whatever the window's size: below it letters blur into each other.</summary>
+    public const float MinimumPixels = 11f;
+
     private string? _text;
     private float _width, _height, _requested, _minimum;
     private bool _bold, _wrap, _bestFit;
@@ -27,19 +30,19 @@ internal sealed unsafe class LabelLayout
     /// <summary>Brings the layout up to date for the label in a rectangle at a pixel scale.</summary>
     public void Update(TextLabel label, ScreenRect rect, float scale, FontLibrary fonts)
     {
-        float requested = label.FontSize * scale, minimum = label.MinFontSize * scale;
+        float requested = MathF.Max(MinimumPixels, label.FontSize * scale), minimum = MathF.Max(MinimumPixels, label.MinFontSize * scale);
         if (ReferenceEquals(label.Text, _text) && rect.Width == _width && rect.Height == _height && requested == _requested
             && minimum == _minimum && label.Bold == _bold && label.WordWrap == _wrap && label.BestFit == _bestFit) return;
         _text = label.Text; _width = rect.Width; _height = rect.Height; _requested = requested; _minimum = minimum;
         _bold = label.Bold; _wrap = label.WordWrap; _bestFit = label.BestFit;
 
-        float size = MathF.Max(1f, requested);
+        float size = requested;
         while (true)
         {
             Break(label.Text, size, fonts);
             bool fits = Height <= rect.Height + 0.5f && Widest() <= rect.Width + 0.5f;
-            if (!label.BestFit || fits || size <= MathF.Max(1f, minimum)) break;
-            size = MathF.Max(MathF.Max(1f, minimum), size * 0.9f);
+            if (!label.BestFit || fits || size <= minimum) break;
+            size = MathF.Max(minimum, size * 0.9f);
         }
     }
 

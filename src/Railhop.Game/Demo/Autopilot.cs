@@ -42,7 +42,12 @@ public sealed class Autopilot : Component
 
     private readonly PromptResponder[] _responders = AutopilotResponders.Create();
     private EngineConnector? _coupling;
+    private IRoutePlanner? _planner;
     private double _firstFrameAt;
+    private double _plannedAt = double.NegativeInfinity;
+
+    /// <summary>Game seconds between two plans of the way on while the train is off its route.</summary>
+    private const double ReplanSeconds = 1.0;
 
     /// <summary>The current phase; each change is logged once.</summary>
     public AutopilotPhase Phase { get; private set; } = AutopilotPhase.Starting;
@@ -123,6 +128,7 @@ public sealed class Autopilot : Component
                 break;
             case AutopilotPhase.DrivingToDeparture:
                 if (driver.Drive(couple: false)) SetPhase(AutopilotPhase.ParkedAtDeparture);
+                else Replan(driver, departed: false, r => r.Departure);
                 break;
             case AutopilotPhase.WaitingForControls:
                 if (cockpit.ControlsUsable && Route?.Destination is { } destination && driver.AimAt(Route, destination))
@@ -130,6 +136,7 @@ public sealed class Autopilot : Component
                 break;
             case AutopilotPhase.DrivingToDestination:
                 if (driver.Drive(couple: false)) SetPhase(AutopilotPhase.ParkedAtDestination);
+                else Replan(driver, departed: true, r => r.Destination);
                 break;
             case AutopilotPhase.DrivingToCoupling:
                 if (_coupling is not null && _coupling.TimeStarted)
@@ -137,7 +144,11 @@ public sealed class Autopilot : Component
                     CouplingEntrySpeedSeen = driver.LastSpeed;
                     SetPhase(AutopilotPhase.Coupling);
                 }
-                else driver.Drive(couple: true);
+                else
+                {
+                    driver.Drive(couple: true);
+                    Replan(driver, departed: true, r => r.Coupling);
+                }
                 break;
             case AutopilotPhase.Coupling:
                 driver.HoldStill();
@@ -145,11 +156,28 @@ public sealed class Autopilot : Component
         }
     }
 
+    /// <summary>
+    /// Off the route (a branch taken that the route does not follow): the way on to the same stop is
+    /// planned again from where the train's front is, running the way it runs.
+    /// </summary>
+    private void Replan(Driver driver, bool departed, Func<Route, RouteStop?> stopOf)
+    {
+        if (!driver.OffRoute || _planner is null || driver.Front is not { } front) return;
+        if (Time.Time - _plannedAt < ReplanSeconds) return;
+        _plannedAt = Time.Time;
+        var route = _planner.From(front.Spline, front.At, front.Forward, departed);
+        if (route is null || stopOf(route) is not { } stop) return;
+        Log.Info("Autopilot: off the route, planning the way on from here");
+        Route = route;
+        driver.AimAt(route, stop);
+    }
+
     private void SetOff(Cockpit cockpit, Driver driver)
     {
         if (!cockpit.ControlsUsable) return;
         var level = cockpit.Hub.currentLevel;
         if (level is null) return;
+        _planner ??= level.GetComponent<LevelRoute>()?.Planner;
         Route ??= level.GetComponent<LevelRoute>()?.Route ?? TrackRoute.For(cockpit.Hub);
         if (Route is null) return;
         if (level.info.ConnectorLevel)

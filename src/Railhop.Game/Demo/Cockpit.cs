@@ -1,5 +1,6 @@
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
+using Railhop.Game.Track;
 using Railhop.Game.Train;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
@@ -29,7 +30,12 @@ public sealed class Cockpit
         DoorOpen = ButtonOn(hub.DoorOpenButton);
         DoorClose = ButtonOn(hub.DoorCloseButton);
         Direction = ButtonOn(hub.DirectionButton);
-        Horn = pilot.FindFirst<KeyboardShortcuts>(includeInactive: true)?.Horn;
+        var shortcuts = pilot.FindFirst<KeyboardShortcuts>(includeInactive: true);
+        Horn = shortcuts?.Horn;
+        TrackLeft = shortcuts?.TrackLeft;
+        TrackStraight = shortcuts?.TrackStraight;
+        TrackRight = shortcuts?.TrackRight;
+        TrackChoice = pilot.FindFirst<TrackChoiceButtons>(includeInactive: true);
         BriefingButtons = ButtonsUnder(hub.MissionObj);
         HelpOverlay = hub.Help?.Owner;
         HelpButtons = ButtonsUnder(HelpOverlay);
@@ -45,6 +51,12 @@ public sealed class Cockpit
     public Button? DoorClose { get; }
     public Button? Direction { get; }
     public Button? Horn { get; }
+
+    /// <summary>The track panel's three buttons, and what they press (the junction a press would choose at).</summary>
+    public Button? TrackLeft { get; }
+    public Button? TrackStraight { get; }
+    public Button? TrackRight { get; }
+    public TrackChoiceButtons? TrackChoice { get; }
     public SceneObject? HelpOverlay { get; }
 
     /// <summary>The buttons of each panel, the ones that move a player on (next, OK, close) first.</summary>

@@ -11,7 +11,9 @@ namespace Railhop.Game.Demo;
 /// The autopilot's hands on the throttle and the brake: it drives the train to a stop on the route,
 /// measuring the distance along the route (across splines and connections), within the level's
 /// speed limit and any lower limit of the route, and turns the train round with the direction
-/// button when the stop lies behind it.
+/// button when the stop lies behind it, or where the route turns round on the way (out of a dead end,
+/// back over a junction it has cleared). It notes when the train has left the route (a branch the
+/// route does not take), so that the way on can be planned again from there.
 /// </summary>
 /// <remarks>
 /// The train's brakes take off a fixed fraction of the speed per second, so the distance needed to
@@ -39,6 +41,9 @@ public sealed class Driver
     private const float ThrottleGain = 4f;
     private const float StandstillSpeed = 0.1f;
     private const float BrakeTestSeconds = 0.25f;
+    // Half the stretch a reversal is stopped in, and how far past a leg's end the train counts as off the route.
+    private const float ReversalHalfLength = 2f;
+    private const float OffRouteMargin = 5f;
 
     private readonly Autopilot _pilot;
     private readonly Cockpit _cockpit;
@@ -47,6 +52,7 @@ public sealed class Driver
     private RouteStop _stop;
     private int _stopLeg;
     private int _leg;
+    private int _nextReversal;
     private bool _hasTarget;
     private Collider? _sensor;
     private PathController? _lead;
@@ -90,6 +96,16 @@ public sealed class Driver
     /// <summary>The train's lead body's place as a route distance, as last measured.</summary>
     public float TrainAt { get; private set; }
 
+    /// <summary>True while the train is off its route: on a spline the route does not follow here, or run past where its leg leaves for another.</summary>
+    public bool OffRoute { get; private set; }
+
+    /// <summary>True while the train is being stopped to turn round where the route reverses.</summary>
+    public bool Reversing { get; private set; }
+
+    /// <summary>The front of the train as the route measures it: its spline, the distance along it and whether it runs forward.</summary>
+    public (Spline Spline, float At, bool Forward)? Front =>
+        _lead is { Spline: { } spline } ? (spline, _lead.AbsolutePosition + _bodyOffset, _lead.Direction == MovementDirection.Forward) : null;
+
     /// <summary>Makes a stop of a route the target and measures the train for it; false when the train has no track yet.</summary>
     public bool AimAt(Route route, RouteStop stop)
     {
@@ -97,6 +113,12 @@ public sealed class Driver
         var lead = train.Cars.Length > 0 ? train.Cars[0].Waggon : null;
         var track = lead?.Spline ?? train.Spline;
         if (track is null) return false;
+        if (!ReferenceEquals(route, _route))
+        {
+            _leg = 0;
+            _nextReversal = 0;
+            OffRoute = false;
+        }
         _route = route;
         _stop = stop;
         _stopLeg = route.LegOf(stop.At);
@@ -117,12 +139,16 @@ public sealed class Driver
         var train = _cockpit.Train;
         float v = train.Speed;
         TrainAt = MeasureTrain(train);
-        float sign = RunningAlongRoute(train) ? 1f : -1f;
-        DistanceToTarget = _stop.At - TrainAt;
+        bool along = RunningAlongRoute(train);
+        float sign = along ? 1f : -1f;
+        var stop = NextGoal(along);
+        Reversing = !stop.Equals(_stop);
+        DistanceToTarget = stop.At - TrainAt;
         float remaining = sign * DistanceToTarget;
         if (v > TopSpeed) TopSpeed = v;
         LastSpeed = v;
-        float halfLength = _stop.HalfLength;
+        float halfLength = stop.HalfLength;
+        float tolerance = Reversing ? MathF.Min(_stopTolerance, ReversalHalfLength) : _stopTolerance;
 
         // A completed zone hides the controls and shows the door-open button: parked, wherever the
         // train stands (also a little past the zone's centre, where turning round is no longer offered).
@@ -130,7 +156,7 @@ public sealed class Driver
 
         // Past the target (about to leave a stopping zone, or beyond a coupling zone): stop, then
         // turn round with the direction button once it shows.
-        float overshoot = couple ? halfLength + _trainHalfLength : MathF.Max(_stopTolerance, halfLength * 0.8f);
+        float overshoot = couple && !Reversing ? halfLength + _trainHalfLength : MathF.Max(tolerance, halfLength * 0.8f);
         if (remaining < -overshoot)
         {
             TargetSpeed = 0f;
@@ -155,10 +181,11 @@ public sealed class Driver
 
         // The braking curve: the speed from which a full brake application brings the train to the
         // end speed exactly where it has to (the zone's centre, or the coupling zone's edge).
-        float endSpeed = couple ? CouplingEntrySpeed : 0f;
-        float toEnd = couple ? remaining - (halfLength + _trainHalfLength + 3f) : remaining;
+        bool coupling = couple && !Reversing;
+        float endSpeed = coupling ? CouplingEntrySpeed : 0f;
+        float toEnd = coupling ? remaining - (halfLength + _trainHalfLength + 3f) : remaining;
         float curve = toEnd <= 0f ? endSpeed : endSpeed + CurveShare * BrakeRate * toEnd;
-        if (!couple && remaining <= _stopTolerance) curve = 0f;
+        if (!coupling && remaining <= tolerance) curve = 0f;
         float limit = LimitInForce(sign);
         float target = MathF.Min(MathF.Min(CruiseSpeed(limit), curve), sign > 0f ? LimitAhead() : float.MaxValue);
         if (!BrakesKnown && !passingAZone) target = MathF.Min(target, BrakeTestSpeed * 1.2f);
@@ -167,7 +194,27 @@ public sealed class Driver
         if (target <= 0f || v > target * 1.02f + 0.05f || (_braking && v > target)) Brake(v);
         else Run(train, v, target, MathF.Min(Ceiling(limit), target * 1.5f + 1f));
 
-        return !couple && target <= 0f && v <= StandstillSpeed;
+        bool standing = target <= 0f && v <= StandstillSpeed;
+        // Stopped where the route turns round: the direction button, and on the other way.
+        if (Reversing)
+        {
+            if (standing) _cockpit.PressWhenReady(_cockpit.Direction);
+            return false;
+        }
+        return !couple && standing;
+    }
+
+    /// <summary>
+    /// The stop to drive to now: the next place where the route turns round, while one lies before
+    /// the stop aimed at; a reversal is done once the train runs along the leg that leads back from it.
+    /// </summary>
+    private RouteStop NextGoal(bool runningAlong)
+    {
+        var reversals = _route!.Reversals;
+        while (_nextReversal < reversals.Count && _leg >= reversals[_nextReversal].LegAfter && runningAlong) _nextReversal++;
+        if (_nextReversal < reversals.Count && reversals[_nextReversal].At < _stop.At - ReversalHalfLength)
+            return new RouteStop(reversals[_nextReversal].At, ReversalHalfLength);
+        return _stop;
     }
 
     /// <summary>Throttle shut and the brake held: the train stays where it stands.</summary>
@@ -184,6 +231,7 @@ public sealed class Driver
     private float MeasureTrain(TrainManager train)
     {
         var route = _route!;
+        OffRoute = false;
         if (_lead is { Spline: { } spline })
         {
             float at = _lead.AbsolutePosition + _bodyOffset;
@@ -191,11 +239,24 @@ public sealed class Driver
             if (leg >= 0)
             {
                 _leg = leg;
+                // The body's own controller takes the branch when it reaches the point, its front a little later;
+                // a leg the train has not turned round onto yet is not run past.
+                OffRoute = RunningAlongRoute(train) && PastLegForAnother(route, leg, _lead.AbsolutePosition);
                 return route.RouteAt(leg, at);
             }
+            OffRoute = true;
         }
         if (_sensor is not null && _sensor.IsActiveAndEnabled) return route.RouteAtPoint(_leg, _sensor.WorldCenter);
         return route.RouteAtPoint(_leg, train.Transform.Position);
+    }
+
+    /// <summary>True when the lead body has run on past the end of its leg where the route leaves that spline for another.</summary>
+    private static bool PastLegForAnother(Route route, int leg, float at)
+    {
+        var legs = route.Legs;
+        if (leg + 1 >= legs.Count || legs[leg + 1].Spline == legs[leg].Spline) return false;
+        var l = legs[leg];
+        return l.Forward ? at > l.To + OffRouteMargin : at < l.To - OffRouteMargin;
     }
 
     /// <summary>True when the train runs the way the route goes on the leg it is on.</summary>

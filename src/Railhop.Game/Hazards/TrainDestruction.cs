@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railhop.Game.Level;
+using Railhop.Game.Train;
 using Railhop.Platform.Core;
 using Railhop.Platform.Physics;
 
@@ -10,6 +11,7 @@ namespace Railhop.Game.Hazards;
 /// <see cref="CrashSpeed"/> wrecks the train (crash effect, failure text, explosion at the contact,
 /// train stopped, camera target moved there) and fails the level <see cref="GameOverDelay"/> seconds
 /// later. A wreck decides the level failed; once another outcome was decided a hit does nothing.
+/// The wrecked train stays where it stopped: no throttle moves it again.
 /// </summary>
 public sealed class TrainDestruction : Component
 {
@@ -20,6 +22,8 @@ public sealed class TrainDestruction : Component
     public const float GameOverDelay = 1.2f;
 
     public GameplayController? gpCpntroller;
+
+    private TrainManager? _wreck;
 
     protected override void BeforeFirstFrame() => gpCpntroller = FindFirst<GameplayController>();
 
@@ -35,11 +39,27 @@ public sealed class TrainDestruction : Component
         if (hub.MissionFailedText is not null && hub.currentLevel is not null)
             hub.MissionFailedText.Text = hub.currentLevel.info.MissionFailedStatement;
         Explosions.At(this, hub.ExplosionParticles, point);
-        train.BrakesApplied = true;
-        train.Speed = 0f;
+        Hold(train);
+        // The cars stop at once, not a frame later when the speed reaches them.
+        var cars = train.Cars;
+        for (int i = 0; i < cars.Length; i++) cars[i]?.SetSpeed(0f);
+        _wreck = train;
         var centre = Scene.FindByTag(GameplayController.CentreOfMassTag);
         if (centre is not null) centre.Transform.Position = point;
         Schedule(nameof(GameOver), GameOverDelay, GameOver);
+    }
+
+    // Before the speed law: whatever the throttle asks, the wreck does not run again.
+    protected override void EveryFrame()
+    {
+        if (_wreck is not null) Hold(_wreck);
+    }
+
+    private static void Hold(TrainManager train)
+    {
+        train.BrakesApplied = true;
+        train.Speed = 0f;
+        train.SpeedToAchieve = 0f;
     }
 
     public void GameOver() => gpCpntroller?.gpScreensHandler.LevelDidFailedNonStatic();

@@ -17,10 +17,12 @@ namespace Railhop.Game.Presentation;
 /// trigger holds the brake, Y holds the horn, X opens or closes the doors, the left shoulder is the
 /// direction button, the right shoulder the camera, Start pauses and resumes, A confirms and B is
 /// the back key.</item>
+/// <item>The window leaving for the background while driving presses the pause button.</item>
 /// </list>
 /// While any overlay is up the driving keys rest, and the arrow keys move the interface focus
 /// instead (<see cref="Focus"/>); a confirm the focus already used is not used again, and the
-/// focus is hidden when the last overlay closes.
+/// focus is hidden when the last overlay closes. While a screen with a canvas of its own lies
+/// above (the exit dialog), every key is left to it: nothing is driven, paused or confirmed beneath.
 /// </summary>
 [RunOrder(-50)]
 public sealed class KeyboardShortcuts : Component
@@ -67,6 +69,7 @@ public sealed class KeyboardShortcuts : Component
     private bool _brakeHeld;
     private bool _triggerHeld;
     private bool _wasDriving;
+    private bool _wasInBackground;
     private bool _hornHeld;
     private int _throttleDirection;
     private float _repeatWait;
@@ -75,7 +78,9 @@ public sealed class KeyboardShortcuts : Component
     {
         var input = Engine.Input;
         var pad = input.Gamepad;
-        bool driving = !AnyOverlayUp();
+        // A screen of its own above this one (the exit dialog, a rating prompt) takes every key.
+        bool covered = CoveredByAnotherScreen();
+        bool driving = !covered && !AnyOverlayUp();
         if (Focus is not null)
         {
             // Back to driving, the focus leaves the screen: a later confirm must not press a driving button.
@@ -84,9 +89,15 @@ public sealed class KeyboardShortcuts : Component
         }
         _wasDriving = driving;
 
-        if (input.WasPressed(Key.P) || pad.WasPressed(GamepadButton.Start) || (EscapePauses && input.BackPressedThisFrame)) PauseOrResume();
+        // The window going to the background pauses like P, so the driver comes back to the pause screen.
+        bool background = Engine.App.InBackground;
+        bool leftWindow = background && !_wasInBackground;
+        _wasInBackground = background;
+        if (leftWindow && driving) PressIfUsable(Pause);
+
+        if (!covered && (input.WasPressed(Key.P) || pad.WasPressed(GamepadButton.Start) || (EscapePauses && input.BackPressedThisFrame))) PauseOrResume();
         bool confirm = input.WasPressed(Key.Enter) || pad.WasPressed(GamepadButton.A);
-        if (confirm && Focus is not { PressedThisFrame: true }) PressFirstUsable(Confirm);
+        if (confirm && !covered && Focus is not { PressedThisFrame: true }) PressFirstUsable(Confirm);
 
         Brakes(input, driving);
         HornKey(input, driving);
@@ -200,6 +211,19 @@ public sealed class KeyboardShortcuts : Component
         // Land on whole steps from the bottom of the range, so ten presses reach full throttle.
         float steps = MathF.Round((Throttle.Value - Throttle.MinValue) / step) + direction;
         Throttle.Value = Throttle.MinValue + steps * step;
+    }
+
+    /// <summary>
+    /// Whether the focus moves on a canvas above this screen that is not one of its overlays: a
+    /// dialog with a canvas of its own is open over the driving screen.
+    /// </summary>
+    private bool CoveredByAnotherScreen()
+    {
+        if (Focus?.ActiveCanvas is not { } top || ReferenceEquals(top.Owner, Owner)) return false;
+        var overlays = Overlays;
+        for (int i = 0; i < overlays.Length; i++)
+            if (ReferenceEquals(overlays[i], top.Owner)) return false;
+        return true;
     }
 
     private bool AnyOverlayUp()

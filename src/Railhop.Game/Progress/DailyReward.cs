@@ -42,6 +42,7 @@ public sealed class DailyReward
         _info = Info;
         _engine = P.Scene?.Engine;
         var cell = SceneObject.Instantiate(Prefab, P, keepLocalLayout: true);
+        cell.SetActive(true); // a cell template waits hidden beside its copies
         UI = cell.GetComponentInChildren<DailyRewardUI>(includeInactive: true);
         if (UI is null) return;
         var (amount, name) = Reward switch

@@ -169,6 +169,11 @@ public sealed class DailyRewardDialogueHandler : Component
         Owner.Destroy();
     }
 
+    /// <summary>
+    /// Puts the first unclaimed day in the middle of the viewport. A row that is the content of a
+    /// scroll view is scrolled (within the row's ends, so the player can still scroll back to the
+    /// claimed days); any other row is moved.
+    /// </summary>
     private void ScrollToFirstUnclaimed(int last)
     {
         var row = RewardCellsParent?.GetComponent<RectLayout>();
@@ -178,6 +183,12 @@ public sealed class DailyRewardDialogueHandler : Component
         float w = RewardCellPrefab?.GetComponent<RectLayout>()?.SizeDelta.X ?? 0f;
         float v = Scene.Interface.ScreenRectOf(viewport).Width / MathF.Max(Scene.Interface.PixelScaleOf(viewport), 1e-6f);
         float x = -(s + w) / 2f - (last + 1) * (s + w) + v / 2f;
+        if (viewport.GetComponent<ScrollView>() is { } view && view.Content == RewardCellsParent)
+        {
+            float padding = RewardCellsParent.GetComponent<HorizontalLayout>()?.PaddingLeft ?? 0f;
+            view.Offset = view.Offset with { X = padding - x };
+            return;
+        }
         row.AnchoredPosition = row.AnchoredPosition with { X = x };
     }
 

@@ -74,10 +74,10 @@ public sealed class DailyRewardsHandler : Component
         NextDailyRewardToShowIndex = Store.GetInt(PlayerKeys.NextDailyRewardToShowIndex);
     }
 
-    /// <summary>Opens the dialog (again, when it is asked for later); without a template nothing opens.</summary>
+    /// <summary>Opens the dialog (again, when it is asked for later); without a template, or while it is open, nothing more opens.</summary>
     public void ShowDailyRewardScreen()
     {
-        if (DailyRewardDialoguePrefab is null) return;
+        if (DailyRewardDialoguePrefab is null || SceneObject.IsAlive(DailyRewardDialogueInstance)) return;
         DailyRewardDialogueInstance = Instantiate(DailyRewardDialoguePrefab);
     }
 }

@@ -15,6 +15,8 @@ public sealed class ProductUI : Component
     public TextLabel? ConsumablePurchasedCount;
     public TextLabel? Ammount;
     public TextLabel? DebugStat;
+    /// <summary>What the product does in play, from its display entry.</summary>
+    public TextLabel? Description;
     public SceneObject? NonConsumableLockedImage;
     public SceneObject? NonConsumablePurchasedImage;
     public Image? Icon;

@@ -28,6 +28,7 @@ public sealed class ProductsPurchaseHandler : Component
                 continue;
             }
             var cell = Instantiate(ProductUICell, ProducUIParent);
+            cell.SetActive(true); // a cell template waits hidden beside its copies
             var ui = cell.GetComponentInChildren<ProductUI>(includeInactive: true);
             if (ui is null) continue;
             var info = ProductsGPSettings[id];
@@ -37,6 +38,7 @@ public sealed class ProductsPurchaseHandler : Component
             ui.CoinPurchaseButton?.OnClick.AddListener(() => PurchaseProductWithCoinsWithProductId(id));
             ui.DiamondPurchaseButton?.OnClick.AddListener(() => PurchaseProductWithDiamondsWithProductId(id));
             if (ui.Icon is not null) ui.Icon.Sprite = display.Icon;
+            if (ui.Description is not null) ui.Description.Text = display.Description;
         }
     }
 

@@ -5,7 +5,8 @@ namespace Railhop.Game.Track;
 /// <summary>
 /// Shows on the track-choice panel which branch the player chose, left, straight or right, from the
 /// choice until the train has passed that junction (its trigger volume left and the connection put
-/// back); then all three marks go out until the next choice.
+/// back); then all three marks go out until the next choice. It hears the panel the junctions feed
+/// and every preset junction's own panel in the scene.
 /// </summary>
 public sealed class ChosenTrackMarker : Component
 {
@@ -16,6 +17,7 @@ public sealed class ChosenTrackMarker : Component
 
     private Action<JunctionController, TrackChoice>? _onChoice;
     private TrackChoicePanel? _listening;
+    private readonly List<NewTrackSelector> _preset = new();
     private JunctionController? _junction;
     private int _passesAtChoice;
 
@@ -29,9 +31,22 @@ public sealed class ChosenTrackMarker : Component
         if (_listening is not null) _listening.ChoiceMade += _onChoice;
     }
 
+    protected override void BeforeFirstFrame()
+    {
+        if (Scene is not { } scene) return;
+        foreach (var panel in scene.FindAll<NewTrackSelector>())
+        {
+            if (panel == _listening || _preset.Contains(panel)) continue;
+            panel.ChoiceMade += _onChoice;
+            _preset.Add(panel);
+        }
+    }
+
     protected override void OnDestroyed()
     {
         if (_listening is not null) _listening.ChoiceMade -= _onChoice;
+        foreach (var panel in _preset) panel.ChoiceMade -= _onChoice;
+        _preset.Clear();
     }
 
     private void Show(JunctionController junction, TrackChoice choice)

@@ -16,6 +16,11 @@ namespace Railhop.Game.Track;
 /// connection is restored once, when the last one has left: a second collider entering meanwhile
 /// makes the junction pending again without retaking the snapshot, so a branch taken out by a choice
 /// is never lost from it.
+///
+/// Once the connection is whole again, a three-way junction whose flag is still set would send the
+/// next train onto one of its branches at random, so its points go back to the approach track (the
+/// flag cleared) until the next choice. A two-way junction keeps its flag: its one other point is
+/// always the same branch.
 /// </summary>
 public sealed class JunctionController : Component
 {
@@ -112,6 +117,7 @@ public sealed class JunctionController : Component
         Passes++;
         if (connection is null) return;
         for (int i = 0; i < ControlPointsCopy.Count; i++) connection.Add(ControlPointsCopy[i]);
+        if (isThreeWay() && GetComponent<MDJunctionControl>() is { UseJunction: true } control) control.UseJunction = false;
     }
 
     /// <summary>

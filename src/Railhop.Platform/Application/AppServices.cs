@@ -2,7 +2,7 @@ using Railhop.Platform.Diagnostics;
 
 namespace Railhop.Platform.Application;
 
-/// <summary>Opening links with the system and quitting. The host supplies the opener.</summary>
+/// <summary>Opening links with the system, quitting, and whether the window is in the background. The host supplies the opener and the flag.</summary>
 public sealed class AppServices
 {
     /// <summary>The host's way of opening a checked http(s) link; headless hosts leave it unset.</summary>
@@ -12,6 +12,12 @@ public sealed class AppServices
     public List<Uri> OpenedLinks { get; } = new();
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// True while the game's window is in the background: it lost the focus or is minimised (the
+    /// host sets it each frame). The game pauses while it is set.
+    /// </summary>
+    public bool InBackground { get; set; }
 
     /// <summary>
     /// Opens an absolute http or https link. Anything else (file paths, other schemes, malformed

@@ -93,6 +93,12 @@ public sealed class FocusNavigator : Component
         }
     }
 
+    /// <summary>
+    /// The canvas the focus moves in now: the topmost one holding a usable widget (a dialog's own
+    /// canvas while it is open), or null when no widget is usable.
+    /// </summary>
+    public Canvas? ActiveCanvas => TopCanvas();
+
     /// <summary>Moves the focus as a key would: shows it on the first widget when hidden.</summary>
     public void Move(FocusMove move)
     {

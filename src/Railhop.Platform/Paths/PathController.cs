@@ -15,8 +15,10 @@ namespace Railhop.Platform.Paths;
 /// change <see cref="ConnectionBehaviour"/> or <see cref="Direction"/>; the rest of the distance is
 /// then covered in the direction in force. With <see cref="ConnectionBehaviour.TakeConnection"/> and a
 /// point that belongs to a connection, the controller continues from another point of the connection,
-/// chosen uniformly at random (engine random source) among the points other than the one reached.
-/// Writing <see cref="AbsolutePosition"/> or <see cref="RelativePosition"/> jumps without passing points.
+/// chosen uniformly at random (engine random source) among the points other than the one reached,
+/// leaving out any point from which the controller's direction leads straight off its spline (the
+/// far end of a branch that joins here): that is no way on, and with no other point the controller
+/// stays on its spline. Writing <see cref="AbsolutePosition"/> or <see cref="RelativePosition"/> jumps without passing points.
 /// </summary>
 [RunOrder(-1000)]
 public sealed class PathController : Component
@@ -215,7 +217,7 @@ public sealed class PathController : Component
                     remaining -= MathF.Abs(at - _distance);
                     _distance = at;
                     _atEnd = false;
-                    Reach(spline.PointAt(index));
+                    Reach(spline.PointAt(index), fixedDirection ? direction : null);
                     continue;
                 }
             }
@@ -245,37 +247,52 @@ public sealed class PathController : Component
         }
     }
 
-    private void Reach(ControlPoint point)
+    /// <param name="carried">The direction of a <see cref="Move(float, MovementDirection)"/>; null for the controller's own motion.</param>
+    private void Reach(ControlPoint point, MovementDirection? carried)
     {
         LastControlPoint = point;
         _reachedHandler?.Invoke(point, this);
         if (ConnectionBehaviour != ConnectionBehaviour.TakeConnection || point.Connection is not { } connection) return;
-        var next = PickOther(connection, point);
+        // The handler may have turned the controller round: its own motion goes on in the direction now in force.
+        bool forward = (carried ?? Direction) == MovementDirection.Forward;
+        var next = PickOther(connection, point, forward);
         if (next is null) return;
         _spline = next.Spline;
         _distance = next.Distance;
         LastControlPoint = next;
     }
 
-    /// <summary>A control point of the connection other than <paramref name="reached"/>, uniformly at random; null when there is none.</summary>
-    private ControlPoint? PickOther(Connection connection, ControlPoint reached)
+    /// <summary>
+    /// A control point of the connection other than <paramref name="reached"/> from which the
+    /// controller can go on (running <paramref name="forward"/> or not), uniformly at random; null
+    /// when there is none.
+    /// </summary>
+    private ControlPoint? PickOther(Connection connection, ControlPoint reached, bool forward)
     {
         var points = connection.ControlPoints;
         int candidates = 0;
         for (int i = 0; i < points.Count; i++)
-            if (IsCandidate(points[i], reached)) candidates++;
+            if (IsCandidate(points[i], reached, forward)) candidates++;
         if (candidates == 0) return null;
         int pick = candidates == 1 ? 0 : Engine.Random.Range(0, candidates);
         for (int i = 0; i < points.Count; i++)
         {
-            if (!IsCandidate(points[i], reached)) continue;
+            if (!IsCandidate(points[i], reached, forward)) continue;
             if (pick-- == 0) return points[i];
         }
         return null;
     }
 
-    private static bool IsCandidate(ControlPoint point, ControlPoint reached) =>
-        point != reached && !point.IsDestroyed && point.IsOnSpline;
+    private static bool IsCandidate(ControlPoint point, ControlPoint reached, bool forward) =>
+        point != reached && !point.IsDestroyed && point.IsOnSpline && !LeadsOff(point, forward);
+
+    /// <summary>True when a controller running that way from the point would at once run off its spline's end.</summary>
+    public static bool LeadsOff(ControlPoint point, bool forward)
+    {
+        var spline = point.Spline;
+        int index = point.Index;
+        return forward ? index >= spline.ControlPointCount - 1 : index <= 0;
+    }
 
     private float Clamped(float distance)
     {

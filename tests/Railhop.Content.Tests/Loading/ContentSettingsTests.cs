@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Railhop.Content.Loading;
 using Railhop.Game.Shell;
 using Railhop.Platform;
@@ -8,7 +9,9 @@ namespace Railhop.Content.Tests.Loading;
 public sealed class ContentSettingsTests : IDisposable
 {
     private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "Data");
-    private static readonly string GameplayText = File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.GameplayFile));
+    // The shipped settings with five levels open, the level files these tests write, whatever the game ships.
+    private static readonly string GameplayText = Regex.Replace(
+        File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.GameplayFile)), "\"totalLevels\": \\d+", "\"totalLevels\": 5");
     private static readonly string IdsText = File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.IdsFile));
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "railhop-settings-" + Guid.NewGuid().ToString("N"));
@@ -35,6 +38,7 @@ public sealed class ContentSettingsTests : IDisposable
         Assert.Equal(60, KOVAGameplaySettings.getTargetFrameRate());
         Assert.Equal("MainMenu", KOVAGameplaySettings.getMAIN_MENU_NAME());
         Assert.Equal(24f, KOVAGameplaySettings.getHoursToCheckBeforeNextReward());
+        Assert.True(KOVAGameplaySettings.getDailyRewardsAllowed());
         Assert.Equal("Railhop", KOVASettings.getNAME());
         Assert.Equal("com.railhop.game", KOVASettings.getANDROID_PACKAGE());
         Assert.Equal(60f, KOVASettings.getAD_SHOW_DELAY());
@@ -49,7 +53,7 @@ public sealed class ContentSettingsTests : IDisposable
         File.WriteAllText(Path.Combine(settings, ContentSettings.GameplayFile), GameplayText
             .Replace("\"targetFrameRate\": 60", "\"targetFrameRate\": 30")
             .Replace("\"vSync\": \"DontvSync\"", "\"vSync\": \"halfofrefreshrate\"")
-            .Replace("\"dailyRewards\": false", "\"dailyRewards\": true")
+            .Replace("\"dailyRewards\": true", "\"dailyRewards\": false")
             .Replace("\"totalLevels\": 5", "\"totalLevels\": 40"));
         File.WriteAllText(Path.Combine(settings, ContentSettings.IdsFile), IdsText
             .Replace("\"iosAppId\": \"\"", "\"iosAppId\": \"1234567890\"")
@@ -60,7 +64,7 @@ public sealed class ContentSettingsTests : IDisposable
 
         Assert.Equal(30, KOVAGameplaySettings.getTargetFrameRate());
         Assert.Equal(vSyncCountType.HalfOfRefreshRate, KOVAGameplaySettings.getvSyncType());
-        Assert.True(KOVAGameplaySettings.getDailyRewardsAllowed());
+        Assert.False(KOVAGameplaySettings.getDailyRewardsAllowed());
         Assert.Equal(40, KOVAGameplaySettings.getTotalNoOfLevels());
         Assert.Equal("1234567890", KOVASettings.getIOS_APP_ID());
         Assert.Equal("app-ab12", KOVASettings.Instance.Brand.AdNetworkAppId);
@@ -74,11 +78,12 @@ public sealed class ContentSettingsTests : IDisposable
     [InlineData("g", "\"vSync\": \"DontvSync\"", "\"vSync\": \"sometimes\"", "vSync", "must be one of")]
     [InlineData("g", "\"totalLevels\": 5", "\"totalLevels\": 6", "totalLevels", "number of level files")]
     [InlineData("g", "\"hoursBeforeNextReward\": 24", "\"hoursBeforeNextReward\": 0", "hoursBeforeNextReward", "between")]
-    [InlineData("g", "\"dailyRewards\": false", "\"dailyRewards\": \"no\"", "dailyRewards", "true or false")]
+    [InlineData("g", "\"dailyRewards\": true", "\"dailyRewards\": \"no\"", "dailyRewards", "true or false")]
     [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \" \"", "mainMenuScene", "must not be empty")]
     [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"Splash\"", "mainMenuScene", "cannot serve as the main menu")]
     [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"gameplay\"", "mainMenuScene", "cannot serve as the main menu")]
     [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"KOVAInGameLoadingAnimated\"", "mainMenuScene", "cannot serve as the main menu")]
+    [InlineData("g", "\"mainMenuScene\": \"MainMenu\"", "\"mainMenuScene\": \"LevelSelection\"", "mainMenuScene", "cannot serve as the main menu")]
     [InlineData("g", "\"vSync\": \"DontvSync\"", "\"vSync\": \"{huge}\"", "vSync", "(got \"{cut}\")")]
     [InlineData("k", "\"bundleVersion\": \"1.0\"", "\"bundleVersion\": \"{huge}\"", "bundleVersion", "(got \"{cut}\")")]
     [InlineData("g", "\"resource\": \"GameplaySettings\",", "\"resource\": \"KOVA Ids\",", "resource", "must be \"GameplaySettings\"")]

@@ -51,8 +51,9 @@ public sealed class LocomotivePaintTests : IDisposable
         Assert.Contains(livery.PaintStripe, painted);
         Assert.DoesNotContain(livery.PaintBody, ColoursUnder(next, "Locomotive1")); // the other locomotive keeps its own livery
 
-        var menu = engine.Scenes.LoadNow(MainMenuPlaceholderScene.Name);
-        Assert.Contains(livery.PaintBody, ColoursUnder(menu, "Locomotive"));
+        var menu = engine.Scenes.LoadNow(MainMenuSceneBuilder.Name);
+        Assert.Contains(livery.PaintBody, ColoursUnder(menu, "Locomotive0"));
+        Assert.DoesNotContain(livery.PaintBody, ColoursUnder(menu, "Locomotive1"));
         engine.Shutdown();
     }
 }

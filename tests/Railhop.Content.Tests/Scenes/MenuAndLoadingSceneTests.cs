@@ -4,14 +4,13 @@ using Railhop.Content.Scenes.Loading;
 using Railhop.Content.Scenes.Menu;
 using Railhop.Game.Shell;
 using Railhop.Platform;
-using Railhop.Platform.Core;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Hosting;
-using Railhop.Platform.Interface;
+using Railhop.TestSupport;
 
 namespace Railhop.Content.Tests.Scenes;
 
-/// <summary>The scenes around the gameplay: splash, placeholder main menu and the loading scene between them.</summary>
+/// <summary>The scenes around the gameplay: splash, main menu and the loading scene between them.</summary>
 public class MenuAndLoadingSceneTests
 {
     private static readonly string DataFolder = Path.Combine(AppContext.BaseDirectory, "Data");
@@ -19,12 +18,13 @@ public class MenuAndLoadingSceneTests
     private static (Engine Engine, HeadlessHost Host, List<LogEntry> Log) Game()
     {
         var engine = new Engine();
+        engine.Input.ScreenSize = new System.Numerics.Vector2(1280, 720);
         var log = engine.Log.Capture();
         var levels = LevelLoader.LoadAll(Path.Combine(DataFolder, "Levels"));
         var locomotives = LocomotiveLoader.LoadFile(Path.Combine(DataFolder, "Locomotives", "locomotives.json"));
         SplashSceneBuilder.Register(engine.Scenes);
         LoadingSceneBuilder.Register(engine.Scenes);
-        MainMenuPlaceholderScene.Register(engine.Scenes, levels, locomotives);
+        MainMenuSceneBuilder.Register(engine.Scenes, levels, locomotives);
         // The real gameplay scene is not what these tests are about: a stand-in names itself.
         engine.Scenes.Register("Gameplay", scene => scene.CreateObject("GameplayStandIn"));
         return (engine, new HeadlessHost(engine, 1f / 30f), log);
@@ -45,33 +45,50 @@ public class MenuAndLoadingSceneTests
     public void A_level_button_selects_its_level_and_reaches_the_gameplay_scene_through_the_animated_loading_scene()
     {
         var (engine, host, log) = Game();
-        var menu = engine.Scenes.LoadNow("MainMenu");
+        // The list holds the levels the settings open, never more than the level files.
+        int levelFiles = Math.Min(Directory.GetFiles(Path.Combine(DataFolder, "Levels"), "*.json").Length, KOVAGameplaySettings.getTotalNoOfLevels());
+        engine.Store.SetInt("UnlockedLevelsCount", levelFiles);
+        engine.Scenes.LoadNow("MainMenu");
         host.RunFrame();
-        var buttons = menu.FindAll<Button>().Where(b => b.Owner.Name.StartsWith("Level", StringComparison.Ordinal)).ToList();
-        int levelFiles = Directory.GetFiles(Path.Combine(DataFolder, "Levels"), "*.json").Length;
-        Assert.Equal(levelFiles, buttons.Count);
+        Assert.True(OnScreen.Press(engine, "PlayButton"));
+        Assert.True(OnScreen.Press(engine, "SelectButton"));
+        host.RunFrame();
 
-        Assert.True(buttons[^1].Press());
+        var last = "Level" + (levelFiles - 1);
+        Assert.True(OnScreen.Press(engine, last));
+        Assert.True(OnScreen.Press(engine, "PlayButton"));
         Assert.Equal(levelFiles - 1, engine.Store.GetInt("SelectedLevel"));
         host.RunFrame();
         var loading = engine.CurrentScene!;
         Assert.Equal("KOVAInGameLoadingAnimated", loading.Name);
         Assert.Equal("Gameplay", engine.Store.GetString(KOVAApplication.SceneToLoadKey));
-        var icons = loading.FindAllByTag("AnimatedIcon");
-        Assert.Single(icons);
+        Assert.Single(loading.FindAllByTag("AnimatedIcon"));
 
-        host.RunFrames(2);
-        Assert.Equal("Gameplay", engine.CurrentScene!.Name);
+        // The loading screen fades in, and a second later the load starts behind its bar.
+        var bar = loading.FindByName("ProgressBar")!.FindChild("Fill")!.GetComponent<Railhop.Platform.Interface.Image>()!;
+        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "Gameplay", 5f));
+        Assert.True(engine.Clock.Time >= 1f);
+        Assert.True(bar.FillAmount >= 0.9f);
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
-    public void The_quit_button_asks_the_host_to_quit()
+    public void The_quit_button_opens_the_exit_dialog_whose_quit_asks_the_host_to_quit()
     {
         var (engine, host, _) = Game();
-        var menu = engine.Scenes.LoadNow("MainMenu");
+        engine.Scenes.LoadNow("MainMenu");
         host.RunFrame();
-        Assert.True(menu.FindByName("QuitButton")!.GetComponent<Button>()!.Press());
+        Assert.True(OnScreen.Press(engine, "QuitButton"));
+        host.RunFrame();
+        Assert.Equal(0.01f, engine.Clock.TimeScale);
+        Assert.False(engine.App.QuitRequested);
+
+        // The dialog's first button quits; nothing beneath can be pressed while it is up.
+        var dialog = engine.CurrentScene!.FindByName("ExitDialogue")!;
+        var play = OnScreen.Find(engine, "PlayButton")!;
+        Assert.NotSame(play, engine.CurrentScene.Interface.WidgetAt(play.ScreenRect.Center));
+        Assert.True(dialog.FindChild("Card")!.FindChild("Button0")!.GetComponent<Railhop.Platform.Interface.Button>()!.Press());
         Assert.True(engine.App.QuitRequested);
+        Assert.Equal(1f, engine.Clock.TimeScale);
     }
 }

@@ -32,7 +32,7 @@ public class TrainAtJunctionTests
     {
         var f = new Loop();
         var engine = new Engine();
-        var locomotive = new LocomotiveData("Test", LocomotiveStyle.Diesel, Color.White, Color.White, Color.White, 30f, 1f, 1f, 1f, 0);
+        var locomotive = new LocomotiveData("Test", LocomotiveStyle.Diesel, Color.White, Color.White, Color.White, 30f, 1f, 1f, 1f, 0, "Locomotive", 0, 0f, 0);
         engine.Scenes.Register("Test", sc =>
         {
             f.Main = SplineBuilder.Straight(sc, "main", Vector3.Zero, Vector3.UnitZ, 600f, 50f);

@@ -106,6 +106,8 @@ internal sealed class GameplayScene
 
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
 
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => Game.RunUntil(condition, maxSeconds);
+
     public string CurrentSceneName => Game.CurrentSceneName;
 }
 

@@ -45,7 +45,14 @@ public class CollisionTests
         Assert.Equal(0f, f.Train.Speed);
         Assert.Equal(LevelOutcome.Failed, f.Hub.Outcome);
 
-        f.RunSeconds(1.16f);
+        // The wreck stays where it stopped, whatever the throttle asks for until the level fails.
+        float wreckedAt = f.Front;
+        f.Drive(12f);
+        f.RunFrames(20);
+        Assert.Equal(wreckedAt, f.Front, 0.01f);
+        Assert.Equal(0f, f.Train.Speed);
+
+        f.RunSeconds(0.76f);
         Assert.False(f.GFScreen.ActiveSelf);
         f.RunSeconds(0.08f);
         Assert.True(f.GFScreen.ActiveSelf);

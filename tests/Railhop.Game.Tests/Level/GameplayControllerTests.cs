@@ -11,6 +11,9 @@ public class GameplayControllerTests
     [InlineData(null, null, 0, 0)]
     [InlineData(1, 1, 1, 1)]
     [InlineData(2, 0, 2, 0)]
+    // A stored locomotive beyond the list drives the nearest one (the builder writes it back), never an invisible train.
+    [InlineData(1, 5, 1, 1)]
+    [InlineData(0, -3, 0, 0)]
     public void Only_the_selected_level_and_locomotive_are_active(int? level, int? train, int expectedLevel, int expectedTrain)
     {
         var f = GameplayScene.Build(store =>
@@ -27,15 +30,19 @@ public class GameplayControllerTests
         Assert.Same(f.Game.Level.Root, f.Levels[expectedLevel]);
         Assert.Same(f.CentreMarkers[expectedTrain].Transform, f.Orbit.target);
         Assert.Contains(f.LogLines, e => e.Message == "Selected level: " + expectedLevel);
+        Assert.Equal(expectedTrain, f.Engine.Store.GetInt("SelectedVehicleNum"));
     }
 
     [Fact]
     public void A_selection_outside_the_arrays_leaves_everything_inactive()
     {
-        // The gameplay builder plays the nearest level for a number beyond its levels; written after
-        // the build, the number reaches the hub as it would meet it alone.
-        var f = GameplayScene.Build(store => store.SetInt("SelectedVehicleNum", -1),
-            s => s.BeforeStart = parts => parts.Hub.Engine.Store.SetInt("SelectedLevel", 7));
+        // The gameplay builder plays the nearest level and locomotive for numbers beyond its lists;
+        // written after the build, the numbers reach the hub as it would meet them alone.
+        var f = GameplayScene.Build(change: s => s.BeforeStart = parts =>
+        {
+            parts.Hub.Engine.Store.SetInt("SelectedLevel", 7);
+            parts.Hub.Engine.Store.SetInt("SelectedVehicleNum", -1);
+        });
 
         Assert.All(f.Levels, l => Assert.False(l.ActiveSelf));
         Assert.All(f.Locomotives, l => Assert.False(l.ActiveSelf));
@@ -114,6 +121,7 @@ public class GameplayControllerTests
         {
             var f = GameplayScene.Build();
             f.RunFrames(1);
+            requests.Clear(); // the scene's start asked for its gameplay-start advert
             int clicks = f.Sound.BtnAudioSource!.PlayCount;
 
             f.Controller.PauseButtonPressed();
@@ -221,9 +229,8 @@ public class GameplayControllerTests
         f.Controller.NextButtonPressed();
         f.RunFrames(1);
         Assert.Equal(KOVAApplication.LoadingSceneName, f.CurrentSceneName);
-        f.RunFrames(2);
+        Assert.True(f.RunUntil(() => f.CurrentSceneName == "Gameplay", 5f));
 
-        Assert.Equal("Gameplay", f.CurrentSceneName);
         Assert.Equal(2, f.Engine.Store.GetInt("SelectedLevel"));
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
         Assert.True(f.Levels[2].ActiveSelf);

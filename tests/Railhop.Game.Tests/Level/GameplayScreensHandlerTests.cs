@@ -23,6 +23,15 @@ public class GameplayScreensHandlerTests : IDisposable
         AdvertisingRequests.RatingEventReported = null;
     }
 
+    /// <summary>The scene after its first frame, with what its start asked for (the gameplay-start advert) set aside.</summary>
+    private GameplayScene Started(GameplayScene f)
+    {
+        f.RunFrames(1);
+        _adverts.Clear();
+        _ratingEvents.Clear();
+        return f;
+    }
+
     [Fact]
     public void Before_the_first_frame_the_screens_are_found_by_name_and_hidden()
     {
@@ -52,7 +61,7 @@ public class GameplayScreensHandlerTests : IDisposable
             store.SetInt("SelectedLevel", selected);
             store.SetInt("TotalLevels", total);
         });
-        f.RunFrames(1);
+        Started(f);
 
         f.Screens.LevelDidCompletedNonStatic();
         f.Screens.LevelDidCompletedNonStatic();
@@ -73,7 +82,7 @@ public class GameplayScreensHandlerTests : IDisposable
             store.SetInt("UnlockedLevelsCount", 1);
             store.SetInt("TotalLevels", 10);
         }, s => s.BeforeStart = parts => parts.Hub.gpScreensHandler.GiveCardOnLevelComplete = true);
-        f.RunFrames(1);
+        Started(f);
 
         f.Screens.LevelDidCompletedNonStatic();
         Assert.True(f.RandomCardScreen.ActiveSelf);
@@ -91,8 +100,7 @@ public class GameplayScreensHandlerTests : IDisposable
     [Fact]
     public void A_second_failure_report_changes_nothing()
     {
-        var f = GameplayScene.Build();
-        f.RunFrames(1);
+        var f = Started(GameplayScene.Build());
 
         f.Controller.LevelFailed();
         f.Engine.Clock.TimeScale = 0.5f;
@@ -125,8 +133,7 @@ public class GameplayScreensHandlerTests : IDisposable
         Assert.Equal("MainMenu", targetWhenAsked);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
         Assert.Equal(1f, f.Engine.Audio.MasterVolume);
-        f.RunFrames(3);
-        Assert.Equal("MainMenu", f.CurrentSceneName);
+        Assert.True(f.RunUntil(() => f.CurrentSceneName == "MainMenu", 5f));
     }
 
     [Theory]
@@ -158,10 +165,9 @@ public class GameplayScreensHandlerTests : IDisposable
         f.Controller.LevelComplete();
 
         f.Controller.RestartButtonPressed();
-        f.RunFrames(3);
+        Assert.True(f.RunUntil(() => f.CurrentSceneName == "Gameplay" && !ReferenceEquals(first, f.Controller) && f.Engine.CurrentScene == f.Scene, 5f));
+        f.RunFrames(1);
 
-        Assert.Equal("Gameplay", f.CurrentSceneName);
-        Assert.NotSame(first, f.Controller);
         Assert.Same(f.Screens, GameplayScreensHandler.Instance);
         Assert.False(f.GCScreen.ActiveSelf);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);

@@ -17,10 +17,11 @@ public class GameplaySelectionAndSoundTests
     [InlineData(nameof(GameplayController.HomeButtonPressed), false, 1f)]
     public void Resume_restart_and_home_give_back_the_volume_the_sound_switch_set(string way, bool switchedOff, float volume)
     {
-        SoundSwitch.IsOff = switchedOff;
         try
         {
+            // The test scene starts a run with sound on; the player then switches it as the menu does.
             var f = GameplayScene.Build();
+            SoundSwitch.IsOff = switchedOff;
             f.RunFrames(1);
             f.Controller.PauseButtonPressed();
             Assert.Equal(0f, f.Engine.Audio.MasterVolume);

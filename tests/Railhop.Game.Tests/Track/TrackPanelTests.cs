@@ -47,6 +47,8 @@ public class TrackPanelTests
 
             f.Junction.TrainLeft(train);
             Assert.Equal(removed == '-' ? order : order.Replace(gone.ToString(), "") + gone, f.Points);
+            // All three branches joined again: a set flag would leave the next train's way to chance, so the points go back to the approach.
+            Assert.False(f.Control.UseJunction);
             Assert.DoesNotContain(f.LogLines, l => l.Level != LogLevel.Information);
         }
     }
@@ -64,11 +66,15 @@ public class TrackPanelTests
     {
         var f = JunctionScene.Build(points, roles);
         f.Control.UseJunction = !useJunction;
-        f.Junction.TrainEntered(f.Collider("Player"));
+        var train = f.Collider("Player");
+        f.Junction.TrainEntered(train);
         Press(f.Panel, choice);
         Assert.Equal(useJunction, f.Control.UseJunction);
         Assert.Equal(points, f.Points);
         Assert.Null(f.Panel.CurrentCP);
+        // The one other point is always the same branch: the flag outlasts the passage.
+        f.Junction.TrainLeft(train);
+        Assert.Equal(useJunction, f.Control.UseJunction);
     }
 
     // At a three-way junction one branch ("a" or "b") is missing from the connection, so its index is

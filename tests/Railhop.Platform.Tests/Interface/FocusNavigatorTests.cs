@@ -234,4 +234,45 @@ public class FocusNavigatorTests
         for (int i = 0; i < 12; i++) m.Tap(Key.Tab);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>
+    /// Enter presses a screen's default button (the first usable of its list) unless the focus used
+    /// the key, a canvas with widgets lies above, or the screen came up in that same frame.
+    /// </summary>
+    [Fact]
+    public void Enter_presses_the_screens_default_button_only_when_nothing_else_takes_it()
+    {
+        var m = Menu.Build();
+        var menu = m.F.Scene.FindByName("Menu")!;
+        var defaults = menu.AddComponent<DefaultButton>();
+        defaults.Buttons = new[] { (Button)m.W["Disabled"], (Button)m.W["B"] };
+
+        m.Tap(Key.Enter);
+        m.Tap(GamepadButton.A);
+        Assert.Equal(new[] { "B", "B" }, m.Clicks);
+
+        m.Focus.Focus(m.W["C"]);
+        m.Tap(Key.Enter);
+        Assert.Equal(new[] { "B", "B", "C" }, m.Clicks);
+
+        m.Focus.Focus(null);
+        m.Upper.SetActive(true);
+        m.Tap(Key.Enter);
+        Assert.Equal(new[] { "B", "B", "C" }, m.Clicks);
+        m.Upper.SetActive(false);
+
+        // A screen that the default button's own press brings up waits for the next Enter.
+        var upper = m.Upper.AddComponent<DefaultButton>();
+        upper.Buttons = new[] { (Button)m.W["Ok"] };
+        ((Button)m.W["B"]).OnClick.AddListener(() => m.Upper.SetActive(true));
+        m.Tap(Key.Enter);
+        Assert.True(m.Upper.ActiveSelf);
+        Assert.Equal(new[] { "B", "B", "C", "B" }, m.Clicks);
+        m.Tap(Key.Enter);
+        Assert.Equal(new[] { "B", "B", "C", "B", "Ok" }, m.Clicks);
+        // Brought up again, once its button has had its first frame, it still waits.
+        m.Upper.SetActive(false);
+        m.Tap(Key.Enter);
+        Assert.Equal(new[] { "B", "B", "C", "B", "Ok", "B" }, m.Clicks);
+    }
 }

@@ -128,18 +128,51 @@ public class PathControllerTests
     }
 
     [Fact]
-    public void The_handler_decides_before_the_controller_goes_on()
+    public void A_point_its_direction_would_leave_at_once_is_no_way_on()
+    {
+        // Backing onto the junction, the branch and the siding both start there: running backward on either is off its end.
+        var back = Build(c => { c.AbsolutePosition = 55f; c.Speed = 100f; c.Direction = MovementDirection.Backward; c.ConnectionBehaviour = ConnectionBehaviour.TakeConnection; });
+        back.Host.RunFrame();
+        Assert.Same(back.Main, back.Controller.Spline);
+        Assert.Equal(45f, back.Controller.AbsolutePosition, 3);
+
+        // A branch whose far end joins the main line: arriving on the main line, only a spline that goes on is taken.
+        for (int trial = 0; trial < 10; trial++)
+        {
+            var rig = Build(c => { c.AbsolutePosition = 45f; c.Speed = 100f; c.ConnectionBehaviour = ConnectionBehaviour.TakeConnection; });
+            rig.Engine.Random.Reseed(trial);
+            var ending = SplineBuilder.Create(rig.Engine.CurrentScene!, "ending", new[] { new Vector3(-20, 0, 20), new Vector3(-5, 0, 40), new Vector3(0, 0, 50) });
+            rig.Junction.Remove(rig.Siding.ControlPoints[0]);
+            rig.Junction.Add(ending.ControlPoints[^1]);
+            rig.Host.RunFrame();
+            Assert.Same(rig.Branch, rig.Controller.Spline);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_handler_decides_before_the_controller_goes_on(bool turnBack)
     {
         var rig = Build(c => { c.AbsolutePosition = 45f; c.Speed = 100f; });
         rig.Controller.SetControlPointReachedHandler((cp, c) =>
         {
             c.ConnectionBehaviour = ConnectionBehaviour.TakeConnection;
-            c.Direction = MovementDirection.Backward;
+            if (turnBack) c.Direction = MovementDirection.Backward;
         });
         rig.Host.RunFrame();
-        // Took the connection at main's point 5 onto a branch's first point, then backed off its start.
-        Assert.NotSame(rig.Main, rig.Controller.Spline);
-        Assert.Equal(0f, rig.Controller.AbsolutePosition, 3);
+        if (!turnBack)
+        {
+            // Took the connection at main's point 5 onto a branch's first point and ran on along it.
+            Assert.NotSame(rig.Main, rig.Controller.Spline);
+            Assert.Equal(5f, rig.Controller.AbsolutePosition, 3);
+        }
+        else
+        {
+            // Turned back, the branches' first points lead off their starts: it stays and backs along the main line.
+            Assert.Same(rig.Main, rig.Controller.Spline);
+            Assert.Equal(45f, rig.Controller.AbsolutePosition, 3);
+        }
     }
 
     [Theory]

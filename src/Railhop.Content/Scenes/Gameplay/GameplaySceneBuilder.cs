@@ -1,10 +1,12 @@
 using System.Numerics;
 using Railhop.Content.Levels;
+using Railhop.Content.LineSide;
 using Railhop.Content.Locomotives;
 using Railhop.Content.Scenery;
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
+using Railhop.Game.Train;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
 using Railhop.Platform.Rendering;
@@ -54,7 +56,9 @@ public static class GameplaySceneBuilder
     public static GameplaySceneParts Build(Scene scene, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
     {
         int selectedLevel = SelectLevel(scene, levels.Count);
-        int selectedTrain = scene.Engine.Store.GetInt(PlayerKeys.SelectedVehicleNum);
+        // Like the level, the locomotive is settled before any component reads it: a stored number
+        // outside the list would leave every locomotive off.
+        int selectedTrain = GameplaySelection.ClampSelectedVehicle(scene.Engine.Store, scene.Engine.Log, locomotives.Count);
         var level = levels[selectedLevel];
         var palette = new Palette();
 
@@ -71,7 +75,7 @@ public static class GameplaySceneBuilder
         hub.TrainEngine = train.Engines;
         hub.TrainInitialPosition = train.Train.Transform;
         hub.TrainEngineStartPosition = train.Bodies[0].Transform;
-        BuildCrashEffects(hub, train);
+        BuildCrashEffects(hub, train, camera);
 
         // One root per level file, so the level numbers stay the roots' places; only the selected
         // one is filled, and no component reads a level that is switched off.
@@ -82,13 +86,17 @@ public static class GameplaySceneBuilder
             if (i != selectedLevel) roots[i].SetActive(false);
         }
         hub.Levels = roots;
-        var levelParts = LevelBuilder.Build(roots[selectedLevel], level, camera, train, palette);
+        // The screen is built after the level: the line-side objects get its prompts when it is.
+        var lineSideScreen = new LineSideScreen();
+        var levelParts = LevelBuilder.Build(roots[selectedLevel], level, camera, train, palette, lineSideScreen);
 
         var follow = camera.GetComponent<CamSmoothFollow>()!;
-        follow.target = train.Bodies[0].Transform;
+        follow.target = BuildCameraFocus(train).Transform;
         PlaceAtStart(train, camera, follow, levelParts, level);
 
-        BuildScreen(scene, hub);
+        BuildScreen(scene, hub, lineSideScreen);
+        train.Guard.Controls = hub.TrainControls.GetComponent<InputController>();
+        train.Guard.BumpSound = hub.Sound.CreateAudioSource(WorldBuilder.BumpClip());
 
         var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, palette, environment);
         Last = parts;
@@ -115,8 +123,14 @@ public static class GameplaySceneBuilder
     /// The driving screen and overlays: fills every widget field of the hub (controls, buttons,
     /// labels, briefing, parking panel, timer, overlay screens, help overlay).
     /// </summary>
-    private static void BuildScreen(Scene scene, GameplayController hub) =>
-        GameplayScreenBuilder.Build(scene.CreateObject("Interface"), hub);
+    private static void BuildScreen(Scene scene, GameplayController hub, LineSideScreen lineSide) =>
+        GameplayScreenBuilder.Build(scene.CreateObject("Interface"), hub, lineSide: lineSide);
+
+    /// <summary>How far ahead of the locomotive's centre the follow camera aims: past its nose, so the track ahead is in view.</summary>
+    public const float CameraFocusAhead = 8f;
+
+    /// <summary>The orbit camera's lowest pitch, degrees: at its nearest it is then above a coach's roof.</summary>
+    public const float OrbitLowestPitch = 20f;
 
     /// <summary>The train camera: follow mode on, orbit mode and pinch zoom off until the camera button swaps them.</summary>
     private static SceneObject BuildTrainCamera(Scene scene)
@@ -126,15 +140,18 @@ public static class GameplaySceneBuilder
         camera.FieldOfView = 55f;
         camera.NearClip = 0.3f;
         camera.FarClip = 1500f;
+        // Behind and above the locomotive and the coach behind it, whatever the train's length.
         var follow = o.AddComponent<CamSmoothFollow>();
-        follow.distance = 46f;
-        follow.height = 15f;
-        follow.targetHeightRatio = 0.35f;
+        follow.distance = 30f;
+        follow.height = 9f;
+        follow.targetHeightRatio = 0.2f;
+        // The orbit looks past the train's own hulls; it keeps out of the coaches behind the
+        // locomotive by looking down on them steeply enough to stay above their roofs.
         var orbit = o.AddComponent<DragMouseOrbit>();
         orbit.distance = 18f;
-        orbit.distanceMin = 6f;
+        orbit.distanceMin = 8f;
         orbit.distanceMax = 30f;
-        orbit.yMinLimit = 6f;
+        orbit.yMinLimit = OrbitLowestPitch;
         orbit.Layermask = ~(1 << TrainBuilder.TrainLayer);
         orbit.Enabled = false;
         var zoom = o.AddComponent<PinchZoom>();
@@ -143,24 +160,40 @@ public static class GameplaySceneBuilder
         return o;
     }
 
-    /// <summary>The wreck and explosion effects the crash handling switches on; hidden until then.</summary>
-    private static void BuildCrashEffects(GameplayController hub, TrainParts train)
+    /// <summary>The point the follow camera trails: on the locomotive, ahead of its nose at cab height.</summary>
+    private static SceneObject BuildCameraFocus(TrainParts train)
+    {
+        var focus = train.Bodies[0].AddChild("CameraFocus");
+        focus.Transform.LocalPosition = new Vector3(0, TrainBuilder.RailHead + 2f, CameraFocusAhead);
+        return focus;
+    }
+
+    /// <summary>
+    /// The wreck and explosion effects the crash handling switches on; hidden until then. Switched
+    /// on, the wreck smokes, the explosion is heard and the train camera shakes.
+    /// </summary>
+    private static void BuildCrashEffects(GameplayController hub, TrainParts train, SceneObject camera)
     {
         var crash = train.Bodies[0].AddChild("Crash");
+        var effects = crash.AddComponent<CrashEffects>();
+        effects.Shake = camera.AddComponent<CameraShake>();
+        effects.Sounds = hub.Sound;
+        var smoke = crash.AddChild("Smoke");
+        smoke.Transform.LocalPosition = new Vector3(0, TrainBuilder.RailHead + 3f, TrainBuilder.CarLength / 4);
+        Blasts.Smoke(smoke);
         crash.SetActive(false);
         hub.Crash = crash;
         var explosion = train.Bodies[0].AddChild("ExplosionParticles");
         explosion.Transform.LocalPosition = new Vector3(0, TrainBuilder.RailHead + 2f, TrainBuilder.CarLength / 2);
-        var emitter = explosion.AddComponent<ParticleEmitter>();
-        emitter.Kind = ParticleKind.Explosion;
+        Blasts.Explosion(explosion);
         explosion.SetActive(false);
         hub.ExplosionParticles = explosion;
     }
 
     /// <summary>
     /// Puts the train's root at the selected level's start, where the departure measures the
-    /// distance to the destination from, and the train camera behind the locomotive, so the
-    /// first frame already shows the train.
+    /// distance to the destination from, and the train camera where the follow camera keeps it,
+    /// so the first frame already shows the train.
     /// </summary>
     private static void PlaceAtStart(TrainParts train, SceneObject camera, CamSmoothFollow follow, LevelParts level, LevelData data)
     {
@@ -168,9 +201,10 @@ public static class GameplaySceneBuilder
         var (position, rotation) = LevelBuilder.Frame(level.TrainPath, MathF.Max(0f, front - TrainBuilder.CarLength / 2));
         train.Train.Transform.Position = position;
         train.Train.Transform.Rotation = rotation;
-        var behind = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var eye = position + behind * follow.distance + new Vector3(0, follow.height, 0);
+        var ahead = Vector3.Transform(Vector3.UnitZ, rotation);
+        var focus = position + ahead * CameraFocusAhead + new Vector3(0, TrainBuilder.RailHead + 2f, 0);
+        var eye = focus - ahead * follow.distance + new Vector3(0, follow.height, 0);
         camera.Transform.Position = eye;
-        camera.Transform.Rotation = MathUtil.LookRotation(position + new Vector3(0, follow.height * follow.targetHeightRatio, 0) - eye, MathUtil.Up);
+        camera.Transform.Rotation = MathUtil.LookRotation(focus + new Vector3(0, follow.height * follow.targetHeightRatio, 0) - eye, MathUtil.Up);
     }
 }

@@ -4,8 +4,11 @@ using Railhop.Content.LineSide;
 using Railhop.Content.Meshes;
 using Railhop.Content.Scenery;
 using Railhop.Content.Textures;
+using Railhop.Game.Hazards;
 using Railhop.Game.Presentation;
 using Railhop.Game.Stations;
+using Railhop.Game.Track;
+using Railhop.Game.Train;
 using Railhop.Platform.Animation;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
@@ -45,13 +48,26 @@ public static class LevelBuilder
     /// <summary>Width and height of the trigger volumes laid over the track.</summary>
     private static readonly Vector2 ZoneCrossSection = new(5f, 5f);
 
-    /// <summary>Spacing of the samples that the drawn track follows.</summary>
-    private const float TrackSampleSpacing = 2f;
+    /// <summary>
+    /// How far an obstacle's solid volume reaches out in front of the face a car end stops on: a
+    /// train's hull ends short of its car ends, and must still touch what it stops against.
+    /// </summary>
+    public const float ContactReach = 1f;
+
+    /// <summary>The destination camera stands this far right of the track (metres, right of travel).</summary>
+    public const float DestinationCamSide = 4.5f;
+
+    /// <summary>The order of a level's stops for the approach aids.</summary>
+    private const int DepartureStop = 0, CouplingStop = 1, DestinationStop = 2;
+
+    private const string StationAhead = "STATION AHEAD";
 
     /// <summary>The passengers' walking pace (their walking animation's speed).</summary>
     public const float PassengerWalkingSpeed = 1f;
 
-    public static LevelParts Build(SceneObject root, LevelData level, SceneObject trainCamera, TrainParts train, Palette palette)
+    /// <param name="screen">Receives the driving screen's pieces the line-side objects show, once the screen is built.</param>
+    public static LevelParts Build(SceneObject root, LevelData level, SceneObject trainCamera, TrainParts train, Palette palette,
+        LineSideScreen? screen = null)
     {
         var departure = root.AddComponent<DepartureController>();
 
@@ -60,7 +76,6 @@ public static class LevelBuilder
         {
             var spline = SplineBuilder.Create(root, (data.Kind == SplineKind.Road ? "Road " : "Track ") + data.Name, data.Points);
             splines[data.Name] = spline;
-            DrawLine(root, data, spline, palette);
         }
         var connections = new Dictionary<string, Connection>(StringComparer.Ordinal);
         foreach (var data in level.Connections)
@@ -69,11 +84,13 @@ public static class LevelBuilder
             foreach (var point in data.Points) connection.Add(splines[point.Spline].ControlPoints[point.Index]);
             connections[data.Name] = connection;
         }
+        var switches = TrackLines.Build(root, level, splines, connections, palette);
 
         var trainPath = splines[level.TrainStart.Spline];
 
         // The destination first: the departure's definition refers to it.
-        var destinationStation = BuildStation(root, palette, "Destination", level.Destination, splines, withFuel: true, spots: 3);
+        // On a coupling level the coupling ends the level: neither platform is a stop to mark.
+        var destinationStation = BuildStation(root, palette, "Destination", level.Destination, splines, withFuel: true, spots: 3, marked: !level.ConnectorLevel);
         var destinationZone = BuildZone(root, "DestinationZone", level.Destination.ParkingZone, splines);
         var destination = destinationZone.AddComponent<DestinationHandler>();
         var destinationParking = destinationZone.AddComponent<ParkingController>();
@@ -83,8 +100,10 @@ public static class LevelBuilder
         destination.FuelFilling = destinationStation.FuelFilling;
         destination.DestinationPositions = destinationStation.WaitingSpots;
         destination.Cam = BuildStationCamera(root, "DestinationCam", destinationStation, level.Destination, trainCamera);
+        AddStopMark(destinationZone, splines, level.Destination.ParkingZone, level.Destination.StopPosition, DestinationStop, StationAhead, level.Destination.Name);
 
-        var departureStation = BuildStation(root, palette, "Departure", level.Departure, splines, withFuel: false, spots: level.Departure.Passengers.Count);
+        var departureStation = BuildStation(root, palette, "Departure", level.Departure, splines, withFuel: false, spots: level.Departure.Passengers.Count,
+            marked: !level.ConnectorLevel);
         var departureZone = BuildZone(root, "DepartureParking", level.Departure.ParkingZone, splines);
         var departureParking = departureZone.AddComponent<ParkingController>();
         departureParking.departure = departure;
@@ -97,6 +116,7 @@ public static class LevelBuilder
             departureStation.StopMarker.SetActive(false);
         }
         departure.Cam = BuildStationCamera(root, "DepartureCam", departureStation, level.Departure, trainCamera);
+        AddStopMark(departureZone, splines, level.Departure.ParkingZone, level.Departure.StopPosition, DepartureStop, StationAhead, level.Departure.Name);
         departure.StopPosition = level.Departure.StopPosition;
         departure.Passengers = BuildPassengers(root, palette, departureStation, level.Departure);
 
@@ -118,11 +138,12 @@ public static class LevelBuilder
         EngineConnector? coupling = null;
         if (level.Coupling is { } couplingData) coupling = BuildCoupling(root, palette, couplingData, splines);
 
-        BuildLineSide(root, level, splines, connections, train, palette);
+        BuildLineSide(root, level, splines, connections, switches, train, palette, screen ?? new LineSideScreen());
+        LineEnds.Build(root, level, splines, palette);
 
         // The countryside keeps clear of the track and of both stations' platforms and buildings.
         var allPoints = new List<Vector3>();
-        foreach (var data in level.Splines) allPoints.AddRange(Sample(splines[data.Name]));
+        foreach (var data in level.Splines) allPoints.AddRange(TrackLines.Sample(splines[data.Name]));
         var clearings = new List<(Vector3, float)>();
         AddFootprint(clearings, departureStation, level.Departure);
         AddFootprint(clearings, destinationStation, level.Destination);
@@ -134,14 +155,17 @@ public static class LevelBuilder
 
     /// <summary>Each line-side object of the level, built by the handler of its kind under one "LineSide" object.</summary>
     private static void BuildLineSide(SceneObject root, LevelData level, IReadOnlyDictionary<string, Spline> splines,
-        IReadOnlyDictionary<string, Connection> connections, TrainParts train, Palette palette)
+        IReadOnlyDictionary<string, Connection> connections, IReadOnlyDictionary<string, SwitchParts> switches, TrainParts train, Palette palette,
+        LineSideScreen screen)
     {
         var parent = root.AddChild("LineSide");
+        var links = new LineSideLinks();
         for (int i = 0; i < level.LineSide.Count; i++)
         {
             var data = level.LineSide[i];
-            LineSideKinds.Of(data).Build(data, new LineSideBuild(parent, i, level, splines, connections, train, palette));
+            LineSideKinds.Of(data).Build(data, new LineSideBuild(parent, i, level, splines, connections, switches, train, palette, links, screen));
         }
+        links.Resolve();
     }
 
     /// <summary>A place on a track as a frame: the point on the centre line, turned to run along the track (level, no tilt).</summary>
@@ -156,14 +180,6 @@ public static class LevelBuilder
     /// <summary>The platform side as the station frame's sign: +x is to the right of travel.</summary>
     public static int SideSign(PlatformSide side) => side == PlatformSide.Right ? 1 : -1;
 
-    private static void DrawLine(SceneObject root, SplineData data, Spline spline, Palette palette)
-    {
-        var path = new Polyline(Sample(spline));
-        var line = root.AddChild("Line " + data.Name);
-        if (data.Kind == SplineKind.Road) Shapes.Road(line, path, palette);
-        else Shapes.Track(line, path, palette);
-    }
-
     /// <summary>Round clearings along a station's platform and building, kept free of trees and rocks.</summary>
     private static void AddFootprint(List<(Vector3, float)> clearings, StationParts station, StationData data)
     {
@@ -173,16 +189,9 @@ public static class LevelBuilder
             clearings.Add((frame.TransformPoint(new Vector3(side * 10f, 0, z)), 9f));
     }
 
-    private static List<Vector3> Sample(Spline spline)
-    {
-        float length = spline.Length;
-        int count = Math.Max(2, (int)MathF.Ceiling(length / TrackSampleSpacing) + 1);
-        var points = new List<Vector3>(count);
-        for (int i = 0; i < count; i++) points.Add(spline.PositionAt(length * i / (count - 1)));
-        return points;
-    }
-
-    private static StationParts BuildStation(SceneObject root, Palette palette, string name, StationData data, IReadOnlyDictionary<string, Spline> splines, bool withFuel, int spots)
+    /// <param name="marked">The station's stop is made here: its stop board and zone marks are built.</param>
+    private static StationParts BuildStation(SceneObject root, Palette palette, string name, StationData data, IReadOnlyDictionary<string, Spline> splines,
+        bool withFuel, int spots, bool marked)
     {
         var spline = splines[data.Platform.Spline];
         var (position, rotation) = Frame(spline, data.Platform.At);
@@ -191,6 +200,12 @@ public static class LevelBuilder
         station.Transform.Rotation = rotation;
         int side = SideSign(data.Side);
         var parts = StationScenery.Build(station, palette, data.Name, side, data.PlatformLength, data.StopPosition - data.Platform.At, withFuel, spots);
+        if (marked)
+        {
+            var zone = data.ParkingZone;
+            StopBoards.Build(station, palette, side, TrainBuilder.RailHead, StationScenery.PlatformEdge, StationScenery.PlatformHeight,
+                data.StopPosition - data.Platform.At, zone.Place.At - zone.Length / 2 - data.Platform.At, zone.Place.At + zone.Length / 2 - data.Platform.At);
+        }
 
         // Walkers stay on the platform top, and reach the coaches over a strip along the platform edge
         // that meets the coaches' door wells (and not their side walls).
@@ -225,6 +240,19 @@ public static class LevelBuilder
         return box;
     }
 
+    /// <summary>Where a stop is made, on its zone, for the approach aids.</summary>
+    private static void AddStopMark(SceneObject zone, IReadOnlyDictionary<string, Spline> splines, ZoneData data, float at, int order, string title, string name)
+    {
+        var mark = zone.AddComponent<StopMark>();
+        mark.Track = splines[data.Place.Spline];
+        mark.At = at;
+        mark.ZoneStart = data.Place.At - data.Length / 2;
+        mark.ZoneEnd = data.Place.At + data.Length / 2;
+        mark.Order = order;
+        mark.Title = title;
+        mark.StopName = name;
+    }
+
     /// <summary>
     /// A station camera above the platform ahead of the stop, looking back along the train at the
     /// coach doors and the people on the platform; it starts switched off and glides back to the
@@ -235,11 +263,13 @@ public static class LevelBuilder
         int side = SideSign(data.Side);
         float stop = data.StopPosition - data.Platform.At;
         var frame = station.Root.Transform;
-        // At the departure the camera looks back over the coach doors; at the destination it stands
-        // ahead of the locomotive, where the fuel crane across the track is in view.
+        // At the departure the camera looks back over the coach doors. At the destination it stands
+        // ahead of the locomotive and right of the track, whichever side the platform is on, so the
+        // train keeps to the left of the picture, clear of the level-complete dialog on the right,
+        // with the fuel crane in view.
         bool departure = name == "DepartureCam";
-        var eye = frame.TransformPoint(departure ? new Vector3(side * 2.4f, 6f, stop - 9f) : new Vector3(side * 4.5f, 6.5f, stop + 16f));
-        var look = frame.TransformPoint(departure ? new Vector3(side * 0.4f, 1.2f, stop - 30f) : new Vector3(-side * 2f, 1.5f, stop - 6f));
+        var eye = frame.TransformPoint(departure ? new Vector3(side * 2.4f, 6f, stop - 9f) : new Vector3(DestinationCamSide, 6.5f, stop + 16f));
+        var look = frame.TransformPoint(departure ? new Vector3(side * 0.4f, 1.2f, stop - 30f) : new Vector3(-2f, 1.5f, stop - 6f));
 
         var cam = root.AddChild(name);
         cam.Transform.Position = eye;
@@ -296,14 +326,27 @@ public static class LevelBuilder
                 new Vector3(0.15f, 0.7f, data.Zone.Length), withBottom: false);
         MeshRenderer.Add(zone, glow.Build("CouplingGlow"), palette.ZoneGlow).CastShadows = false;
         var connector = zone.AddComponent<EngineConnector>();
+        // The locomotive stops where it enters the zone.
+        float entry = data.Zone.Place.At - data.Zone.Length / 2;
+        AddStopMark(zone, splines, data.Zone, entry, CouplingStop, "COACHES AHEAD",
+            "Couple below " + (EngineConnector.CouplingSpeed * InputController.DisplaySpeedFactor).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h");
 
-        // The wagons wait just beyond the zone, a car's gap after its far end.
+        // The wagons wait just beyond the zone, a car's gap after its far end. They are solid: no
+        // train runs through them, and one that reaches them too fast for coupling is wrecked.
         float first = data.Zone.Place.At + data.Zone.Length / 2 + TrainBuilder.CarGap + TrainBuilder.CarLength / 2;
         for (int i = 0; i < data.Wagons; i++)
         {
             float at = MathF.Min(first + i * (TrainBuilder.CarLength + TrainBuilder.CarGap), spline.Length);
             var (position, rotation) = Frame(spline, at);
-            TrainBuilder.BuildStandingCoach(root, palette, "WaitingCoach" + i, i, position, rotation);
+            var coach = TrainBuilder.BuildStandingCoach(root, palette, "WaitingCoach" + i, i, position, rotation);
+            coach.Tag = HazardTags.Destroy;
+            var hull = coach.AddComponent<BoxCollider>();
+            hull.Size = new Vector3(RollingStock.Width, 3.4f, TrainBuilder.CarLength + ContactReach);
+            hull.Center = new Vector3(0, TrainBuilder.RailHead + 2f, -ContactReach / 2);
+            if (i > 0) continue;
+            var stop = coach.AddComponent<TrackStop>();
+            stop.Track = spline;
+            stop.At = first - TrainBuilder.CarLength / 2;
         }
         return connector;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Railhop.Content.Locomotives;
 using Railhop.Content.Meshes;
 using Railhop.Content.Scenery;
+using Railhop.Game.Hazards;
 using Railhop.Game.Stations;
 using Railhop.Game.Train;
 using Railhop.Platform.Core;
@@ -21,7 +22,8 @@ public sealed record TrainParts(
     SceneObject[] Bodies,
     SceneObject[] Engines,
     SceneObject FrontSensor,
-    CoachParts[] Coaches);
+    CoachParts[] Coaches,
+    TrackStopGuard Guard);
 
 /// <summary>
 /// Builds the train: one object with the train controller and its display, then the cars front
@@ -75,6 +77,7 @@ public static class TrainBuilder
         train.DeAcceleration = drive.DeAcceleration;
         train.BrakePower = drive.BrakePower;
         var info = root.AddComponent<TrainInfo>();
+        var guard = root.AddComponent<TrackStopGuard>();
 
         int carCount = 1 + coaches;
         var cars = new SceneObject[carCount];
@@ -101,6 +104,8 @@ public static class TrainBuilder
             var hull = body.AddComponent<BoxCollider>();
             hull.Size = new Vector3(RollingStock.Width, 3.4f, CarLength - 1.6f);
             hull.Center = new Vector3(0, RailHead + 2f, 0);
+            // Every car's hull can hit an obstacle: each body carries the crash detector.
+            body.AddComponent<TrainDestruction>();
             bodies[i] = body;
             manager.FrontAxis = car.AddChild("FrontAxle").AddComponent<PathController>();
             manager.BackAxis = car.AddChild("BackAxle").AddComponent<PathController>();
@@ -145,7 +150,7 @@ public static class TrainBuilder
         foreach (var coach in coachParts) doors.AddRange(coach.Doors);
         info.Doors = doors.ToArray();
 
-        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts);
+        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts, guard);
     }
 
     /// <summary>

@@ -42,6 +42,10 @@ public static class WorldBuilder
         return sound;
     }
 
+    /// <summary>The dull knock of a train coming against buffers or standing wagons.</summary>
+    public static AudioClip BumpClip() =>
+        Tone("Bump", 0.4f, t => 0.8f * Decay(t, 0.4f) * Decay(t, 0.4f) * (MathF.Sin(t * 62f * MathF.Tau) + 0.35f * Noise(t)));
+
     private const int SampleRate = 22050;
 
     private static AudioClip Tone(string name, float seconds, Func<float, float> wave)

@@ -8,7 +8,11 @@ using static Railhop.Platform.Interface.InterfaceBuilder;
 
 namespace Railhop.Content.Scenes.Loading;
 
-/// <summary>The first scene of the game: the name on a dark screen, then the main menu after the splash's time.</summary>
+/// <summary>
+/// The first scene of the game: the name on a dark screen, then the main menu after the splash's
+/// time. Its frame-rate setter applies the gameplay settings' vertical sync and frame rate from
+/// the game's first frame.
+/// </summary>
 public static class SplashSceneBuilder
 {
     public const string Name = "Splash";
@@ -23,5 +27,8 @@ public static class SplashSceneBuilder
         kit.Text(canvas, "Title", "Railhop", 140f, Middle, new Vector2(0, -30), new Vector2(1200, 180), kit.Theme.Accent);
         kit.Text(canvas, "Tagline", "All aboard.", 40f, Middle, new Vector2(0, 100), new Vector2(800, 60), bold: false);
         scene.CreateObject("StartLoading").AddComponent<KOVAStartLoading>();
+        var frameRate = scene.CreateObject("FrameRate").AddComponent<FrameRate>();
+        frameRate.vSync = KOVAGameplaySettings.getvSyncType();
+        frameRate.TargetFrameRate = KOVAGameplaySettings.getTargetFrameRate();
     }
 }

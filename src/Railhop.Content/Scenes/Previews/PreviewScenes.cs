@@ -1,3 +1,5 @@
+using Railhop.Content.Levels;
+using Railhop.Content.Locomotives;
 using Railhop.Content.Scenes.Gameplay.Screen;
 using Railhop.Platform.Scenes;
 
@@ -9,9 +11,11 @@ namespace Railhop.Content.Scenes.Previews;
 /// </summary>
 public static class PreviewScenes
 {
-    public static void Register(SceneRegistry scenes)
+    public static void Register(SceneRegistry scenes, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
     {
         ScreenPreview.Register(scenes);
         KitPreview.Register(scenes);
+        MenuPreviews.Register(scenes, levels, locomotives);
+        RewardPreviews.Register(scenes, locomotives);
     }
 }

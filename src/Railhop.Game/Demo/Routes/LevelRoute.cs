@@ -10,4 +10,7 @@ namespace Railhop.Game.Demo.Routes;
 public sealed class LevelRoute : Component
 {
     public Route? Route;
+
+    /// <summary>Plans the way on from elsewhere, when the train has left the route.</summary>
+    public IRoutePlanner? Planner;
 }

@@ -28,6 +28,12 @@ public sealed class Route
     /// <summary>The zone before the waiting wagons, on a coupling level.</summary>
     public RouteStop? Coupling { get; init; }
 
+    /// <summary>
+    /// Where the route turns round (the legs on either side run opposite ways), in route order: the
+    /// train stops there and runs on the other way, out of a dead end or back over a junction it has cleared.
+    /// </summary>
+    public IReadOnlyList<RouteReversal> Reversals { get; }
+
     /// <summary>Stretches with a speed limit below the level's, in route order.</summary>
     public IReadOnlyList<RouteSpeedLimit> SpeedLimits { get; init; } = Array.Empty<RouteSpeedLimit>();
 
@@ -54,6 +60,10 @@ public sealed class Route
         }
         if (legs.Count == 0) throw new ArgumentException("A route needs at least one run of some length.", nameof(runs));
         _legs = legs.ToArray();
+        var reversals = new List<RouteReversal>();
+        for (int i = 0; i + 1 < _legs.Length; i++)
+            if (_legs[i].Forward != _legs[i + 1].Forward) reversals.Add(new RouteReversal(_legs[i].End, i + 1));
+        Reversals = reversals;
     }
 
     /// <summary>The whole of one spline, start to end.</summary>

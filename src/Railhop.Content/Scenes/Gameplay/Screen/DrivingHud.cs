@@ -54,7 +54,7 @@ internal static class DrivingHud
         var xpCard = kit.Card(canvas, "XpPanel", TopRight, new Vector2(-290, 30), new Vector2(230, 110));
         kit.Caption(xpCard.Owner, "XP", 230, 8f);
         var xpText = kit.Text(xpCard.Owner, "XpText", "100 %", 46f, Top, new Vector2(0, 40), new Vector2(210, 60), GameTheme.Amber);
-        var popup = kit.Card(canvas, "XpPopup", TopRight, new Vector2(-290, 150), new Vector2(230, 56), kit.Theme.Card.Color, radius: 28f);
+        var popup = kit.Card(canvas, LineSidePrompts.XpPopupName, TopRight, new Vector2(-290, 150), new Vector2(230, 56), kit.Theme.Card.Color, radius: 28f);
         popup.Owner.AddComponent<WidgetGroup>().BlocksPointer = false;
         var popupText = kit.Text(popup.Owner, "Text", "", 30f, Middle, Vector2.Zero, new Vector2(210, 50));
         var fade = popup.Owner.AddComponent<FadeAway>();
@@ -167,9 +167,11 @@ internal static class DrivingHud
         marker.Left = leftRim;
         marker.Straight = straightRim;
         marker.Right = rightRim;
-        left.OnClick.AddListener(selector.LeftButtonPressed);
-        straight.OnClick.AddListener(selector.CentreButtonPressed);
-        right.OnClick.AddListener(selector.RightButtonPressed);
+        var buttons = choice.AddComponent<TrackChoiceButtons>();
+        buttons.Selector = selector;
+        left.OnClick.AddListener(buttons.LeftPressed);
+        straight.OnClick.AddListener(buttons.StraightPressed);
+        right.OnClick.AddListener(buttons.RightPressed);
         keys.TrackLeft = left;
         keys.TrackStraight = straight;
         keys.TrackRight = right;
@@ -192,6 +194,7 @@ internal static class DrivingHud
         controller.SpeedLimitWarningText = kit.Text(warning.Owner, "SpeedLimitWarningText", "Speed Limit", 36f, Top, new Vector2(0, 46), new Vector2(500, 46));
         warning.Owner.SetActive(false);
         controller.SpeedLimitWarning = warning.Owner;
+        LineSidePrompts.BuildSlowDownWarning(kit, canvas);
 
         // Parking progress: the first child is the filling bar, the first label the percentage.
         var parking = kit.Card(canvas, "Parking", Top, new Vector2(0, 290), new Vector2(560, 140));

@@ -31,7 +31,14 @@ internal static class HelpOverlay
         "Junction ahead: pick your track on the track panel.",
     }, text => InterfaceKit.Wrap(text, 40));
 
-    private readonly record struct TourPage(string Title, string Body, string[] Keys, Vector2 Anchor, Vector2 Position, Vector2 Size);
+    private readonly record struct TourPage(string Title, string Body, string[] Keys, Vector2 Anchor, Vector2 Position, Vector2 Size,
+        StandIn[]? StandIns = null);
+
+    /// <summary>A look-alike of a button the driving screen shows only later, drawn on its tour page where the button will be.</summary>
+    private readonly record struct StandIn(string Title, string Key, Color Color, Vector2 Position);
+
+    // The door buttons show only at a platform, so their page shows them where they will appear.
+    private static readonly Vector2 DoorButtonSize = new(340, 150);
 
     // Each page frames its control where the driving screen places it.
     private static readonly TourPage[] Pages =
@@ -45,7 +52,8 @@ internal static class HelpOverlay
         new("HORN", "Hold the horn before every level crossing to warn the traffic and keep your XP.",
             new[] { "H" }, BottomLeft, new Vector2(220, -20), new Vector2(190, 170)),
         new("STATIONS", "Stop in the parking zone of the platform until it fills, then open the doors. When everyone is aboard, close them and drive on.",
-            new[] { "O", "C" }, Bottom, new Vector2(0, -30), new Vector2(720, 170)),
+            new[] { "O", "C" }, Bottom, new Vector2(0, -30), new Vector2(720, 170),
+            [new("OPEN DOORS", "O", GameTheme.Go, new Vector2(-180, -40)), new("CLOSE DOORS", "C", GameTheme.Stop, new Vector2(180, -40))]),
         new("CAMERA AND PAUSE", "Switch between the chase camera and the free camera; drag to look around. Pause whenever you need to.",
             new[] { "V", "P", "ESC" }, TopRight, new Vector2(-20, 20), new Vector2(275, 130)),
     };
@@ -125,6 +133,14 @@ internal static class HelpOverlay
     private static SceneObject TourPageObject(InterfaceKit kit, SceneObject tour, TourPage content, int number, int count, HelpController help, out Button next)
     {
         var page = Area(tour, "Page" + number);
+        foreach (var standIn in content.StandIns ?? [])
+        {
+            var look = Image(page, "StandIn " + standIn.Title, standIn.Color, content.Anchor, standIn.Position, DoorButtonSize);
+            look.CornerRadius = kit.Theme.ButtonCornerRadius;
+            look.RaycastTarget = false;
+            kit.Text(look.Owner, "Text", standIn.Title, 38f, Middle, Vector2.Zero, DoorButtonSize - new Vector2(40, 40));
+            kit.KeyChip(look.Owner, standIn.Key, TopRight, new Vector2(8, -14), 36f);
+        }
         var frame = Image(page, "Highlight", GameTheme.Amber.WithAlpha(0.28f), content.Anchor, content.Position, content.Size);
         frame.CornerRadius = 30f;
 

@@ -11,8 +11,8 @@ namespace Railhop.Content.Scenes.Gameplay.Screen;
 
 /// <summary>
 /// The screens over the driving screen: the mission briefing, pause (with a key reference),
-/// level complete, level failed, time's up and the reward card. Each is a dimmed full-screen
-/// layer with a centred dialog card; they start hidden.
+/// level complete, level failed, time's up and the gift card (<see cref="GiftCardScreen"/>). Each
+/// is a dimmed full-screen layer with a centred dialog card; they start hidden.
 /// </summary>
 internal static class OverlayScreens
 {
@@ -29,7 +29,7 @@ internal static class OverlayScreens
         Pause(kit, screensObject, controller, screens, keys);
         Complete(kit, screensObject, controller, screens, keys);
         Failed(kit, screensObject, controller, screens);
-        RewardCard(kit, screensObject, screens);
+        GiftCardScreen.Build(kit, screensObject, screens, keys);
     }
 
     private static (SceneObject Screen, SceneObject Dialog) Layer(InterfaceKit kit, SceneObject parent, string name, Vector2 size)
@@ -113,7 +113,8 @@ internal static class OverlayScreens
     {
         var panel = Area(pauseScreen, "KeyReference");
         kit.Dim(panel);
-        var card = kit.Card(panel, "Dialog", Middle, Vector2.Zero, new Vector2(900, 640), kit.Theme.DialogCard);
+        // Opaque and larger than the pause dialog, which it covers whole: no pause text shows through.
+        var card = kit.Card(panel, "Dialog", Middle, Vector2.Zero, new Vector2(900, 640), kit.Theme.DialogCard.Color.WithAlpha(1f), kit.Theme.DialogCard.CornerRadius);
         var help = panel.AddComponent<InitialHelp>();
         string[][] pages =
         {
@@ -152,6 +153,10 @@ internal static class OverlayScreens
     private static void Complete(InterfaceKit kit, SceneObject parent, GameplayController controller, GameplayScreensHandler screens, KeyboardShortcuts keys)
     {
         var (screen, dialog) = Layer(kit, parent, "GameCompleteScreen", new Vector2(820, 620));
+        // The train stands in the left of the picture at the end of a level: the dialog keeps to the
+        // right and the scene is only lightly dimmed, so the train stays in view.
+        dialog.GetComponent<RectLayout>()!.Place(Right, new Vector2(-40, 0), new Vector2(820, 620));
+        screen.FindChild("Backdrop")!.GetComponent<Image>()!.Color = kit.Theme.Backdrop.WithAlpha(0.25f);
         kit.Text(dialog, "Title", "LEVEL COMPLETE!", kit.Theme.TitleSize * 1.15f, Top, new Vector2(0, 36), new Vector2(760, 80), GameTheme.Go);
         var rewardCard = kit.Card(dialog, "Reward", Top, new Vector2(0, 150), new Vector2(520, 130), kit.Theme.Card.Color, radius: 22f);
         kit.Caption(rewardCard.Owner, "COINS EARNED", 520, 10f);
@@ -174,17 +179,6 @@ internal static class OverlayScreens
             kit.Theme.MutedText, bold: false);
         NavigationButtons(kit, dialog, controller);
         screens.GFScreen = screen;
-    }
-
-    private static void RewardCard(InterfaceKit kit, SceneObject parent, GameplayScreensHandler screens)
-    {
-        var (screen, dialog) = Layer(kit, parent, "RandomCardScreen", new Vector2(700, 560));
-        kit.Text(dialog, "Title", "A GIFT FOR YOU!", kit.Theme.TitleSize, Top, new Vector2(0, 36), new Vector2(640, 70), GameTheme.Coin);
-        var card = kit.Card(dialog, "Card", Top, new Vector2(0, 130), new Vector2(260, 250), GameTheme.Info, radius: 26f);
-        kit.Text(card.Owner, "Mark", "?", 120f, Middle, Vector2.Zero, new Vector2(200, 200));
-        var collect = kit.Button(dialog, "CollectButton", "COLLECT", null, Bottom, new Vector2(0, -34), WideButton, kit.Theme.Primary, 40f);
-        collect.OnClick.AddListener(screens.GiftDidGivenNonStatic);
-        screens.RandomCardScreen = screen;
     }
 
     /// <summary>Restart and home side by side at the bottom of a dialog; the controller plays their click.</summary>

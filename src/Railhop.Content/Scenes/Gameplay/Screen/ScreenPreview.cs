@@ -1,5 +1,6 @@
 using Railhop.Game.Level;
 using Railhop.Game.Presentation;
+using Railhop.Game.Progress;
 using Railhop.Game.Train;
 using Railhop.Game.Stations;
 using Railhop.Platform.Core;
@@ -11,7 +12,8 @@ namespace Railhop.Content.Scenes.Gameplay.Screen;
 /// <summary>
 /// The gameplay screen alone over the demo world, with a standing train and no level, to look at
 /// its layout: "ScreenPreview" shows the driving screen with every prompt up, and the variants
-/// ".Tour", ".Briefing", ".Pause", ".Complete" and ".Help" show one overlay each.
+/// ".Tour", ".Briefing", ".Pause", ".Complete", ".Help" and ".Gift" show one overlay each
+/// (".GiftTurned": the gift card after a card was turned, with a stand-in gift).
 /// </summary>
 public static class ScreenPreview
 {
@@ -20,7 +22,7 @@ public static class ScreenPreview
     public static void Register(SceneRegistry scenes)
     {
         scenes.Register(Name, scene => Build(scene, ""));
-        foreach (var variant in new[] { "Tour", "Briefing", "Pause", "Complete", "Help" })
+        foreach (var variant in new[] { "Tour", "Briefing", "Pause", "Complete", "Help", "Gift", "GiftTurned" })
             scenes.Register(Name + "." + variant, scene => Build(scene, variant));
     }
 
@@ -45,10 +47,11 @@ public static class ScreenPreview
         // The tour shows only on a fresh data directory; every other variant skips it.
         if (variant != "Tour") scene.Engine.Store.SetInt(Railhop.Game.Progress.PlayerKeys.InitialHelp, 1);
         GameplayScreenBuilder.Build(root, controller);
-        root.AddComponent<PreviewState>().Show = () => Show(controller, variant);
+        var state = root.AddComponent<PreviewState>();
+        state.Show = () => Show(controller, variant, state);
     }
 
-    private static void Show(GameplayController controller, string variant)
+    private static void Show(GameplayController controller, string variant, PreviewState state)
     {
         switch (variant)
         {
@@ -66,6 +69,20 @@ public static class ScreenPreview
             case "Complete":
                 controller.LevelCompleteReward!.Text = "150";
                 controller.gpScreensHandler.GCScreen!.SetActive(true);
+                break;
+            case "Gift":
+            case "GiftTurned":
+                var card = controller.gpScreensHandler.RandomCardScreen!;
+                card.SetActive(true);
+                if (variant == "Gift") break;
+                // A stand-in gift, once the card has started: the cards turned without paying anything.
+                state.Then = () =>
+                {
+                    var gift = card.GetComponent<RandomCardGiftGenerator>()!;
+                    gift.CardResultShowText!.Text = "Congratulations You Have Recieved 150 Coins";
+                    foreach (var c in gift.Buttons) c.SetActive(false);
+                    gift.DoneButton!.SetActive(true);
+                };
                 break;
             case "Help":
                 controller.Help!.ShowControllerHelp(4);
@@ -89,15 +106,17 @@ public static class ScreenPreview
         }
     }
 
-    /// <summary>Puts the preview into its state once the scene has started.</summary>
+    /// <summary>Puts the preview into its state once the scene has started (and, for a second step, once what it showed has started).</summary>
     private sealed class PreviewState : Component
     {
         public Action? Show;
+        public Action? Then;
         private int _frames;
 
         protected override void EveryFrame()
         {
             if (++_frames == 2) Show?.Invoke();
+            else if (_frames == 4) Then?.Invoke();
         }
     }
 }
