@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Frame time of the demo scene against a bare drawing loop, on a virtual screen at 1280x720.
-# Arguments: [frames] [scene] [environment of a gameplay scene, e.g. summer,night,rain]
+# A level driven by the autopilot in the game's window against a bare loop replaying its draws, on a
+# virtual screen at 1280x720 (options: --level N --quality Q --environment LOOK --drives N --parts F --soak N;
+# see bench/README.md).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source scripts/prepare-machine.sh

@@ -3,6 +3,11 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 
 // "--short" runs a brief job (a few iterations) for a quick reading; otherwise the default job.
+if (args.Length > 1 && args[0] == "--probe" && args[1] == "level")
+{
+    Railhop.Bench.LevelRun.Run(args.Length > 2 ? int.Parse(args[2]) : 4, args.Length > 3 ? int.Parse(args[3]) : 0);
+    return;
+}
 if (args.Length > 1 && args[0] == "--probe")
 {
     Railhop.Bench.Probe.Run(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 6000);

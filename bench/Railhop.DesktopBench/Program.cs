@@ -1,115 +1,138 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
+using Railhop.BenchShared;
 using Railhop.Content;
-using Railhop.Content.Scenes;
 using Railhop.Content.Scenes.Gameplay;
 using Railhop.Desktop;
-using Railhop.Desktop.Rendering;
+using Railhop.DesktopBench;
+using Railhop.Game.Demo;
+using Railhop.Game.Menus;
+using Railhop.Game.Progress;
 using Railhop.Platform;
+using Railhop.Platform.Core;
+using Railhop.Platform.Rendering;
+using Railhop.Platform.Storage;
 
-// Frame time of the demo scene in the game's window against a bare loop that draws the same
-// meshes with the same shader and nothing else (no engine frame, sky, particles, interface or
-// sound). Run it under a virtual screen at 1280x720:  bench/run-desktop-bench.sh
-int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
-const int warmUp = 60;
+// Drawn frames of a level driven by the autopilot from start to end in the game's window, each
+// frame held against a bare loop replaying exactly its draws. Run it under a virtual screen at
+// 1280x720 (bench/run-desktop-bench.sh); see bench/README.md for the options.
+var options = BenchOptions.Parse(args);
+if (options is null) return 2;
 
-string sceneName = args.Length > 1 ? args[1] : DemoScene.Name;
-// A gameplay scene may be measured in a fixed environment (e.g. summer,night,rain) instead of a random one.
-var look = args.Length > 2 ? EnvironmentChoice.Parse(args[2], out var lookError) ?? throw new ArgumentException(lookError) : null;
-var engine = new Engine();
-GameStart.Prepare(engine);
-engine.Graphics.TargetFrameRate = 0;
-engine.Graphics.VSyncCount = 0;
-var data = Path.Combine(Path.GetTempPath(), "railhop-bench");
-using var host = new DesktopHost(engine, data);
+var data = Path.Combine(Path.GetTempPath(), "railhop-desktop-bench-" + Environment.ProcessId);
+if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+Directory.CreateDirectory(data);
+var store = new KeyValueStore(Path.Combine(data, KeyValueStore.FileName));
+var engine = new Engine(store);
+GameStart.Prepare(engine, gameplayBuilt: options.Crowd > 0 ? parts => DepartureCrowd.Grow(parts, options.Crowd) : null);
+engine.Graphics.QualityLevel = options.Quality;
+// The autopilot plays on whatever the window's focus.
+using var host = new DesktopHost(engine, data) { FixedTimeStep = options.TimeStep, PausesInBackground = false };
 host.Open();
-var loaded = engine.Scenes.LoadNow(sceneName);
-if (look is not null)
-{
-    look.ApplyTo(loaded);
-    // Rain is measured at its heaviest: the rain cycle's shower falls with the light rain.
-    if (look.Rain) loaded.FindFirst<Railhop.Game.Menus.TimeLineController>()!.StartRain();
-}
 
-var clock = Stopwatch.StartNew();
-for (int i = 0; i < warmUp; i++) host.Step(1f / 60f);
-var renderer = host.Renderer!;
-int meshes = renderer.DrawnMeshes;
-
-// The bare loop: the same uploaded meshes, materials and poses the last frame drew, in a plain loop.
-var scene = engine.CurrentScene!;
-var draws = new List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Matrix4x4 Model)>();
-foreach (var d in renderer.DrawnParts) draws.Add((d.Part, d.Material, d.Model));
-SceneRenderer.TryMakeCamera(scene, out var view, out _);
-long triangles = 0;
-foreach (var d in draws) triangles += d.Mesh.TriangleCount;
-// The heaviest meshes in view, by triangles: where vertex work goes on a software renderer.
-var heavy = new List<(int Triangles, string Name)>();
-foreach (var r in renderer.Drawn) heavy.Add((r.Mesh!.TriangleCount, r.Owner.Name));
-heavy.Sort((a, b) => b.Triangles.CompareTo(a.Triangles));
-void Bare()
+int exit = 0;
+if (options.PartsAt.Length > 0)
 {
-    Raylib.BeginDrawing();
-    Raylib.ClearBackground(Color.SkyBlue);
-    Raylib.BeginMode3D(view);
-    for (int i = 0; i < draws.Count; i++) Raylib.DrawMesh(draws[i].Mesh, draws[i].Material, draws[i].Model);
-    Raylib.EndMode3D();
-    Raylib.EndDrawing();
+    foreach (int at in options.PartsAt)
+    {
+        engine.Store.SetInt(PlayerKeys.SelectedLevel, options.Level);
+        Dress(engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName), options);
+        PartsProbe.Run(engine, host, options, at);
+    }
 }
-for (int i = 0; i < warmUp; i++) Bare();
-
-// Rounds alternate between the two loops so a change in the machine's load hits both alike;
-// the medians of the rounds are compared.
-const int rounds = 10;
-int perRound = Math.Max(1, frames / rounds);
-var oursRounds = new List<double>();
-var bareRounds = new List<double>();
-long allocated = 0;
-for (int round = 0; round < rounds; round++)
-{
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    oursRounds.Add(Measure(perRound, () => host.Step(1f / 60f)));
-    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-    bareRounds.Add(Measure(perRound, Bare));
-}
-// Where a frame's time goes: the engine's frame alone, the world alone, the interface alone.
-var engineRounds = new List<double>();
-var worldRounds = new List<double>();
-var interfaceRounds = new List<double>();
-var ui = host.Interface!;
-for (int round = 0; round < rounds; round++)
-{
-    engineRounds.Add(Measure(perRound, () => engine.RunFrame(1f / 60f)));
-    worldRounds.Add(Measure(perRound, () => { Raylib.BeginDrawing(); renderer.Draw(scene, 1f / 60f, engine.Clock.UnscaledTime); Raylib.EndDrawing(); }));
-    interfaceRounds.Add(Measure(perRound, () => { Raylib.BeginDrawing(); Raylib.ClearBackground(Color.SkyBlue); ui.Draw(scene); Raylib.EndDrawing(); }));
-}
-double ours = Median(oursRounds), bare = Median(bareRounds);
-frames = perRound * rounds;
-
-Console.WriteLine($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames, {meshes} meshes drawn per frame ({draws.Count} in the bare loop), {triangles} triangles");
-Console.WriteLine($"Weather    : {renderer.Particles.LiveParticles} particles alive, {renderer.LampsDrawn} lamps lighting the scenery, quality {renderer.QualityLevel}");
-Console.Write("Heaviest   :");
-for (int i = 0; i < Math.Min(4, heavy.Count); i++) Console.Write($" {heavy[i].Name} {heavy[i].Triangles}");
-Console.WriteLine();
-Console.WriteLine($"{sceneName,-11}: {ours:F2} ms a frame (median of {rounds} rounds) ({1000 / ours:F0} fps)");
-Console.WriteLine($"Bare loop  : {bare:F2} ms a frame ({1000 / bare:F0} fps)");
-Console.WriteLine($"Parts      : engine frame {Median(engineRounds):F2} ms, world {Median(worldRounds):F2} ms, interface {Median(interfaceRounds):F2} ms (each drawn alone)");
-Console.WriteLine($"Ratio      : {ours / bare:F2} (scene / bare)");
-Console.WriteLine($"Allocated during the measured scene frames: {allocated} bytes ({allocated / (double)frames:F1} a frame)");
+else exit = options.Soak > 0 ? Soak.Run(engine, host, options) : Drives(engine, host, options);
 engine.Shutdown();
-return 0;
+Directory.Delete(data, recursive: true);
+return exit;
 
-static double Median(List<double> values)
+static int Drives(Engine engine, DesktopHost host, BenchOptions options)
 {
-    values.Sort();
-    return values.Count % 2 == 1 ? values[values.Count / 2] : (values[values.Count / 2 - 1] + values[values.Count / 2]) / 2;
+    int exit = 0;
+    for (int drive = 1; drive <= options.Drives; drive++)
+    {
+        engine.Store.SetInt(PlayerKeys.SelectedLevel, options.Level);
+        var scene = engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
+        if (drive == 1) GameStart.StartApp(scene);
+        Dress(scene, options);
+        engine.Graphics.QualityLevel = options.Quality;
+        var run = new DriveRun(engine, host, options.TimeStep);
+        run.Run(options.MaxFrames);
+        Report.Print(run, options, drive, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (run.Outcome != AutopilotPhase.LevelComplete) exit = 1;
+    }
+    return exit;
 }
 
-double Measure(int count, Action frame)
+/// <summary>A fixed environment in place of the random one; rain at its heaviest, the rain cycle's shower with the light rain.</summary>
+static void Dress(Scene scene, BenchOptions options)
 {
-    var start = clock.Elapsed;
-    for (int i = 0; i < count; i++) frame();
-    return (clock.Elapsed - start).TotalMilliseconds / count;
+    if (options.Environment is not { } look) return;
+    look.ApplyTo(scene);
+    if (look.Rain) scene.FindFirst<TimeLineController>()!.StartRain();
+}
+
+/// <summary>The benchmark's options.</summary>
+internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int Drives, int MaxFrames, int Soak, int[] PartsAt, int Crowd, EnvironmentChoice? Environment)
+{
+    public const string Usage = """
+        Usage: Railhop.DesktopBench [--level N] [--quality Q] [--time-step S] [--drives N] [--max-frames N] [--crowd N] [--soak LEVELS]
+          --level N        the level the autopilot drives (default 6, the heaviest shipped)
+          --quality Q      the graphics quality level (default 0, what a fresh install gets)
+          --time-step S    game seconds per frame (default 1/60)
+          --drives N       drive the level N times in one process (later drives show the steady cost)
+          --max-frames N   stop a drive after N frames
+          --crowd N        bring the departure's waiting crowd to N passengers (boarding with many walkers)
+          --environment L  the level in this environment instead of a random one, e.g. summer,night,rain or snow,night
+                           (rain: the rain cycle's shower from the first frame as well)
+          --soak LEVELS    play this many levels one after another (0, 1, ... round the level files)
+                           through the game's own scene switches and print the resident memory after each
+          --parts F1,F2..  instead of a drive: play up to each of these frames, then weigh the parts of
+                           that frame's drawing (world, sky, particles, interface) against the bare loops
+        """;
+
+    public static BenchOptions? Parse(string[] args)
+    {
+        int level = 6, quality = 0, drives = 1, maxFrames = 100_000, soak = 0, crowd = 0;
+        float step = 1f / 60f;
+        int[] parts = Array.Empty<int>();
+        EnvironmentChoice? look = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            bool ok = args[i] switch
+            {
+                "--level" => int.TryParse(Next(), CultureInfo.InvariantCulture, out level) && level >= 0,
+                "--quality" => int.TryParse(Next(), CultureInfo.InvariantCulture, out quality) && quality >= 0 && quality < GraphicsSettings.QualityNames.Length,
+                "--time-step" => float.TryParse(Next(), CultureInfo.InvariantCulture, out step) && step > 0f && step <= 1f / 3f,
+                "--drives" => int.TryParse(Next(), CultureInfo.InvariantCulture, out drives) && drives >= 1,
+                "--max-frames" => int.TryParse(Next(), CultureInfo.InvariantCulture, out maxFrames) && maxFrames >= 1,
+                "--parts" => TryFrames(Next(), out parts),
+                "--crowd" => int.TryParse(Next(), CultureInfo.InvariantCulture, out crowd) && crowd >= 1 && crowd <= 500,
+                "--environment" => (look = EnvironmentChoice.Parse(Next() ?? "", out _)) is not null,
+                "--soak" => int.TryParse(Next(), CultureInfo.InvariantCulture, out soak) && soak >= 1,
+                _ => false,
+            };
+            if (!ok)
+            {
+                Console.Error.WriteLine($"Bad option near '{args[i]}'.");
+                Console.Error.WriteLine(Usage);
+                return null;
+            }
+        }
+        return new BenchOptions(level, quality, step, drives, maxFrames, soak, parts, crowd, look);
+    }
+
+    private static bool TryFrames(string? text, out int[] frames)
+    {
+        frames = Array.Empty<int>();
+        if (text is null) return false;
+        var list = new List<int>();
+        foreach (var part in text.Split(','))
+        {
+            if (!int.TryParse(part, CultureInfo.InvariantCulture, out int f) || f < 0) return false;
+            list.Add(f);
+        }
+        frames = list.ToArray();
+        return true;
+    }
 }

@@ -1,5 +1,6 @@
 using Railhop.Content.Loading;
 using Railhop.Content.Scenes;
+using Railhop.Content.Scenes.Gameplay;
 using Railhop.Content.Scenes.Loading;
 using Railhop.Content.Scenes.Previews;
 using Railhop.Game.Level;
@@ -26,11 +27,12 @@ public static class GameStart
     /// scene switches bound to this engine, and every scene registered. Throws
     /// <see cref="DataFileException"/> when a settings file is missing or wrong.
     /// </summary>
-    public static void Prepare(Engine engine, string? dataFolder = null)
+    /// <param name="gameplayBuilt">Called with the parts of each gameplay build before it starts (tools that adjust the level).</param>
+    public static void Prepare(Engine engine, string? dataFolder = null, Action<GameplaySceneParts>? gameplayBuilt = null)
     {
         ContentSettings.LoadAndRegister(dataFolder);
         KOVAApplication.Attach(engine);
-        RegisterScenes(engine, dataFolder);
+        RegisterScenes(engine, dataFolder, gameplayBuilt);
     }
 
     /// <summary>
@@ -57,9 +59,9 @@ public static class GameStart
     /// save-data scene for developers, and the preview scenes that show one screen alone (for a
     /// look with <c>--scene</c>).
     /// </summary>
-    public static void RegisterScenes(Engine engine, string? dataFolder = null)
+    public static void RegisterScenes(Engine engine, string? dataFolder = null, Action<GameplaySceneParts>? gameplayBuilt = null)
     {
-        var (levels, locomotives) = ContentScenes.RegisterAll(engine.Scenes, dataFolder);
+        var (levels, locomotives) = ContentScenes.RegisterAll(engine.Scenes, dataFolder, gameplayBuilt);
         DemoScene.Register(engine.Scenes);
         SaveDataScene.Register(engine.Scenes);
         PreviewScenes.Register(engine.Scenes, levels, locomotives);

@@ -13,7 +13,8 @@ internal sealed class CommandLine
           --scene NAME        start in this scene instead of the splash (for development)
           --frames N          run N frames, then exit
           --window WxH        open the window this many pixels wide and high (at least 640x360)
-          --screenshot PATH   save a PNG of the last frame to PATH (with --frames: then exit)
+          --screenshot PATH   save a PNG of the last frame to PATH: after --frames, at the end of
+                              --autoplay, else after a second of play
           --autoplay LEVEL    the autopilot plays level LEVEL (0, 1, ...) to its outcome screen, then exits
           --shots-dir DIR     with --autoplay: save a numbered screenshot of each step into DIR
           --keep-open         with --autoplay: leave the window open at the end

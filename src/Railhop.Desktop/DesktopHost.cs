@@ -42,6 +42,7 @@ public sealed class DesktopHost : IDisposable
     private int _appliedTargetFps = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private bool _open;
+    private Scene? _drawnScene;
 
     public DesktopHost(Engine engine, string dataDir)
     {
@@ -68,15 +69,20 @@ public sealed class DesktopHost : IDisposable
     internal SceneRenderer? Renderer => _renderer;
     internal InterfaceRenderer? Interface => _interface;
 
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display or no OpenGL 3.3.</summary>
     public void Open()
     {
         if (_open) return;
+        // The drawing library goes on after a failed start and crashes at its first call: ask first.
+        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_engine.Graphics.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(Math.Max(MinimumWidth, width), Math.Max(MinimumHeight, height), Title);
+        DisplayCheck.Release();
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(WindowUnavailableException.NoOpenGl(Environment.GetEnvironmentVariable("DISPLAY")));
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         _input.Start(_engine.Log);
@@ -105,19 +111,36 @@ public sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float dt = FixedTimeStep ?? (frame == 0 ? 1f / 60f : (float)(now - last));
             last = now;
-            bool lastFrame = frames is { } n && frame + 1 >= n;
-            Step(dt, lastFrame ? screenshot : null);
+            RunEngineFrame(dt);
+            // Asked before drawing, so the screenshot shows the run's last frame.
+            bool lastFrame = (frames is { } n && frame + 1 >= n) || (StopWhen?.Invoke() ?? false);
+            DrawFrame(dt, lastFrame ? screenshot : null);
             if (RecordFrameTimes) FrameTimes.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
             frame++;
-            if (lastFrame || (StopWhen?.Invoke() ?? false)) break;
+            if (lastFrame) break;
         }
         _engine.Shutdown();
         return 0;
     }
 
+    /// <summary>Where the last frame's time went (see <see cref="FrameParts"/>).</summary>
+    public FrameParts LastFrameParts => _parts;
+
+    private FrameParts _parts;
+    private double _engineTime;
+    private long _engineBytes;
+
     /// <summary>One frame of play: settings and window keys, input, the engine's frame, drawing and sound.</summary>
     public void Step(float dt, string? screenshotPath = null)
     {
+        RunEngineFrame(dt);
+        DrawFrame(dt, screenshotPath);
+    }
+
+    /// <summary>The frame's work before drawing: settings and window keys, input, the engine's frame and the autoplay.</summary>
+    private void RunEngineFrame(float dt)
+    {
+        long start = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         ApplyGraphicsSettings();
         TrackBackground();
         _input.Feed(_engine.Input, dt);
@@ -125,21 +148,39 @@ public sealed class DesktopHost : IDisposable
         HandleWindowKeys();
         _engine.RunFrame(dt);
         AfterEngineFrame?.Invoke();
-        DrawFrame(dt, screenshotPath);
+        _engineTime = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        _engineBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     /// <summary>Draws the current scene: world, interface, and saves a screenshot when asked.</summary>
     public void DrawFrame(float dt, string? screenshotPath = null)
     {
         var scene = _engine.CurrentScene;
+        long start = Stopwatch.GetTimestamp(), world = start, ui = start, sound = start;
+        long bytes = GC.GetAllocatedBytesForCurrentThread(), worldBytes = bytes, uiBytes = bytes, soundBytes = bytes;
         Raylib.BeginDrawing();
         if (scene is not null)
         {
+            if (!ReferenceEquals(scene, _drawnScene))
+            {
+                // What the old scene alone uploaded is freed once the new one has claimed what it shares.
+                _drawnScene = scene;
+                _renderer!.BeginScene(scene);
+                _interface!.BeginScene(scene);
+                _renderer.Resources.ReleaseUnused();
+                MemoryTrim.AfterSceneSwitch();
+            }
             _renderer!.QualityLevel = _engine.Graphics.QualityLevel;
             _renderer.Draw(scene, dt, _engine.Clock.UnscaledTime);
+            world = Stopwatch.GetTimestamp();
+            worldBytes = GC.GetAllocatedBytesForCurrentThread();
             _interface!.Draw(scene);
+            ui = Stopwatch.GetTimestamp();
+            uiBytes = GC.GetAllocatedBytesForCurrentThread();
             var listener = scene.Rendering.ActiveCamera?.Transform.Position ?? Vector3.Zero;
             _sound!.Update(_engine, listener);
+            sound = Stopwatch.GetTimestamp();
+            soundBytes = GC.GetAllocatedBytesForCurrentThread();
         }
         else Raylib.ClearBackground(new Color(40, 44, 52, 255));
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
@@ -149,6 +190,12 @@ public sealed class DesktopHost : IDisposable
             _pendingShots.Clear();
         }
         Raylib.EndDrawing();
+        long end = Stopwatch.GetTimestamp();
+        _parts = new FrameParts(_engineTime, Stopwatch.GetElapsedTime(start, world).TotalMilliseconds, Stopwatch.GetElapsedTime(world, ui).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(ui, sound).TotalMilliseconds, Stopwatch.GetElapsedTime(sound, end).TotalMilliseconds,
+            _engineBytes, worldBytes - bytes, uiBytes - worldBytes, soundBytes - uiBytes);
+        _engineTime = 0;
+        _engineBytes = 0;
     }
 
     /// <summary>

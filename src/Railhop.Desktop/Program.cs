@@ -57,6 +57,16 @@ public static class Program
         }
 
         using var host = new DesktopHost(engine, dataDir) { FixedTimeStep = options.TimeStep, WindowSize = options.WindowSize };
+        try
+        {
+            host.Open();
+        }
+        catch (WindowUnavailableException ex)
+        {
+            // The log writes the line to standard error and to the log file.
+            log.Error(ex.Message);
+            return 3;
+        }
         if (options.Autoplay is not null)
         {
             host.PausesInBackground = false;
@@ -64,8 +74,8 @@ public static class Program
             host.AfterEngineFrame = director.AfterFrame;
             if (!options.KeepOpen) host.StopWhen = () => director.Done;
         }
-        // A screenshot without a frame count is taken after a second of play.
-        int? frames = options.Frames ?? (options.Screenshot is not null ? 60 : null);
+        // A screenshot without a frame count is taken after a second of play, or at the autoplay's end.
+        int? frames = options.Frames ?? (options.Screenshot is not null && director is null ? 60 : null);
         host.Run(scene, frames, options.Screenshot, first =>
         {
             GameStart.StartApp(first);

@@ -152,7 +152,10 @@ public sealed class GameplaySceneTests : IDisposable
         hub.Ok_Mission();
         parts.Departure.OpenDoor();
         b.Host.RunFrame();
-        foreach (var p in passengers) Assert.True(p.GetComponent<NavigationAgent>()!.HasPath, p.Name + " found no way to its seat");
+        // A crowd's searches are spread over a few frames.
+        var agents = passengers.Select(p => p.GetComponent<NavigationAgent>()!).ToList();
+        Assert.True(b.Host.RunUntil(() => agents.All(a => !a.PathPending), 0.2f), "the passengers' searches are still waiting");
+        foreach (var a in agents) Assert.True(a.HasPath, a.Owner.Name + " found no way to its seat");
 
         // Each one crosses the gap to the coach on a door well, not through a side wall.
         var wells = b.Scene.FindAll<WalkableArea>().Where(a => a.Name == "DoorWell").ToList();

@@ -11,13 +11,14 @@ public sealed class ContentShapesTests
 {
     private static readonly Polyline Curve = Polyline.SmoothCurve(new List<Vector3> { new(0, 0, 0), new(20, 0, 10), new(40, 0, 0), new(30, 0, -25) }, 2f, closed: true);
 
-    public static TheoryData<string> Shapes => new() { "Ballast", "Rails", "Sleepers", "Road", "Platform", "Cone", "Frustum", "Ball", "Prism", "Wheel", "Disc", "GableRoof" };
+    public static TheoryData<string> Shapes => new() { "Ballast", "Rails", "Sleepers", "SleeperTops", "Road", "Platform", "Cone", "Frustum", "Ball", "Prism", "Wheel", "Disc", "GableRoof" };
 
     private static Mesh Make(string name) => name switch
     {
         "Ballast" => TrackMeshes.Ballast(Curve),
         "Rails" => TrackMeshes.Rails(Curve),
         "Sleepers" => TrackMeshes.Sleepers(Curve),
+        "SleeperTops" => TrackMeshes.SleeperTops(Curve),
         "Road" => TrackMeshes.Road(Curve),
         "Platform" => TrackMeshes.Platform(20f),
         "Cone" => LowPoly.Cone(7, 1f, 2f),
@@ -42,6 +43,17 @@ public sealed class ContentShapesTests
             if (cross.LengthSquared() < 1e-10f) continue;
             Assert.True(Vector3.Dot(cross, mesh.Normals[a]) > 0, $"{shape}: triangle {t / 3} faces away from its normal");
         }
+    }
+
+    [Fact]
+    public void FarSleepersAreTheSleepersTopsAlone()
+    {
+        var sleepers = TrackMeshes.Sleepers(Curve);
+        var tops = TrackMeshes.SleeperTops(Curve);
+        Assert.All(tops.Vertices, v => Assert.Equal(TrackMeshes.SleeperTop, v.Y, 3));
+        Assert.Equal(sleepers.TriangleCount / 5, tops.TriangleCount);
+        Assert.Equal(sleepers.BoundsMin.X, tops.BoundsMin.X, 3);
+        Assert.Equal(sleepers.BoundsMax.Z, tops.BoundsMax.Z, 3);
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public static class GameProcess
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
+    /// <summary>The display the tests' games draw on (a private virtual screen when the run has none).</summary>
+    public static string DisplayName => Display.Value;
+
     public static Result Run(IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutSeconds = 120, bool needsDisplay = true)
     {
         using var game = Start(args, needsDisplay ? Display.Value : null, environment);
@@ -46,7 +49,13 @@ public static class GameProcess
             start.Environment["DISPLAY"] = display;
             start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         }
-        if (environment is not null) foreach (var (k, v) in environment) start.Environment[k] = v;
+        // An empty value takes the variable out of the game's environment.
+        if (environment is not null)
+            foreach (var (k, v) in environment)
+            {
+                if (v.Length == 0) start.Environment.Remove(k);
+                else start.Environment[k] = v;
+            }
         return new Running(Process.Start(start)!);
     }
 

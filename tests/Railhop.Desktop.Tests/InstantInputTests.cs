@@ -12,6 +12,7 @@ namespace Railhop.Desktop.Tests;
 /// touchpad tap and xdotool send) act in the real window. The game runs on a virtual screen of its
 /// own, so no other test's window can lie over it and take the click.
 /// </summary>
+[Collection(GameStartCollection.Name)]
 public sealed class InstantInputTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "railhop-clicks-" + Guid.NewGuid().ToString("N")[..8]);
@@ -40,7 +41,9 @@ public sealed class InstantInputTests : IDisposable
         for (int i = 0; i < 300 && !File.Exists(shot); i++) Thread.Sleep(100);
         if (!File.Exists(shot)) Assert.Fail("the tapped F12 took no screenshot: " + game.Stop().Errors);
 
-        // A fresh player is offered the first day's reward over the menu: Escape tapped closes it.
+        // A fresh player is offered the first day's reward over the menu, then the welcome: Escape tapped closes each.
+        GameProcess.XdoTool(display.Name, "key", "Escape");
+        Thread.Sleep(500);
         GameProcess.XdoTool(display.Name, "key", "Escape");
         Thread.Sleep(500);
 

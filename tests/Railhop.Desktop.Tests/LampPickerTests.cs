@@ -65,6 +65,20 @@ public sealed class LampPickerTests
     }
 
     [Fact]
+    public void The_slots_beyond_the_picked_lamps_are_put_out_for_a_program_of_more_lamps()
+    {
+        Lamp("Station", new Vector3(0, 3, 10));
+        var picker = new LampPicker();
+        picker.Pick(_lights, 1f, Vector3.Zero, _view, LampPicker.MaxLamps);
+        for (int k = 1; k < LampPicker.MaxLamps; k++) picker.Colors[k] = Vector4.One;
+
+        picker.DarkenUnused(LampPicker.MaxLamps);
+
+        Assert.NotEqual(Vector4.Zero, picker.Colors[0] with { W = 0f });
+        for (int k = 1; k < LampPicker.MaxLamps; k++) Assert.Equal(new Vector4(0f, 0f, 0f, -2f), picker.Colors[k]);
+    }
+
+    [Fact]
     public void Lamps_far_from_the_camera_are_left_out_but_the_headlight_is_taken_from_any_distance()
     {
         Lamp("Station", new Vector3(0, 3, LampPicker.FarthestLamp + 20f));

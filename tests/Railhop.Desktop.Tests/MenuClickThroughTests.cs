@@ -16,6 +16,7 @@ namespace Railhop.Desktop.Tests;
 /// and the level selection's play, a screenshot (F12) of each screen on the way. The screenshots
 /// are kept in artifacts/window-clicks/ beside the solution.
 /// </summary>
+[Collection(GameStartCollection.Name)]
 public sealed class MenuClickThroughTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "railhop-menu-clicks-" + Guid.NewGuid().ToString("N")[..8]);
@@ -35,10 +36,11 @@ public sealed class MenuClickThroughTests : IDisposable
     private static readonly Step[] Steps =
     {
         new("ClaimButton", "01-daily-reward"),
-        new("PlayButton", "02-main-menu"),
-        new("SelectButton", "03-showroom"),
-        new("Level0", "04-level-selection"),
-        new("PlayButton", "05-level-chosen"),
+        new("GotItButton", "02-welcome"),
+        new("PlayButton", "03-main-menu"),
+        new("SelectButton", "04-showroom"),
+        new("Level0", "05-level-selection"),
+        new("PlayButton", "06-level-chosen"),
     };
 
     [Fact]
@@ -61,10 +63,11 @@ public sealed class MenuClickThroughTests : IDisposable
             shots.Add(Screenshot(display.Name, window, data, shots.Count, game));
             var at = targets[i];
             GameProcess.XdoTool(display.Name, "mousemove", "--window", window, Text(at.X), Text(at.Y), "click", "1");
-            // A new player is offered the first day's reward over the menu, and claims it.
+            // A new player is offered the first day's reward over the menu, and claims it; the welcome comes after it.
             if (i == 0) WaitFor(() => Read(progress).Contains("\"LastSavedTime\""), game, "the daily reward's claim ignored the click");
-            if (i == 2) WaitFor(() => Read(progress).Contains("\"SelectedVehicleNum\""), game, "the showroom's select ignored the click");
-            if (i == 3) WaitFor(() => Read(log).Contains("Getting Total Levels"), game, "the level selection never opened");
+            if (i == 1) WaitFor(() => Read(progress).Contains("\"MainMenu\""), game, "the welcome never came after the daily reward");
+            if (i == 3) WaitFor(() => Read(progress).Contains("\"SelectedVehicleNum\""), game, "the showroom's select ignored the click");
+            if (i == 4) WaitFor(() => Read(log).Contains("Getting Total Levels"), game, "the level selection never opened");
         }
         // Through the loading scene into the level: the gameplay scene names its level when it starts.
         WaitFor(() => Read(log).Contains("Selected level: 0"), game, "the first level never started");
@@ -79,7 +82,7 @@ public sealed class MenuClickThroughTests : IDisposable
         Assert.Equal(1, store.GetInt("UnlockedLevelsCount"));
 
         string kept = KeptShots();
-        string[] names = [.. Steps.Select(s => s.Screen), "06-first-level"];
+        string[] names = [.. Steps.Select(s => s.Screen), "07-first-level"];
         for (int i = 0; i < shots.Count; i++)
         {
             GameProcess.AssertPicture(shots[i]);
@@ -93,6 +96,8 @@ public sealed class MenuClickThroughTests : IDisposable
     /// </summary>
     private static Vector2[] Rehearse()
     {
+        // The game's process starts with the menu never shown; other tests in this process may have shown it.
+        KOVAApplication.MainMenuDisplayCount = 0;
         var engine = new Engine();
         engine.Input.ScreenSize = new Vector2(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
         GameStart.Prepare(engine);

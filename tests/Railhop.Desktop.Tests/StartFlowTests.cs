@@ -16,6 +16,7 @@ namespace Railhop.Desktop.Tests;
 /// The game as the executable sets it up, run headless: splash, main menu, a level chosen from the
 /// menu, played to its end, and home again.
 /// </summary>
+[Collection(GameStartCollection.Name)]
 public sealed class StartFlowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "railhop-flow-" + Guid.NewGuid().ToString("N")[..8]);

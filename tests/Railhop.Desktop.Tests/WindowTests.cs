@@ -80,10 +80,17 @@ public sealed class WindowTests : IDisposable
     {
         string shots = Path.Combine(_dir, "autoplay");
         string data = Path.Combine(_dir, "data");
-        var result = GameProcess.Run(new[] { "--data-dir", data, "--autoplay", "1", "--shots-dir", shots, "--time-step", "0.05" }, timeoutSeconds: 300);
+        string last = Path.Combine(_dir, "last.png");
+        var result = GameProcess.Run(new[] { "--data-dir", data, "--autoplay", "1", "--shots-dir", shots, "--time-step", "0.05", "--screenshot", last }, timeoutSeconds: 300);
         Assert.True(result.ExitCode == 0, result.Output + result.Errors);
         Assert.Contains("Autoplay of level 1: LevelComplete", result.Output);
         Assert.DoesNotContain("[error]", result.Errors);
+
+        // The screenshot of the run is its last frame: saved after the level was complete, the last one saved.
+        var saved = (result.Output + result.Errors).Split('\n').Where(l => l.Contains("Screenshot saved to") || l.Contains("Autopilot: level complete")).ToList();
+        Assert.EndsWith("Screenshot saved to " + last, saved[^1].Trim());
+        Assert.True(saved.FindIndex(l => l.Contains("Autopilot: level complete")) < saved.Count - 1);
+        GameProcess.AssertPicture(last);
 
         // The level's reward and the gift card's gift (coins, diamonds or a product) reached the saved progress.
         var store = new Railhop.Platform.Storage.KeyValueStore(Path.Combine(data, Railhop.Platform.Storage.KeyValueStore.FileName));
@@ -174,6 +181,38 @@ public sealed class WindowTests : IDisposable
         var result = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(_dir, "data")), needsDisplay: false);
         Assert.Equal(exitCode, result.ExitCode);
         Assert.Contains(exitCode == 0 ? "Usage: Railhop" : "Railhop:", exitCode == 0 ? result.Output : result.Errors);
+    }
+
+    [Theory]
+    [InlineData("no display", "there is no display")]
+    [InlineData("a display nobody serves", "cannot connect to the display")]
+    [InlineData("no OpenGL driver", "offers no OpenGL 3.3")]
+    public void AWindowThatCannotOpenEndsTheRunWithOneLineInTheLog(string situation, string reason)
+    {
+        var env = new Dictionary<string, string>();
+        switch (situation)
+        {
+            case "no display":
+                env["DISPLAY"] = "";
+                break;
+            case "a display nobody serves":
+                int free = 900;
+                while (File.Exists($"/tmp/.X11-unix/X{free}")) free++;
+                env["DISPLAY"] = $":{free}";
+                break;
+            default:
+                env["DISPLAY"] = GameProcess.DisplayName;
+                env["LIBGL_ALWAYS_SOFTWARE"] = "1";
+                env["LIBGL_DRIVERS_PATH"] = Path.Combine(_dir, "no-drivers");
+                break;
+        }
+        string data = Path.Combine(_dir, "data");
+        var result = GameProcess.Run(new[] { "--data-dir", data, "--scene", "Demo", "--frames", "5" }, env, needsDisplay: false);
+        Assert.Equal(3, result.ExitCode);
+        var lines = result.Errors.Split('\n').Where(l => l.Contains("could not be opened")).ToList();
+        Assert.Single(lines);
+        Assert.Contains(reason, lines[0]);
+        Assert.Contains(lines[0].Replace("[error] ", "").Trim(), File.ReadAllText(Path.Combine(data, "railhop.log")));
     }
 
     [Fact]

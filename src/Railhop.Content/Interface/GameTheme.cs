@@ -39,7 +39,7 @@ public static class GameTheme
         FigureSize = 64f,
         ButtonTitleSize = 34f,
         Card = new PanelStyle(new Color(0.05f, 0.07f, 0.11f, 0.78f), 24f),
-        DialogCard = new PanelStyle(new Color(0.09f, 0.11f, 0.16f, 0.96f), 32f),
+        DialogCard = new PanelStyle(new Color(0.09f, 0.11f, 0.16f, 1f), 32f), // opaque: no key chip or text beneath shows through
         Backdrop = new Color(0f, 0f, 0f, 0.6f),
         Track = new Color(1f, 1f, 1f, 0.1f),
         KeyChip = new Color(0.95f, 0.96f, 0.98f, 0.95f),

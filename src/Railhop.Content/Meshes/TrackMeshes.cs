@@ -86,7 +86,17 @@ public static class TrackMeshes
     /// null; without it every sleeper is <paramref name="length"/> long and centred. At a switch the
     /// through track's sleepers run on under the branch and the branch has none of its own there.
     /// </summary>
-    public static Mesh Sleepers(Polyline path, Func<float, (float Left, float Right)?>? span, float spacing = SleeperSpacing, float length = 2.6f, float width = 0.26f)
+    public static Mesh Sleepers(Polyline path, Func<float, (float Left, float Right)?>? span, float spacing = SleeperSpacing, float length = 2.6f, float width = 0.26f) =>
+        SleeperMesh(path, span, spacing, length, width, topsOnly: false);
+
+    /// <summary>
+    /// The same sleepers seen from afar: only their tops, where a sleeper's sides are thinner than a
+    /// pixel; the track's colour stays the same at a fifth of the triangles.
+    /// </summary>
+    public static Mesh SleeperTops(Polyline path, Func<float, (float Left, float Right)?>? span = null, float spacing = SleeperSpacing, float length = 2.6f, float width = 0.26f) =>
+        SleeperMesh(path, span, spacing, length, width, topsOnly: true);
+
+    private static Mesh SleeperMesh(Polyline path, Func<float, (float Left, float Right)?>? span, float spacing, float length, float width, bool topsOnly)
     {
         var b = new MeshBuilder();
         int count = Math.Max(1, (int)(path.Length / spacing));
@@ -98,10 +108,21 @@ public static class TrackMeshes
             var centre = path.PointAt(d);
             var forward = Flat(path.TangentAt(d));
             var right = Vector3.Cross(MathUtil.Up, forward);
-            AddOrientedBox(b, centre + right * ((e.Left + e.Right) / 2) + MathUtil.Up * ((BallastHeight + SleeperTop) / 2), right, MathUtil.Up, forward,
-                new Vector3(e.Right - e.Left, SleeperTop - BallastHeight, width), withBottom: false);
+            var middle = centre + right * ((e.Left + e.Right) / 2);
+            if (topsOnly)
+            {
+                var top = middle + MathUtil.Up * SleeperTop;
+                var x = right * ((e.Right - e.Left) / 2);
+                var z = forward * (width / 2);
+                AddFace(b, top - x - z, top + x - z, top + x + z, top - x + z, MathUtil.Up, Vector2.Zero, Vector2.One);
+            }
+            else
+            {
+                AddOrientedBox(b, middle + MathUtil.Up * ((BallastHeight + SleeperTop) / 2), right, MathUtil.Up, forward,
+                    new Vector3(e.Right - e.Left, SleeperTop - BallastHeight, width), withBottom: false);
+            }
         }
-        return b.Build("Sleepers");
+        return b.Build(topsOnly ? "SleeperTops" : "Sleepers");
     }
 
     /// <summary>A flat road strip of a width along the path, with its texture repeating every few metres.</summary>

@@ -15,7 +15,9 @@ namespace Railhop.Content.Scenery;
 /// part takes its colour from its texel of a scenery atlas (<see cref="SceneryAtlas"/>) on the
 /// palette's countryside or cliff material, its vertex colours only a shade, so a ground style
 /// recolours it all with one texture. Trees are built from a few flat faces each (about fifty
-/// triangles), the game's low-poly look.
+/// triangles), the game's low-poly look. Each tile also has
+/// a far mesh, drawn from <see cref="FarFrom"/> metres off: the same trees with half the faces
+/// (conifers of five-sided cones without bases, no trunks), the same fields and rocks.
 /// </summary>
 public static class Landscape
 {
@@ -25,9 +27,22 @@ public static class Landscape
     /// <summary>The side of a square of the horizon ring whose hills share one mesh.</summary>
     public const float HillTileSize = 250f;
 
+    /// <summary>From this far off the camera a tile's far mesh is drawn: a tree there is under twenty pixels tall.</summary>
+    public const float FarFrom = 250f;
+
+    /// <summary>Beyond this the haze hides a tile altogether (lower quality levels draw them less far still).</summary>
+    public const float TileDrawDistance = 1200f;
+
     private static readonly Mesh Trunk = Frustum(5, 0.5f, 0.3f);
     private static readonly Mesh Tier = LowPoly.Cone(7, 0.5f, 1f);
     private static readonly Mesh[] Blobs = { LowPoly.Ball(1f, 0, 3), LowPoly.Ball(1f, 0, 11), LowPoly.Ball(1f, 0, 29), LowPoly.Ball(1f, 0, 57) };
+    private static readonly Mesh FarTier = OpenCone(5);
+
+    /// <summary>A tile's near and far meshes, built side by side.</summary>
+    private sealed class Tile
+    {
+        public readonly MeshBuilder Near = new(), Far = new();
+    }
 
     /// <param name="clearings">Round places (ground centre and radius) kept free as well, such as station grounds.</param>
     public static SceneObject Build(SceneObject parent, Palette palette, IReadOnlyList<Vector3> trackPoints, int seed, float clearance = 9f,
@@ -43,7 +58,7 @@ public static class Landscape
         palette.Ground.TextureScale = extent / 6f;
 
         // Fields, trees and rocks of a tile share one mesh: every draw has a cost of its own.
-        var tiles = new Dictionary<(int, int), MeshBuilder>();
+        var tiles = new Dictionary<(int, int), Tile>();
         for (int i = 0; i < 14; i++)
         {
             var at = RandomPoint(random, centre, extent * 0.8f);
@@ -55,7 +70,10 @@ public static class Landscape
                 1 => AtlasCell.Meadow,
                 _ => AtlasCell.Ploughed,
             };
-            AddFlat(TileAt(tiles, at, TileSize), at + new Vector3(0, 0.02f + i * 0.002f, 0), w, d, (float)random.NextDouble() * MathF.PI, cell);
+            var tile = TileAt(tiles, at);
+            float yaw = (float)random.NextDouble() * MathF.PI;
+            AddFlat(tile.Near, at + new Vector3(0, 0.02f + i * 0.002f, 0), w, d, yaw, cell);
+            AddFlat(tile.Far, at + new Vector3(0, 0.02f + i * 0.002f, 0), w, d, yaw, cell);
         }
 
         int placed = 0;
@@ -67,7 +85,7 @@ public static class Landscape
                 ? lastTree + new Vector3((float)random.NextDouble() * 16 - 8, 0, (float)random.NextDouble() * 16 - 8)
                 : RandomPoint(random, centre, extent * 0.9f);
             if (DistanceToTrack(at, trackPoints) < clearance || InClearing(at, clearings, 0f)) continue;
-            AddTree(TileAt(tiles, at, TileSize), at, random);
+            AddTree(TileAt(tiles, at), at, random);
             lastTree = at;
             placed++;
         }
@@ -76,7 +94,7 @@ public static class Landscape
             var at = RandomPoint(random, centre, extent * 0.9f);
             if (DistanceToTrack(at, trackPoints) < clearance - 2f || InClearing(at, clearings, 0f)) continue;
             float size = 0.6f + (float)random.NextDouble() * 1.6f;
-            AddRock(TileAt(tiles, at, TileSize), at, size, random);
+            AddRock(TileAt(tiles, at), at, size, random);
         }
 
         var hills = new Dictionary<(int, int), MeshBuilder>();
@@ -91,24 +109,46 @@ public static class Landscape
             float shade = 0.9f + (float)random.NextDouble() * 0.2f;
             var hill = Shapes.Hill("Hill", radius, height, random.Next());
             // A mountain's upper faces are its snow cap.
-            AddFaces(TileAt(hills, at, HillTileSize), hill, Matrix4x4.CreateTranslation(at), shade,
+            AddFaces(HillTileAt(hills, at), hill, Matrix4x4.CreateTranslation(at), shade,
                 mountain ? h => h > 0.7f ? AtlasCell.MountainCap : AtlasCell.MountainRock : _ => AtlasCell.HillGrass);
         }
 
         AddTiles(root, "Countryside", tiles, palette.Countryside);
-        AddTiles(root, "Hills", hills, palette.Cliff);
+        AddHillTiles(root, "Hills", hills, palette.Cliff);
         return root;
     }
 
-    private static MeshBuilder TileAt(Dictionary<(int, int), MeshBuilder> tiles, Vector3 at, float size)
+    private static Tile TileAt(Dictionary<(int, int), Tile> tiles, Vector3 at)
     {
-        var key = ((int)MathF.Floor(at.X / size), (int)MathF.Floor(at.Z / size));
+        var key = ((int)MathF.Floor(at.X / TileSize), (int)MathF.Floor(at.Z / TileSize));
+        if (!tiles.TryGetValue(key, out var tile)) tiles[key] = tile = new Tile();
+        return tile;
+    }
+
+    private static MeshBuilder HillTileAt(Dictionary<(int, int), MeshBuilder> tiles, Vector3 at)
+    {
+        var key = ((int)MathF.Floor(at.X / HillTileSize), (int)MathF.Floor(at.Z / HillTileSize));
         if (!tiles.TryGetValue(key, out var b)) tiles[key] = b = new MeshBuilder();
         return b;
     }
 
-    /// <summary>One scene object per tile, named after the kind and the tile ("Countryside 2,-1"), in a fixed order.</summary>
-    private static void AddTiles(SceneObject root, string kind, Dictionary<(int, int), MeshBuilder> tiles, Material material)
+    /// <summary>One scene object per tile, named after the kind and the tile ("Countryside 2,-1"), in a fixed order, with its far mesh.</summary>
+    private static void AddTiles(SceneObject root, string kind, Dictionary<(int, int), Tile> tiles, Material material)
+    {
+        var keys = new List<(int X, int Z)>(tiles.Keys);
+        keys.Sort();
+        foreach (var key in keys)
+        {
+            string name = $"{kind} {key.X},{key.Z}";
+            var r = Shapes.Mesh(root, name, tiles[key].Near.Build(name), material).GetComponent<MeshRenderer>()!;
+            r.FarMesh = tiles[key].Far.Build(name + " far");
+            r.FarFrom = FarFrom;
+            r.DrawDistance = TileDrawDistance;
+        }
+    }
+
+    /// <summary>The horizon's hills, one scene object per tile ("Hills 1,0"), in a fixed order.</summary>
+    private static void AddHillTiles(SceneObject root, string kind, Dictionary<(int, int), MeshBuilder> tiles, Material material)
     {
         var keys = new List<(int X, int Z)>(tiles.Keys);
         keys.Sort();
@@ -117,6 +157,31 @@ public static class Landscape
             string name = $"{kind} {key.X},{key.Z}";
             Shapes.Mesh(root, name, tiles[key].Build(name), material);
         }
+    }
+
+    /// <summary>The sides of a cone of <paramref name="sides"/> faces, diameter 1 at its foot on y = 0, height 1 (a far tree's tier: its base is never seen).</summary>
+    private static Mesh OpenCone(int sides)
+    {
+        var b = new MeshBuilder();
+        var top = MathUtil.Up;
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+            var p0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * 0.5f;
+            var p1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * 0.5f;
+            var n = Vector3.Normalize(Vector3.Cross(p1 - p0, top - p0));
+            if (Vector3.Dot(n, p0 + p1) < 0) n = -n;
+            FrontFacing(b, p0, p1, top, n);
+        }
+        return b.Build("FarTier");
+    }
+
+    /// <summary>A flat triangle facing along <paramref name="normal"/> (its corners taken round that way).</summary>
+    private static void FrontFacing(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 normal)
+    {
+        if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), normal) < 0) (p1, p2) = (p2, p1);
+        int i0 = b.AddVertex(p0, normal, Vector2.Zero), i1 = b.AddVertex(p1, normal, Vector2.UnitX), i2 = b.AddVertex(p2, normal, Vector2.One);
+        b.AddTriangle(i0, i1, i2);
     }
 
     /// <summary>The open sides of a frustum of <paramref name="sides"/> faces, diameter 1 at the foot, from y = -0.5 to 0.5 (a trunk).</summary>
@@ -141,8 +206,9 @@ public static class Landscape
         return b.Build("Trunk");
     }
 
-    private static void AddTree(MeshBuilder b, Vector3 at, Random random)
+    private static void AddTree(Tile tile, Vector3 at, Random random)
     {
+        var b = tile.Near;
         float scale = 0.7f + (float)random.NextDouble() * 0.8f;
         float shade = 0.8f + (float)random.NextDouble() * 0.35f;
         bool light = random.Next(4) == 0;
@@ -153,8 +219,12 @@ public static class Landscape
             // A broadleaf: two rough balls of leaves, twenty faces each.
             var leaves = light ? AtlasCell.LightBroadleaf : AtlasCell.Broadleaf;
             int blob = (int)(MathF.Abs(at.X * 7.1f + at.Z * 3.7f)) % Blobs.Length;
-            AddMesh(b, Blobs[blob], Matrix4x4.CreateScale(3.2f * scale, 2.8f * scale, 3.2f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, 2.9f * scale, 0)), shade, leaves);
-            AddMesh(b, Blobs[(blob + 1) % Blobs.Length], Matrix4x4.CreateScale(2.2f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0.7f * scale, 3.8f * scale, 0.3f * scale)), shade * 1.08f, leaves);
+            var lower = Matrix4x4.CreateScale(3.2f * scale, 2.8f * scale, 3.2f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, 2.9f * scale, 0));
+            var upper = Matrix4x4.CreateScale(2.2f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0.7f * scale, 3.8f * scale, 0.3f * scale));
+            AddMesh(b, Blobs[blob], lower, shade, leaves);
+            AddMesh(b, Blobs[(blob + 1) % Blobs.Length], upper, shade * 1.08f, leaves);
+            AddMesh(tile.Far, Blobs[blob], lower, shade, leaves);
+            AddMesh(tile.Far, Blobs[(blob + 1) % Blobs.Length], upper, shade * 1.08f, leaves);
         }
         else
         {
@@ -163,17 +233,21 @@ public static class Landscape
             {
                 float w = (2.8f - tier * 0.7f) * scale, h = (2.4f - tier * 0.3f) * scale;
                 var twist = Matrix4x4.CreateRotationY(tier * 0.45f);
-                AddMesh(b, Tier, Matrix4x4.CreateScale(w, h, w) * twist * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, (2.2f + tier * 1.3f) * scale - h / 2, 0)),
-                    shade * (light ? 1.15f : 1f) * (1f + tier * 0.06f), AtlasCell.Conifer);
+                var pose = Matrix4x4.CreateScale(w, h, w) * twist * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, (2.2f + tier * 1.3f) * scale - h / 2, 0));
+                float tone = shade * (light ? 1.15f : 1f) * (1f + tier * 0.06f);
+                AddMesh(b, Tier, pose, tone, AtlasCell.Conifer);
+                AddMesh(tile.Far, FarTier, pose, tone, AtlasCell.Conifer);
             }
         }
     }
 
-    private static void AddRock(MeshBuilder b, Vector3 at, float size, Random random)
+    private static void AddRock(Tile tile, Vector3 at, float size, Random random)
     {
         float shade = 0.85f + (float)random.NextDouble() * 0.3f;
         var m = Matrix4x4.CreateScale(size, size * 0.6f, size * 0.8f) * Matrix4x4.CreateRotationY((float)random.NextDouble() * MathF.Tau) * Matrix4x4.CreateTranslation(at + new Vector3(0, size * 0.15f, 0));
-        AddMesh(b, Shapes.Hill("Rock", 0.6f, 0.9f, random.Next()), m, shade, AtlasCell.Rock);
+        var rock = Shapes.Hill("Rock", 0.6f, 0.9f, random.Next());
+        AddMesh(tile.Near, rock, m, shade, AtlasCell.Rock);
+        AddMesh(tile.Far, rock, m, shade, AtlasCell.Rock);
     }
 
     private static void AddFlat(MeshBuilder b, Vector3 at, float width, float depth, float yaw, AtlasCell cell)

@@ -32,22 +32,50 @@ public static class Shapes
     public static SceneObject Cone(SceneObject parent, string name, Vector3 localPosition, float diameter, float height, Material material)
         => Primitive(parent, name, PrimitiveShape.Cone, localPosition, new Vector3(diameter, height, diameter), material);
 
+    /// <summary>A round primitive is drawn with half its faces round from this many times its largest size off (under twenty pixels across).</summary>
+    public const float PrimitiveFarSizes = 40f;
+
     public static SceneObject Primitive(SceneObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Material material, float yawDegrees = 0f)
     {
         var o = parent.AddChild(name);
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = size;
         if (yawDegrees != 0f) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, yawDegrees * MathF.PI / 180f);
-        MeshRenderer.Add(o, Primitives.Get(shape), material);
+        var r = MeshRenderer.Add(o, Primitives.Get(shape), material);
+        if (Primitives.Far(shape) is { } far)
+        {
+            r.FarMesh = far;
+            r.FarFrom = PrimitiveFarSizes * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        }
         return o;
     }
+
+    /// <summary>From this far off the camera the track's sleepers are drawn as their tops alone (a sleeper is a pixel or less there).</summary>
+    public const float SleeperTopsFrom = 250f;
+
+    /// <summary>Beyond this the haze has all but hidden the sleepers: the ballast alone draws the line.</summary>
+    public const float TrackDetailDrawDistance = 700f;
+
+    /// <summary>Beyond this a rail is a quarter of a pixel thin: the sleepers and ballast draw the line.</summary>
+    public const float RailDrawDistance = 450f;
 
     /// <summary>Ballast, sleepers and rails along the path, under the parent, in the scene's materials.</summary>
     public static void Track(SceneObject parent, Polyline path, Palette palette)
     {
         Mesh(parent, "Ballast", TrackMeshes.Ballast(path), palette.TrackBed);
-        Mesh(parent, "Sleepers", TrackMeshes.Sleepers(path), palette.Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
-        Mesh(parent, "Rails", TrackMeshes.Rails(path), palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f));
+        var sleepers = Mesh(parent, "Sleepers", TrackMeshes.Sleepers(path), palette.Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
+        var rails = Mesh(parent, "Rails", TrackMeshes.Rails(path), palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f));
+        TrackDistances(sleepers, TrackMeshes.SleeperTops(path), rails);
+    }
+
+    /// <summary>How far off a track's sleepers (drawn as <paramref name="sleeperTops"/> from afar) and rails are drawn.</summary>
+    public static void TrackDistances(SceneObject sleepers, Mesh sleeperTops, SceneObject rails)
+    {
+        var s = sleepers.GetComponent<MeshRenderer>()!;
+        s.FarMesh = sleeperTops;
+        s.FarFrom = SleeperTopsFrom;
+        s.DrawDistance = TrackDetailDrawDistance;
+        rails.GetComponent<MeshRenderer>()!.DrawDistance = RailDrawDistance;
     }
 
     /// <summary>A road along the path, under the parent: the asphalt and its dashed centre line.</summary>

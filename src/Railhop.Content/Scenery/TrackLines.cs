@@ -53,8 +53,10 @@ public static class TrackLines
             float step = k % 4;
             Shapes.Mesh(line, "Ballast", TrackMeshes.Ballast(path), palette.TrackBed,
                 new Vector3(0, -BallastStep * step, 0));
-            Shapes.Mesh(line, "Sleepers", TrackMeshes.Sleepers(path, SleeperSpan(spline, layouts.Values)), palette.Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
-            Shapes.Mesh(line, "Rails", TrackMeshes.Rails(path, RailGaps(spline, layouts.Values)), Rail(palette), new Vector3(0, -RailStep * step, 0));
+            var span = SleeperSpan(spline, layouts.Values);
+            var sleepers = Shapes.Mesh(line, "Sleepers", TrackMeshes.Sleepers(path, span), palette.Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
+            var rails = Shapes.Mesh(line, "Rails", TrackMeshes.Rails(path, RailGaps(spline, layouts.Values)), Rail(palette), new Vector3(0, -RailStep * step, 0));
+            Shapes.TrackDistances(sleepers, TrackMeshes.SleeperTops(path, span), rails);
         }
 
         var switches = new Dictionary<string, SwitchParts>(StringComparer.Ordinal);

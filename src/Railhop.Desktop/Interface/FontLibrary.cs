@@ -1,4 +1,3 @@
-using System.Text;
 using Raylib_cs;
 using Railhop.Platform.Diagnostics;
 
@@ -62,21 +61,5 @@ internal sealed class FontLibrary : IDisposable
     {
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
         _fonts.Clear();
-    }
-}
-
-/// <summary>Null-terminated UTF-8 copies of interface strings, made once per distinct text.</summary>
-internal sealed class Utf8Cache
-{
-    private readonly Dictionary<string, byte[]> _bytes = new(StringComparer.Ordinal);
-
-    public byte[] Get(string text)
-    {
-        if (_bytes.TryGetValue(text, out var b)) return b;
-        if (_bytes.Count > 4096) _bytes.Clear();
-        b = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, b, 0);
-        _bytes[text] = b;
-        return b;
     }
 }

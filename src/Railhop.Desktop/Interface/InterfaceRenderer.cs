@@ -26,7 +26,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private static readonly PColor Ink = new(0.12f, 0.13f, 0.16f);
 
     private readonly FontLibrary _fonts;
-    private readonly Utf8Cache _text = new();
+    private readonly Utf8Text _utf8 = new();
     private readonly GpuResources _gpu;
     private readonly List<Widget> _widgets = new();
     private readonly List<ScreenRect> _clips = new();
@@ -42,15 +42,38 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     public FontLibrary Fonts => _fonts;
 
+    /// <summary>
+    /// A new scene is to be drawn: forgets the old scene's label layouts, claims the pictures of the
+    /// new one (shown or hidden) and rasterises the font at each label's size, so a panel first shown in the middle of
+    /// play (the outcome screen, a cue) does not stop the frame to make its letters.
+    /// </summary>
+    public void BeginScene(Scene scene)
+    {
+        // Layouts belong to the labels of one scene; every label gets its own now, so one first
+        // shown in the middle of a drive makes none then.
+        _layouts.Clear();
+        _scene = scene;
+        foreach (var label in scene.FindAll<TextLabel>(includeInactive: true))
+        {
+            _layouts[label] = new LabelLayout();
+            float scale = scene.Interface.PixelScaleOf(label.Owner);
+            _fonts.Get(label.Bold, MathF.Max(LabelLayout.MinimumPixels, label.FontSize * scale), out _);
+        }
+        // Every picture of the scene, shown or not yet: a picture is made and uploaded now, not in
+        // the frame its panel first opens.
+        foreach (var image in scene.FindAll<PImage>(includeInactive: true))
+            if (image.Sprite is { } sprite) _gpu.TextureFor(sprite);
+    }
+
+    /// <summary>Whether labels, their shadows and everything else are drawn (the benchmark weighs each by leaving it out).</summary>
+    internal bool TextEnabled { get; set; } = true;
+    internal bool ShadowsEnabled { get; set; } = true;
+    internal bool ShapesEnabled { get; set; } = true;
+
     public void Draw(Scene scene)
     {
         var world = scene.Interface;
-        if (!ReferenceEquals(scene, _scene))
-        {
-            // Layouts belong to the labels of one scene.
-            _layouts.Clear();
-            _scene = scene;
-        }
+        if (!ReferenceEquals(scene, _scene)) BeginScene(scene);
         world.CollectDrawList(_widgets, _clips);
         var clip = InterfaceWorld.Unclipped;
         for (int i = 0; i < _widgets.Count; i++)
@@ -60,6 +83,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             float alpha = world.GroupAlphaOf(w.Owner);
             if (alpha <= 0.003f) continue;
             _scale = world.PixelScaleOf(w.Owner);
+            if (w is TextLabel ? !TextEnabled : !ShapesEnabled) continue;
             switch (w)
             {
                 case PImage image: DrawImage(world, image, alpha); break;
@@ -272,7 +296,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             layout = new LabelLayout();
             _layouts[label] = layout;
         }
-        layout.Update(label, r, _scale, _fonts);
+        layout.Update(label, r, _scale, _fonts, _utf8);
         var color = label.Color;
         float y = label.Alignment switch
         {
@@ -283,7 +307,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         var lines = layout.Lines;
         for (int i = 0; i < lines.Count; i++)
         {
-            var (utf8, width) = lines[i];
+            var (start, length, width) = lines[i];
             float x = label.Alignment switch
             {
                 TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => r.X,
@@ -292,10 +316,10 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             };
             // Glyphs sit a little below the top of their line box.
             var position = new Vector2(MathF.Round(x), MathF.Round(y + i * layout.LineHeight + (layout.LineHeight - layout.Size) / 2));
-            fixed (byte* p = utf8)
+            fixed (byte* p = _utf8.Of(layout.Text, start, length))
             {
                 var text = (sbyte*)p;
-                if (label.Shadow)
+                if (label.Shadow && ShadowsEnabled)
                 {
                     float offset = MathF.Max(1f, layout.Size * 0.06f);
                     Raylib.DrawTextEx(layout.Font, text, position + new Vector2(offset, offset), layout.Size, layout.Spacing, Tint(new PColor(0, 0, 0, 0.45f * color.A), alpha));
@@ -310,8 +334,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         if (text.Length == 0 || pixelSize < 1f) return;
         var font = _fonts.Get(bold, MathF.Max(LabelLayout.MinimumPixels, pixelSize), out float size);
         float spacing = _fonts.HasTrueType ? 0f : size / 10f;
-        var bytes = _text.Get(text);
-        fixed (byte* p = bytes)
+        fixed (byte* p = _utf8.Of(text))
         {
             var s = (sbyte*)p;
             var measure = Raylib.MeasureTextEx(font, s, size, spacing);

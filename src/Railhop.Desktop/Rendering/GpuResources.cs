@@ -15,6 +15,12 @@ namespace Railhop.Desktop.Rendering;
 /// object that draws with it. A mesh that spreads wide over the ground (a forest baked into one
 /// mesh, a long track) is cut into parts by square cells of the ground, each with its own
 /// bounds, so the parts out of the camera's view can be skipped.
+/// <para>
+/// Every copy is stamped with the scene that used it last. When a scene starts,
+/// <see cref="BeginScene"/> opens a new stamp, the host uploads what the new scene draws (which
+/// stamps the copies it shares with the old scene), and <see cref="ReleaseUnused"/> frees every
+/// copy the new scene did not claim: what a scene uploaded goes with it.
+/// </para>
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
@@ -27,9 +33,13 @@ internal sealed unsafe class GpuResources : IDisposable
     public const int MinTrianglesToCut = 2000;
 
     private readonly Dictionary<PlatformMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance as IEqualityComparer<PlatformMesh>);
-    private readonly Dictionary<PlatformTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance as IEqualityComparer<PlatformTexture>);
+    private readonly Dictionary<PlatformTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance as IEqualityComparer<PlatformTexture>);
     private readonly Dictionary<PlatformMaterial, GpuMaterial> _materials = new(ReferenceEqualityComparer.Instance as IEqualityComparer<PlatformMaterial>);
+    private readonly List<PlatformMesh> _goneMeshes = new();
+    private readonly List<PlatformTexture> _goneTextures = new();
+    private readonly List<PlatformMaterial> _goneMaterials = new();
     private Texture2D _white;
+    private int _stamp;
 
     public GpuResources(Shader litShader)
     {
@@ -43,15 +53,65 @@ internal sealed unsafe class GpuResources : IDisposable
         };
     }
 
-    public Shader LitShader { get; }
+    /// <summary>The lit scenery's program every drawing material uses (it changes with the quality level).</summary>
+    public Shader LitShader { get; set; }
     public Texture2D White => _white;
+
+    /// <summary>Platform meshes with a copy on the card (a mesh cut into parts counts once).</summary>
     public int UploadedMeshCount => _meshes.Count;
+
+    /// <summary>Platform textures with a copy on the card.</summary>
+    public int UploadedTextureCount => _textures.Count;
+
+    /// <summary>True when the texture has a copy on the card.</summary>
+    public bool Holds(PlatformTexture texture) => _textures.ContainsKey(texture);
+
+    /// <summary>Platform materials with a drawing material.</summary>
+    public int MaterialCount => _materials.Count;
+
+    /// <summary>Opens a new scene's stamp: copies used from now on belong to it.</summary>
+    public void BeginScene() => _stamp++;
+
+    /// <summary>Frees every copy not used since the last <see cref="BeginScene"/>.</summary>
+    public void ReleaseUnused()
+    {
+        foreach (var (mesh, gpu) in _meshes)
+            if (gpu.Stamp != _stamp) _goneMeshes.Add(mesh);
+        foreach (var mesh in _goneMeshes)
+        {
+            _meshes[mesh].Unload();
+            _meshes.Remove(mesh);
+        }
+        foreach (var (texture, gpu) in _textures)
+            if (gpu.Stamp != _stamp) _goneTextures.Add(texture);
+        foreach (var texture in _goneTextures)
+        {
+            Raylib.UnloadTexture(_textures[texture].Texture);
+            _textures.Remove(texture);
+        }
+        foreach (var (material, gpu) in _materials)
+            if (gpu.Stamp != _stamp) _goneMaterials.Add(material);
+        foreach (var material in _goneMaterials)
+        {
+            // The maps are ours; the shader and textures are shared and freed on their own.
+            Raylib.MemFree(_materials[material].Material.Maps);
+            _materials.Remove(material);
+        }
+        _goneMeshes.Clear();
+        _goneTextures.Clear();
+        _goneMaterials.Clear();
+    }
 
     public GpuMesh MeshFor(PlatformMesh mesh)
     {
-        if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version) return gpu;
+        if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version)
+        {
+            gpu.Stamp = _stamp;
+            return gpu;
+        }
         if (gpu is not null) gpu.Unload();
         gpu = Upload(mesh);
+        gpu.Stamp = _stamp;
         _meshes[mesh] = gpu;
         return gpu;
     }
@@ -59,10 +119,10 @@ internal sealed unsafe class GpuResources : IDisposable
     public Texture2D TextureFor(PlatformTexture? texture)
     {
         if (texture is null) return _white;
-        if (_textures.TryGetValue(texture, out var t)) return t;
-        t = UploadTexture(texture);
-        _textures[texture] = t;
-        return t;
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_textures, texture, out bool exists);
+        if (!exists) slot.Texture = UploadTexture(texture);
+        slot.Stamp = _stamp;
+        return slot.Texture;
     }
 
     /// <summary>The drawing material for a platform material, refreshed if the material changed.</summary>
@@ -74,9 +134,17 @@ internal sealed unsafe class GpuResources : IDisposable
             slot = new GpuMaterial { Material = Raylib.LoadMaterialDefault(), Version = -1 };
             slot.Material.Shader = LitShader;
         }
+        if (slot.Material.Shader.Id != LitShader.Id) slot.Material.Shader = LitShader;
+        if (slot.Stamp != _stamp)
+        {
+            // First use in this scene: the material's texture is claimed with it.
+            slot.Stamp = _stamp;
+            if (slot.Source is not null) TextureFor(slot.Source);
+        }
         if (slot.Version != material.Version)
         {
             slot.Version = material.Version;
+            slot.Source = material.MainTex;
             var tex = TextureFor(material.MainTex);
             var c = material.Color;
             slot.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
@@ -249,18 +317,24 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes.Values) m.Unload();
-        _meshes.Clear();
-        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
-        _textures.Clear();
+        _stamp++;
+        ReleaseUnused();
         Raylib.UnloadTexture(_white);
     }
+}
+
+/// <summary>An uploaded texture and the scene stamp of its last use.</summary>
+internal struct GpuTexture
+{
+    public Texture2D Texture;
+    public int Stamp;
 }
 
 /// <summary>An uploaded mesh: one or more parts drawn together.</summary>
 internal sealed class GpuMesh
 {
     public int Version;
+    public int Stamp;
     public bool HasColors;
     public readonly List<Mesh> Parts = new();
 
@@ -288,4 +362,6 @@ internal struct GpuMaterial
     public float Shininess;
     public float TextureScale;
     public Vector3 Glow;
+    public int Stamp;
+    public PlatformTexture? Source;
 }

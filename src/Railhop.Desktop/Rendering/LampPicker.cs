@@ -55,6 +55,12 @@ internal sealed class LampPicker
         return count;
     }
 
+    /// <summary>Puts out the lamp slots from the picked ones up to <paramref name="slots"/>, so a program built for that many lamps adds nothing for them.</summary>
+    public void DarkenUnused(int slots)
+    {
+        for (int k = Count; k < Math.Min(slots, MaxLamps); k++) Colors[k] = new Vector4(0f, 0f, 0f, -2f);
+    }
+
     /// <summary>Whether any picked lamp reaches a box given in an object's own space, placed by <paramref name="localToWorld"/>.</summary>
     public bool Reaches(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 localToWorld)
     {

@@ -1,28 +1,34 @@
 using System.Numerics;
 using Raylib_cs;
+using FogMode = Railhop.Platform.Rendering.FogMode;
 
 namespace Railhop.Desktop.Rendering;
 
 /// <summary>
-/// One build of the scenery's lit program: with or without the sun (it is left out once the sun is
-/// down), without lamps (by day, and after dark for whatever no lamp reaches) or with a fixed number
-/// of lamps, the first of them spot lights. The software renderer pays for every instruction of a
-/// program at every pixel, so the day's program carries no lamp code at all, a night with one lamp
-/// in view pays for one, and the night's lamps are partly paid for by the sun's light and highlight
-/// it leaves out. Keeps its uniform locations and the values last set on it, so a value is handed
-/// to the card only when it changes.
+/// One build of the lit scenery's program: light at each pixel, or at the vertices for the quickest
+/// quality level; for one curve of the haze, or none; with or without the sun (it is left out once
+/// the sun is down); without lamps (by day, and after dark for whatever no lamp reaches) or with a
+/// fixed number of lamps, the first of them spot lights. The software renderer works out both sides
+/// of every branch for every pixel, so what a scene does not use is left out of the program instead
+/// of switched off by a value: the day's program carries no lamp code at all. Keeps its uniform locations and the values last set on it, so a value is
+/// handed to the card only when it changes.
 /// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     public Shader Shader { get; }
     public int Lights { get; }
     public int Spots { get; }
-    public bool Sun { get; }
 
     /// <summary>The programs there can be, by <see cref="Key"/>.</summary>
-    public const int Count = (LampPicker.MaxLamps + 1) * (LampPicker.MaxLamps + 1) * 2;
+    public const int Count = 2 * 4 * 2 * (LampPicker.MaxLamps + 1) * (LampPicker.MaxLamps + 1);
 
-    public static int Key(int lights, int spots, bool sun) => (lights * (LampPicker.MaxLamps + 1) + spots) * 2 + (sun ? 1 : 0);
+    /// <param name="fog">The haze's curve, or null for a scene without haze.</param>
+    public static int Key(bool vertexLight, FogMode? fog, bool sun, int lights, int spots)
+    {
+        int haze = fog is { } mode ? 1 + (int)mode : 0;
+        return (((vertexLight ? 1 : 0) * 4 + haze) * 2 + (sun ? 1 : 0)) * (LampPicker.MaxLamps + 1) * (LampPicker.MaxLamps + 1)
+            + lights * (LampPicker.MaxLamps + 1) + spots;
+    }
 
     /// <summary>The frame whose scene-wide values were last set on it.</summary>
     public long Frame = -1;
@@ -32,7 +38,6 @@ internal sealed unsafe class LitProgram : IDisposable
     public int View { get; }
     public int FogColor { get; }
     public int FogDensity { get; }
-    public int FogMode { get; }
     public int LampPosition { get; }
     public int LampColor { get; }
     public int LampDirection { get; }
@@ -41,20 +46,24 @@ internal sealed unsafe class LitProgram : IDisposable
     private float _lastLit = -1, _lastShininess = -1, _lastTexScale = -1, _lastColorScale = -1;
     private Vector3 _lastGlow = new(-1);
 
-    public LitProgram(int lights, int spots, bool sun)
+    public LitProgram(bool vertexLight, FogMode? fog, bool sun, int lights, int spots)
     {
         Lights = lights;
         Spots = spots;
-        Sun = sun;
-        string defines = (sun ? "#define SUN\n" : "") + (lights > 0 ? $"#define LIGHTS {lights}\n#define SPOTS {spots}\n" : "");
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, "#version 330\n" + defines + Shaders.LitFragment);
+        string head = "#version 330\n" + (vertexLight ? "#define VERTEX_LIGHT\n" : "") + fog switch
+        {
+            FogMode.Linear => "#define FOG_LINEAR\n",
+            FogMode.Exponential => "#define FOG_EXP\n",
+            FogMode.ExponentialSquared => "#define FOG_EXP2\n",
+            _ => "",
+        } + (sun ? "#define SUN\n" : "") + (lights > 0 ? $"#define LIGHTS {lights}\n#define SPOTS {spots}\n" : "");
+        Shader = Raylib.LoadShaderFromMemory(head + Shaders.LitVertex, head + Shaders.LitFragment);
         SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         Ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         View = Raylib.GetShaderLocation(Shader, "viewPosition");
         FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
-        FogMode = Raylib.GetShaderLocation(Shader, "fogMode");
         LampPosition = Raylib.GetShaderLocation(Shader, "lampPosition");
         LampColor = Raylib.GetShaderLocation(Shader, "lampColor");
         LampDirection = Raylib.GetShaderLocation(Shader, "lampDirection");
@@ -65,13 +74,12 @@ internal sealed unsafe class LitProgram : IDisposable
         _glow = Raylib.GetShaderLocation(Shader, "glow");
     }
 
-    /// <summary>The values of one material and mesh, each set only when it differs from the last draw's.</summary>
-    public void SetMaterial(in GpuMaterial m, bool vertexColours)
+    /// <summary>Hands over a material's values where they differ from the last ones.</summary>
+    public void SetMaterial(in GpuMaterial m)
     {
-        SetIfChanged(_lit, m.Lit, ref _lastLit);
-        SetIfChanged(_shininess, m.Shininess, ref _lastShininess);
-        SetIfChanged(_texScale, m.TextureScale, ref _lastTexScale);
-        SetIfChanged(_colorScale, vertexColours ? 2f : 1f, ref _lastColorScale);
+        Set(_lit, m.Lit, ref _lastLit);
+        Set(_shininess, m.Shininess, ref _lastShininess);
+        Set(_texScale, m.TextureScale, ref _lastTexScale);
         if (m.Glow != _lastGlow)
         {
             _lastGlow = m.Glow;
@@ -80,7 +88,10 @@ internal sealed unsafe class LitProgram : IDisposable
         }
     }
 
-    private void SetIfChanged(int location, float value, ref float last)
+    /// <summary>Vertex colours are stored at half and doubled by the program (2) or not there (1).</summary>
+    public void SetColorScale(float scale) => Set(_colorScale, scale, ref _lastColorScale);
+
+    private void Set(int location, float value, ref float last)
     {
         if (value == last) return;
         last = value;

@@ -18,13 +18,20 @@ namespace Railhop.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // By lamps, spots among them and the sun (LitProgram.Key), each built the first time it is needed.
+    // The lit scenery's programs, made as needed (LitProgram.Key): light at each pixel or at the
+    // vertices (the quickest level), by the haze's curve, the sun, and the lamps and spots among them.
     private readonly LitProgram?[] _litPrograms = new LitProgram?[LitProgram.Count];
     private readonly LampPicker _lamps = new();
+    // The lit programs of this frame: the one without lamps, and the one with the lamps (the same
+    // when none is picked), which draws what lies within their reach.
+    private LitProgram _lit;
+    private LitProgram _lamplit;
+    private long _frame;
     private readonly SkyProgram?[] _skyPrograms = new SkyProgram?[SkyProgram.Count];
     private readonly GpuResources _gpu;
     private readonly ParticleRenderer _particles = new();
-    private readonly Raylib_cs.Mesh _skyMesh;
+    // The whole sky sphere (for a skybox picture) and the dome down to just below the horizon.
+    private readonly Raylib_cs.Mesh _skyMesh, _skyDome;
     private Raylib_cs.Material _skyMaterial;
     private readonly Texture2D _clouds;
     private readonly List<MeshRenderer> _drawn = new();
@@ -34,17 +41,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] _transparentDepth = new float[32];
     private Frustum _frustum;
 
-    // The lit programs of this frame: the one without lamps, and the one for the lamps picked
-    // (the same when none is), which draws what lies within their reach.
-    private LitProgram _day;
-    private LitProgram _night;
-    private long _frame;
-
     public SceneRenderer()
     {
-        _day = _night = ProgramFor(0, 0, sun: true);
-        _gpu = new GpuResources(_day.Shader);
-        _skyMesh = Raylib.GenMeshSphere(1f, 32, 40);
+        _lit = _lamplit = LitFor(vertexLight: false, FogMode.Exponential, sun: true, 0, 0);
+        _gpu = new GpuResources(_lit.Shader);
+        _skyMesh = SkyDomeMesh.Create(whole: true);
+        _skyDome = SkyDomeMesh.Create(whole: false);
         _skyMaterial = Raylib.LoadMaterialDefault();
         _clouds = CloudTexture.Create();
         _skyMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _clouds;
@@ -61,14 +63,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (parts of split meshes counted each).</summary>
     public int DrawnMeshes { get; private set; }
 
-    /// <summary>The graphics quality level (0 low, 1 medium, 2 high): low draws no clouds, fewer particles and fewer lamps.</summary>
-    public int QualityLevel { get; set; } = 2;
+    /// <summary>The graphics quality level (see <see cref="RenderQuality"/>: 0 the full look, 2 the quickest).</summary>
+    public int QualityLevel
+    {
+        get => _qualityLevel;
+        set
+        {
+            _qualityLevel = value;
+            _quality = RenderQuality.For(value);
+        }
+    }
 
-    /// <summary>Lamps lighting the scenery at once after dark at this quality: the headlight alone when low.</summary>
-    public int LampsAtQuality => QualityLevel <= 0 ? 1 : QualityLevel == 1 ? 2 : LampPicker.MaxLamps;
-
-    /// <summary>Share of each particle effect's rate emitted at this quality.</summary>
-    public float ParticleDensityAtQuality => QualityLevel <= 0 ? 0.4f : QualityLevel == 1 ? 0.7f : 1f;
+    private int _qualityLevel;
+    private RenderQuality _quality = RenderQuality.For(0);
 
     /// <summary>Lamps that lit the scenery in the last frame.</summary>
     public int LampsDrawn => _lamps.Count;
@@ -76,7 +83,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the particle effects are simulated and drawn.</summary>
     public bool ParticlesEnabled { get; set; } = true;
 
+    /// <summary>Whether the sky dome, its clouds and its sun disc are drawn (the benchmark weighs each by leaving it out).</summary>
+    public bool SkyEnabled { get; set; } = true;
+    internal bool CloudsEnabled { get; set; } = true;
+    internal bool SceneryEnabled { get; set; } = true;
+    internal bool SunDiscEnabled { get; set; } = true;
+
+    /// <summary>Whether the card starts on the scenery before the sky is handed over (see <see cref="GlFlush"/>).</summary>
+    public bool FlushAfterScenery { get; set; } = true;
+
+    /// <summary>Whether the card starts on the whole world before the interface is handed over.</summary>
+    public bool FlushAfterWorld { get; set; }
+
     public ParticleRenderer Particles => _particles;
+
+    /// <summary>
+    /// A new scene is to be drawn: opens its stamp in the card's copies and uploads what its live
+    /// renderers and its sky draw, so the drive does not stop for an upload at first sight of a
+    /// thing. The host then frees what the old scene alone used.
+    /// </summary>
+    public void BeginScene(Scene scene)
+    {
+        _gpu.BeginScene();
+        var renderers = scene.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count && SceneryEnabled; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || r.Material is null) continue;
+            _gpu.MeshFor(r.Mesh);
+            if (r.FarMesh is not null) _gpu.MeshFor(r.FarMesh);
+            _gpu.MaterialFor(r.Material);
+        }
+        _gpu.TextureFor(scene.Environment.Skybox?.MainTex);
+    }
+
+    private LitProgram LitFor(bool vertexLight, FogMode? fog, bool sun, int lights, int spots) =>
+        _litPrograms[LitProgram.Key(vertexLight, fog, sun, lights, spots)] ??= new LitProgram(vertexLight, fog, sun, lights, spots);
 
     /// <summary>The camera as the card sees it, for a scene and window size; false without a live camera.</summary>
     public static bool TryMakeCamera(Scene scene, out Camera3D view, out Camera? camera)
@@ -113,45 +155,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var env = scene.Environment;
         var sky = scene.Rendering.Sky;
         var colors = SkyColors.For(sky, env, camera.Background);
-        Raylib.ClearBackground(GpuResources.ToColor(colors.Horizon));
+        // Below the dome's lowest ring the sky is the plain ground colour (with a skybox picture the
+        // whole sphere is drawn); without the dome, the plain sky of the quickest level.
+        var clear = !_quality.SkyDome ? PlainSky(colors, env) : colors.Texture is null ? colors.Ground : colors.Horizon;
+        Raylib.ClearBackground(GpuResources.ToColor(clear.WithAlpha(1f)));
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         DrawnMeshes = 0;
         _drawn.Clear();
         _drawnParts.Clear();
         _frustum = Frustum.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()));
-        int lamps = _lamps.Pick(scene.Rendering.Lights, env.LampLight, camera.Transform.Position, _frustum, LampsAtQuality);
+        int lamps = _lamps.Pick(scene.Rendering.Lights, env.LampLight, camera.Transform.Position, _frustum, _quality.Lamps);
+        FogMode? fog = env.FogEnabled && env.FogDensity > 0f ? env.FogMode : null;
         bool sun = env.SunIntensity > 0.001f;
-        _day = ProgramFor(0, 0, sun);
-        _night = ProgramFor(lamps, _lamps.Spots, sun);
-        var fogColor = env.FogColor * colors.FogLight;
+        _lit = LitFor(_quality.VertexLight, fog, sun, 0, 0);
+        // One program for the night of a look, however many lamps are in view: as many lamps as the
+        // quality level takes, the first slot a spot (a lamp there passes its cone test), the slots
+        // not picked put out. The software renderer makes its code for a program the first time it
+        // draws with it, which would stop a frame for a fifth of a second each time another number
+        // of lamps came into view.
+        if (lamps > 0) _lamps.DarkenUnused(_quality.Lamps);
+        _lamplit = lamps > 0 ? LitFor(_quality.VertexLight, fog, sun, _quality.Lamps, 1) : _lit;
+        _gpu.LitShader = _lit.Shader;
         _frame++;
-        SetFrameUniforms(_day, env, view.Position, fogColor);
-        SetFrameUniforms(_night, env, view.Position, fogColor);
+        var fogColor = env.FogColor * colors.FogLight;
+        SetFrameUniforms(_lit, env, view.Position, fogColor);
+        SetFrameUniforms(_lamplit, env, view.Position, fogColor);
         var renderers = scene.Rendering.Renderers;
         int transparent = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < renderers.Count && SceneryEnabled; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null || r.Material is null) continue;
-            if (!_frustum.Sees(r.Mesh, r.Transform.LocalToWorld, out float depth)) continue;
+            if (!_frustum.Sees(r.Mesh.BoundsMin, r.Mesh.BoundsMax, r.Transform.LocalToWorld, out float depth, out float distance)) continue;
+            if (distance > r.DrawDistance * _quality.DetailReach) continue;
             ref var m = ref _gpu.MaterialFor(r.Material);
             if (m.Transparent) { AddTransparent(r, -depth, ref transparent); continue; }
-            DrawRenderer(r, ref m);
+            DrawRenderer(r, ref m, distance);
         }
-        DrawSky(view.Position, camera.FarClip, colors, env, time);
+        if (FlushAfterScenery) GlFlush.Now();
+        if (SkyEnabled && _quality.SkyDome) DrawSky(view.Position, camera.FarClip, colors, env, time);
         // See-through things farthest first, so nearer ones blend over farther ones.
         Array.Sort(_transparentDepth, _transparent, 0, transparent);
-        for (int i = 0; i < transparent; i++) DrawRenderer(_transparent[i], ref _gpu.MaterialFor(_transparent[i].Material!));
+        for (int i = 0; i < transparent; i++) DrawRenderer(_transparent[i], ref _gpu.MaterialFor(_transparent[i].Material!), -_transparentDepth[i]);
         // The list keeps no renderer of a scene that may be unloaded.
         Array.Clear(_transparent, 0, transparent);
         if (ParticlesEnabled)
         {
-            _particles.Density = ParticleDensityAtQuality;
+            _particles.Density = _quality.ParticleDensity;
             _particles.DrawAll(scene, camera, deltaSeconds);
         }
         Raylib.EndMode3D();
         if (ParticlesEnabled) _particles.DrawFlash(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (FlushAfterWorld)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
+        }
     }
 
     private void AddTransparent(MeshRenderer r, float key, ref int count)
@@ -166,27 +226,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         count++;
     }
 
-    private void DrawRenderer(MeshRenderer r, ref GpuMaterial m)
+    /// <summary>
+    /// Draws a renderer's mesh, or its far mesh from its far distance on; a mesh cut by ground cells
+    /// is weighed cell by cell (out of view, beyond the draw distance, near or far).
+    /// </summary>
+    /// <param name="distance">From the camera to the nearest point of the renderer's mesh.</param>
+    private void DrawRenderer(MeshRenderer r, ref GpuMaterial m, float distance)
     {
-        var gpuMesh = _gpu.MeshFor(r.Mesh!);
-        if (gpuMesh.Parts.Count == 0) return;
+        float reach = _quality.DetailReach;
+        float farFrom = r.FarFrom * reach, drawDistance = r.DrawDistance * reach;
+        var near = _gpu.MeshFor(r.Mesh!);
+        var far = r.FarMesh is { } farMesh ? _gpu.MeshFor(farMesh) : null;
+        if (near.Parts.Count == 0 && far is null) return;
         _drawn.Add(r);
         var localToWorld = r.Transform.LocalToWorld;
         // Only what a lamp reaches pays for the lamps.
-        var program = _night != _day && _lamps.Reaches(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, localToWorld) ? _night : _day;
-        program.SetMaterial(m, gpuMesh.HasColors);
+        var program = _lamplit != _lit && _lamps.Reaches(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, localToWorld) ? _lamplit : _lit;
+        program.SetMaterial(m);
         m.Material.Shader = program.Shader;
         var model = Matrix4x4.Transpose(MirrorMatrix(localToWorld));
-        for (int p = 0; p < gpuMesh.Parts.Count; p++)
+        if (far is null) DrawParts(r, ref m, program, near, distance, 0f, drawDistance, localToWorld, model);
+        else
         {
-            // The parts of a mesh cut by ground cells that lie out of view are skipped.
-            if (gpuMesh.Cut)
+            DrawParts(r, ref m, program, near, distance, 0f, MathF.Min(farFrom, drawDistance), localToWorld, model);
+            DrawParts(r, ref m, program, far, distance, farFrom, drawDistance, localToWorld, model);
+        }
+    }
+
+    /// <summary>
+    /// The parts of an uploaded mesh in view that lie from <paramref name="from"/> (inclusive) to
+    /// <paramref name="to"/> metres off: each cell of a cut mesh by its own distance, a whole mesh by
+    /// <paramref name="distance"/>.
+    /// </summary>
+    private void DrawParts(MeshRenderer r, ref GpuMaterial m, LitProgram program, GpuMesh mesh, float distance, float from, float to, in Matrix4x4 localToWorld, in Matrix4x4 model)
+    {
+        if (mesh.Parts.Count == 0) return;
+        if (!mesh.Cut && (distance < from || distance > to)) return;
+        program.SetColorScale(mesh.HasColors ? 2f : 1f);
+        for (int p = 0; p < mesh.Parts.Count; p++)
+        {
+            if (mesh.Cut)
             {
-                var (min, max) = gpuMesh.PartBounds[p];
-                if (!_frustum.Sees(min, max, localToWorld, out _)) continue;
+                var (min, max) = mesh.PartBounds[p];
+                if (!_frustum.Sees(min, max, localToWorld, out _, out float partDistance) || partDistance < from || partDistance > to) continue;
             }
-            Raylib.DrawMesh(gpuMesh.Parts[p], m.Material, model);
-            _drawnParts.Add(new DrawnPart(gpuMesh.Parts[p], m.Material, model));
+            Raylib.DrawMesh(mesh.Parts[p], m.Material, model);
+            _drawnParts.Add(new DrawnPart(mesh.Parts[p], m.Material, model, r));
             DrawnMeshes++;
         }
     }
@@ -198,9 +283,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m.M31 = -m.M31; m.M32 = -m.M32; m.M34 = -m.M34;
         return m;
     }
-
-    private LitProgram ProgramFor(int lights, int spots, bool sun) =>
-        _litPrograms[LitProgram.Key(lights, spots, sun)] ??= new LitProgram(lights, spots, sun);
 
     /// <summary>The frame's scene-wide values, once a frame on each program used.</summary>
     private void SetFrameUniforms(LitProgram p, SceneEnvironment env, Vector3 viewPosition, PColor fogColor)
@@ -216,8 +298,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(s, p.FogColor, ToVector(fogColor));
         float density = env.FogEnabled ? env.FogDensity : 0f;
         Raylib.SetShaderValue(s, p.FogDensity, &density, ShaderUniformDataType.Float);
-        int mode = (int)env.FogMode;
-        Raylib.SetShaderValue(s, p.FogMode, &mode, ShaderUniformDataType.Int);
         if (p.Lights == 0) return;
         fixed (Vector4* positions = _lamps.Positions) Raylib.SetShaderValueV(s, p.LampPosition, positions, ShaderUniformDataType.Vec4, p.Lights);
         fixed (Vector4* colours = _lamps.Colors) Raylib.SetShaderValueV(s, p.LampColor, colours, ShaderUniformDataType.Vec4, p.Lights);
@@ -227,8 +307,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSky(Vector3 viewPosition, float farClip, in SkyColors colors, SceneEnvironment env, double time)
     {
         var tex = colors.Texture;
-        float cloudCover = QualityLevel <= 0 ? 0f : colors.CloudCover;
-        int parts = (colors.Stars > 0f ? SkyProgram.Stars : 0) | (tex is not null ? SkyProgram.Skybox : 0) | (cloudCover > 0f ? SkyProgram.Clouds : 0);
+        float cloudCover = _quality.Clouds && CloudsEnabled ? colors.CloudCover : 0f;
+        int parts = (colors.Stars > 0f ? SkyProgram.Stars : 0) | (tex is not null ? SkyProgram.Skybox : 0) | (cloudCover > 0f ? SkyProgram.Clouds : 0)
+            | (_quality.SunDisc && SunDiscEnabled && colors.SunVisible > 0f ? SkyProgram.Disc : 0);
         var sky = _skyPrograms[parts] ??= new SkyProgram(parts);
         var s = sky.Shader;
         _skyMaterial.Shader = s;
@@ -250,9 +331,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(viewPosition));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(_skyMesh, _skyMaterial, model);
+        Raylib.DrawMesh(tex is null ? _skyDome : _skyMesh, _skyMaterial, model);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The sky's colour some nine degrees above the horizon, hazed as the dome would haze it there: the plain sky.</summary>
+    private static PColor PlainSky(in SkyColors colors, SceneEnvironment env)
+    {
+        var sky = PColor.Lerp(colors.Horizon, colors.Zenith, 0.32f);
+        float haze = env.FogEnabled ? MathUtil.Clamp01(env.FogDensity * 60f) * 0.85f * 0.63f : 0f;
+        return PColor.Lerp(sky, env.FogColor * colors.FogLight, haze);
     }
 
     private static Vector3 ToVector(PColor c) => new(c.R, c.G, c.B);
@@ -265,14 +354,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu.Dispose();
         Raylib.UnloadMesh(_skyMesh);
+        Raylib.UnloadMesh(_skyDome);
         Raylib.UnloadTexture(_clouds);
-        foreach (var program in _litPrograms) program?.Dispose();
+        foreach (var lit in _litPrograms) lit?.Dispose();
         foreach (var sky in _skyPrograms) sky?.Dispose();
     }
 }
 
-/// <summary>A mesh part drawn in a frame: the card's mesh, its material, and the model matrix handed over.</summary>
-internal readonly record struct DrawnPart(Raylib_cs.Mesh Part, Raylib_cs.Material Material, Matrix4x4 Model);
+/// <summary>A mesh part drawn in a frame: the card's mesh, its material, the model matrix handed over and the renderer it is of.</summary>
+internal readonly record struct DrawnPart(Raylib_cs.Mesh Part, Raylib_cs.Material Material, Matrix4x4 Model, MeshRenderer Renderer);
 
 /// <summary>
 /// The camera's view volume in the game's space, for skipping objects out of view: each mesh's
@@ -309,7 +399,11 @@ internal struct Frustum
         Sees(mesh.BoundsMin, mesh.BoundsMax, localToWorld, out depth);
 
     /// <summary>Whether a box given in an object's own space may be in view once placed by <paramref name="localToWorld"/>.</summary>
-    public readonly bool Sees(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 localToWorld, out float depth)
+    public readonly bool Sees(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 localToWorld, out float depth) =>
+        Sees(boundsMin, boundsMax, localToWorld, out depth, out _);
+
+    /// <summary>The same, and <paramref name="distance"/> from the camera to the box's bounding sphere (0 inside it).</summary>
+    public readonly bool Sees(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 localToWorld, out float depth, out float distance)
     {
         var centreLocal = (boundsMin + boundsMax) * 0.5f;
         float radiusLocal = (boundsMax - boundsMin).Length() * 0.5f;
@@ -318,6 +412,7 @@ internal struct Frustum
         float r = radiusLocal * scale;
         var c = Vector3.Transform(Vector3.Transform(centreLocal, localToWorld), _worldToCamera);
         depth = c.Z;
+        distance = MathF.Max(0f, c.Length() - r);
         if (c.Z + r < _near || c.Z - r > _far) return false;
         if (_orthographic) return MathF.Abs(c.X) - r <= _halfWidth && MathF.Abs(c.Y) - r <= _halfHeight;
         if ((c.X - c.Z * _tanH) * _invH > r || (-c.X - c.Z * _tanH) * _invH > r) return false;

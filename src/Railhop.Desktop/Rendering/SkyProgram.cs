@@ -4,12 +4,12 @@ namespace Railhop.Desktop.Rendering;
 
 /// <summary>
 /// One build of the sky's program with only the parts a sky needs (stars, skybox picture,
-/// clouds): the software renderer works through both sides of every branch for every pixel, so
+/// clouds, the sun's disc): the software renderer works through both sides of every branch for every pixel, so
 /// a part that is off costs nothing only when it is left out of the program altogether.
 /// </summary>
 internal sealed unsafe class SkyProgram : IDisposable
 {
-    public const int Stars = 1, Skybox = 2, Clouds = 4, Count = 8;
+    public const int Stars = 1, Skybox = 2, Clouds = 4, Disc = 8, Count = 16;
 
     public Shader Shader { get; }
     public int Zenith { get; }
@@ -29,7 +29,8 @@ internal sealed unsafe class SkyProgram : IDisposable
     {
         string defines = ((parts & Stars) != 0 ? "#define STARS\n" : "")
             + ((parts & Skybox) != 0 ? "#define SKYBOX\n" : "")
-            + ((parts & Clouds) != 0 ? "#define CLOUDS\n" : "");
+            + ((parts & Clouds) != 0 ? "#define CLOUDS\n" : "")
+            + ((parts & Disc) != 0 ? "#define DISC\n" : "");
         Shader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, "#version 330\n" + defines + Shaders.SkyFragment);
         Zenith = Raylib.GetShaderLocation(Shader, "zenithColor");
         Horizon = Raylib.GetShaderLocation(Shader, "horizonColor");

@@ -47,6 +47,9 @@ public sealed class Timer : Component
 
     protected override void BeforeFirstFrame()
     {
+        // The count's texts are written out before play, not as it runs down.
+        ClockTexts.Prepare(ClockTexts.Count);
+        CheckPointTexts.Prepare(CheckPointTexts.Count);
         HurryText?.SetActive(false);
         isHurry = true;
         Schedule("InitHuury", HurryShowSeconds, InitHuury);

@@ -9,8 +9,9 @@ namespace Railhop.Game.Rating;
 /// The prompt that asks the player to rate the app, on three grounds: hours since a reference time
 /// (day based), the number of launches (launch count based) and counted game events (event based).
 /// One lives for the whole process: the first keeps its object across scene switches, any later
-/// one destroys its own. It checks the launch grounds once, before its first frame, and counts the
-/// events reported to it (the advertising layer's and the product store's) from then on.
+/// one destroys its own. It checks the launch grounds once, before its first frame (their dialog
+/// opens once no other dialog is open), and counts the events reported to it (the advertising
+/// layer's and the product store's) from then on.
 /// Its state lives in the store, so the counting goes on across launches.
 /// </summary>
 public sealed class RatingSystem : Component
@@ -33,6 +34,8 @@ public sealed class RatingSystem : Component
 
     /// <summary>The dialog made last (it may since have been closed or destroyed).</summary>
     public SceneObject? RatingDialogueInstance;
+
+    private RatingDialogueType _launchPrompt = RatingDialogueType.None;
 
     protected override void OnCreate()
     {
@@ -80,10 +83,19 @@ public sealed class RatingSystem : Component
         if (type != RatingDialogueType.None)
         {
             Log.Info("Launch Conditions passed");
-            ShowRatingUnconditionaly();
-            SetDialogueType(type);
+            _launchPrompt = type;
         }
         LocalClock.Write(Store, PlayerKeys.LastLaunchTime, now);
+    }
+
+    /// <summary>The launch's prompt waits its turn behind a dialog the menu opened at its start (the day's reward), never over it.</summary>
+    protected override void AfterEveryFrame()
+    {
+        if (_launchPrompt == RatingDialogueType.None || Scene.Interface.TopDialog is not null) return;
+        var type = _launchPrompt;
+        _launchPrompt = RatingDialogueType.None;
+        ShowRatingUnconditionaly();
+        SetDialogueType(type);
     }
 
     /// <summary>The ground to show at launch; a ground that holds has its cycle restarted (launch count wins when both hold).</summary>

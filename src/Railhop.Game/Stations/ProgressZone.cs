@@ -40,7 +40,11 @@ public abstract class ProgressZone : Component
     private long _shownPercent = long.MinValue;
     private string? _shownText;
 
-    protected override void OnCreate() => gpController = FindFirst<GameplayController>(includeInactive: true)!;
+    protected override void OnCreate()
+    {
+        gpController = FindFirst<GameplayController>(includeInactive: true)!;
+        PercentTexts.Prepare(PercentTexts.Count);
+    }
 
     protected override void EveryFrame() => ParkingCheck();
 

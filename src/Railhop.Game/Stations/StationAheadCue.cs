@@ -42,6 +42,6 @@ public sealed class StationAheadCue : Component
 
         var briefing = Stop.gpController?.MissionObj;
         if (briefing is null || !briefing.ActiveInHierarchy) _shownFor += Time.DeltaTime;
-        if (_shownFor >= ShowSeconds || mark != _cued || mark is null || Stop.FrontAt >= mark.ZoneStart) Panel.SetActive(false);
+        if (_shownFor >= ShowSeconds || mark != _cued || mark is null || Stop.Distance <= Stop.ZoneBefore) Panel.SetActive(false);
     }
 }

@@ -9,7 +9,8 @@ namespace Railhop.Game.Stations;
 /// A small gauge of how far into the next stop's zone the train's front is: a bar with the zone
 /// and the mark on it and a needle for the front. It appears <see cref="LeadIn"/> metres before
 /// the zone, stays while the front is in it and goes <see cref="RunOut"/> metres past its end or
-/// once the stop is made. The bar shows <see cref="ShownBefore"/> metres before the zone and
+/// once the stop is made; before and past count the way the train comes to the zone, either way
+/// along its track. The bar shows <see cref="ShownBefore"/> metres before the zone and
 /// <see cref="ShownAfter"/> after it; farther out the needle waits at the bar's end.
 /// </summary>
 public sealed class StopGauge : Component
@@ -48,22 +49,23 @@ public sealed class StopGauge : Component
     protected override void AfterEveryFrame()
     {
         var mark = Stop.Mark;
-        float front = Stop.FrontAt;
-        bool show = mark is not null && front >= mark.ZoneStart - LeadIn && front <= mark.ZoneEnd + RunOut;
+        // Along the way the train comes: the mark at 0, the zone from -before to after, the front where it stands.
+        float before = Stop.ZoneBefore, after = Stop.ZoneAfter, front = -Stop.Distance;
+        bool show = mark is not null && front >= -before - LeadIn && front <= after + RunOut;
         if (Panel is not null && Panel.ActiveSelf != show) Panel.SetActive(show);
         if (!show || Bar is null) return;
 
         float width = Bar.SizeDelta.X;
-        float from = mark!.ZoneStart - ShownBefore, span = mark.ZoneEnd + ShownAfter - from;
+        float from = -before - ShownBefore, span = after + ShownAfter - from;
         if (mark != _laidOut)
         {
             _laidOut = mark;
             if (Zone is not null)
             {
-                Zone.AnchoredPosition = new Vector2((mark.ZoneStart - from) / span * width, Zone.AnchoredPosition.Y);
-                Zone.SizeDelta = new Vector2((mark.ZoneEnd - mark.ZoneStart) / span * width, Zone.SizeDelta.Y);
+                Zone.AnchoredPosition = new Vector2(ShownBefore / span * width, Zone.AnchoredPosition.Y);
+                Zone.SizeDelta = new Vector2((before + after) / span * width, Zone.SizeDelta.Y);
             }
-            if (MarkTick is not null) MarkTick.AnchoredPosition = new Vector2((mark.At - from) / span * width, MarkTick.AnchoredPosition.Y);
+            if (MarkTick is not null) MarkTick.AnchoredPosition = new Vector2(-from / span * width, MarkTick.AnchoredPosition.Y);
         }
 
         float x = MathUtil.Clamp01((front - from) / span) * width;
@@ -73,7 +75,7 @@ public sealed class StopGauge : Component
             Needle.AnchoredPosition = new Vector2(x, Needle.AnchoredPosition.Y);
         }
 
-        int side = front < mark.ZoneStart ? -1 : front > mark.ZoneEnd ? 1 : 0;
+        int side = front < -before ? -1 : front > after ? 1 : 0;
         if (side == Side) return;
         Side = side;
         if (State is not null) State.Text = side < 0 ? BeforeText : side == 0 ? InsideText : PastText;

@@ -24,6 +24,9 @@ public sealed class StopMark : Component
     /// <summary>The stops come in this order: the departure, then the coupling, then the destination.</summary>
     public int Order;
 
+    /// <summary>The <see cref="Order"/> of each kind of stop.</summary>
+    public const int DepartureOrder = 0, CouplingOrder = 1, DestinationOrder = 2;
+
     /// <summary>What the "ahead" cue says of the stop ("STATION AHEAD").</summary>
     public string Title = "";
 

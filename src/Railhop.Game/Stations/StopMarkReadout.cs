@@ -1,3 +1,4 @@
+using Railhop.Game.Demo.Routes;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
 using Railhop.Platform.Mathematics;
@@ -25,6 +26,20 @@ public sealed class StopMarkReadout : Component
     private static readonly CachedTexts PastTexts = CachedTexts.WithSuffix(100_000, " m past");
 
     private long _shown = long.MinValue;
+
+    /// <summary>
+    /// The texts of the distances the read-out shows in a drive (up to the length of the level's
+    /// route, or of a stop's track when that is longer) are written out before it, not while it goes.
+    /// </summary>
+    protected override void BeforeFirstFrame()
+    {
+        float longest = (Stop.Route ?? FindFirst<LevelRoute>()?.Route)?.Length ?? 0f;
+        foreach (var mark in Stop.Marks)
+            if (mark.Track is { } track) longest = MathF.Max(longest, track.Length);
+        long count = (long)longest + 2;
+        AheadTexts.Prepare(count);
+        PastTexts.Prepare(count);
+    }
 
     protected override void AfterEveryFrame()
     {

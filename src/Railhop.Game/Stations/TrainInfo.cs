@@ -50,6 +50,14 @@ public sealed class TrainInfo : Component
         input = FindFirst<InputController>(includeInactive: true);
     }
 
+    /// <summary>The level's distances are written out before the drive, not while it goes (with room for running past and backing up).</summary>
+    protected override void BeforeFirstFrame()
+    {
+        if (gpController.currentLevel?.info.Destination is not { } destination || TrainEngine is null) return;
+        float distance = Vector3.Distance(TrainEngine.Transform.Position, destination.Transform.Position);
+        DistanceTexts.Prepare((long)(distance * 1.25f) + 200);
+    }
+
     protected override void EveryFrame() => ShowDistanceToDestination();
 
     /// <summary>Distance left to the destination and the speed-limit warning.</summary>

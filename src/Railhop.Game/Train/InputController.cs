@@ -41,6 +41,10 @@ public sealed class InputController : Component
 
     private double _shownSpeed = double.NaN;
 
+    // Every speed is written out when the scene is built (the controls start the drive switched
+    // off, so a start of their own would come in the middle of play).
+    static InputController() => SpeedTexts.Prepare(SpeedTexts.Count);
+
     protected override void BeforeFirstFrame() => SpeedChanged();
 
     protected override void EveryFrame()
@@ -68,6 +72,11 @@ public sealed class InputController : Component
     {
         double fromHalf = Math.Abs(display - Math.Floor(display) - 0.5);
         if (display >= 0f && shown < SpeedTexts.Count && fromHalf > 0.001) return SpeedTexts.Get((long)shown);
+        // Right at a half: the figure as the writing gives it, read back, still finds its kept text.
+        Span<char> digits = stackalloc char[16];
+        if (display >= 0f && display.TryFormat(digits, out int written, "0", CultureInfo.InvariantCulture)
+            && long.TryParse(digits[..written], NumberStyles.None, CultureInfo.InvariantCulture, out long whole) && whole < SpeedTexts.Count)
+            return SpeedTexts.Get(whole);
         return display.ToString("0", CultureInfo.InvariantCulture) + SpeedSuffix;
     }
 

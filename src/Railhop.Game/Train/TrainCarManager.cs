@@ -88,6 +88,12 @@ public sealed class TrainCarManager : Component
         }
     }
 
+    /// <summary>The lines of the scene's junctions are made before the drive, so the first pass of each makes none.</summary>
+    protected override void BeforeFirstFrame()
+    {
+        foreach (var jc in Scene.FindAll<MDJunctionControl>(includeInactive: true)) JunctionLine(jc);
+    }
+
     private string JunctionLine(MDJunctionControl jc)
     {
         _junctionLines ??= new Dictionary<MDJunctionControl, (string Name, string Line)>();

@@ -145,6 +145,8 @@ public sealed class Scene
         foreach (var root in _roots) CollectComponents(root, all, activeOnly: true);
         SortByRunOrder(all);
         foreach (var c in all) CreateAndActivate(c);
+        // The walkable areas are laid out at load, not in the frame a passenger first walks.
+        Navigation.Prepare();
     }
 
     /// <summary>

@@ -34,6 +34,16 @@ public sealed class CachedTexts
     public static CachedTexts WithSuffix(int count, string suffix) =>
         new(count, value => value.ToString(CultureInfo.InvariantCulture) + suffix);
 
+    /// <summary>
+    /// Makes the texts of 0 to <paramref name="count"/> - 1 (at most the kept range) now, so a
+    /// read-out that will show them (a level's distances, a train's speeds) makes none while playing.
+    /// </summary>
+    public void Prepare(long count)
+    {
+        long end = Math.Min(count, Count);
+        for (long i = 0; i < end; i++) Get(i);
+    }
+
     /// <summary>The text of a number: the kept one inside the range, a new one outside it.</summary>
     public string Get(long value)
     {

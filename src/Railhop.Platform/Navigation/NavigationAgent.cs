@@ -6,7 +6,9 @@ namespace Railhop.Platform.Navigation;
 
 /// <summary>
 /// Walks its object over the scene's walkable areas. Setting <see cref="Destination"/> searches a
-/// path at once; each frame the object then moves along it at <see cref="Speed"/> on game time and
+/// path at once, or, when the frame's searches are used up by other agents
+/// (<see cref="NavigationWorld.SearchesPerFrame"/>), in one of the next frames (<see cref="PathPending"/>;
+/// a path already walked is kept until then); each frame the object then moves along it at <see cref="Speed"/> on game time and
 /// turns about the vertical toward its motion, until it is within <see cref="StoppingDistance"/> of
 /// the end, where it stays with the path kept (<see cref="HasPath"/> true, <see cref="RemainingDistance"/>
 /// at most the stopping distance). An unreachable destination leaves no path and the object stands.
@@ -19,6 +21,7 @@ public sealed class NavigationAgent : Component
     private Vector3 _destination;
     private Vector3 _plannedDestination;
     private bool _planOnActivation;
+    private bool _planPending;
     private bool _hasPath;
     private int _cornerIndex;
     private int _pathVersion = -1;
@@ -45,6 +48,9 @@ public sealed class NavigationAgent : Component
 
     public bool HasPath => _hasPath;
 
+    /// <summary>True while a search waits for a frame with a search to spare.</summary>
+    public bool PathPending => _planPending;
+
     /// <summary>Length of the path still to walk; infinity without a path.</summary>
     public float RemainingDistance => _hasPath ? _remaining : float.PositiveInfinity;
 
@@ -61,7 +67,7 @@ public sealed class NavigationAgent : Component
                 return;
             }
             var world = Scene.Navigation;
-            if (_hasPath && Vector3.DistanceSquared(value, _plannedDestination) < 1e-8f && world.CheckForChanges(Time.FrameCount) == _pathVersion) return;
+            if (_hasPath && !_planPending && Vector3.DistanceSquared(value, _plannedDestination) < 1e-8f && world.CheckForChanges(Time.FrameCount) == _pathVersion) return;
             Plan();
         }
     }
@@ -77,6 +83,7 @@ public sealed class NavigationAgent : Component
     public void ResetPath()
     {
         _hasPath = false;
+        _planPending = false;
         _corners.Clear();
         _cornerIndex = 0;
         _currentSpeed = 0f;
@@ -101,15 +108,12 @@ public sealed class NavigationAgent : Component
 
     protected internal override void EveryFrame()
     {
+        // A search that waited for its turn, or the areas changed under the path: search again.
+        if (_planPending || (_hasPath && Scene.Navigation.CheckForChanges(Time.FrameCount) != _pathVersion)) Plan();
         if (!_hasPath)
         {
             Velocity = Vector3.Zero;
             return;
-        }
-        if (Scene.Navigation.CheckForChanges(Time.FrameCount) != _pathVersion)
-        {
-            Plan();
-            if (!_hasPath) return;
         }
         UpdateRemaining();
         float dt = Time.DeltaTime;
@@ -165,6 +169,12 @@ public sealed class NavigationAgent : Component
     private void Plan()
     {
         var world = Scene.Navigation;
+        if (!world.TryTakeSearch(Time.FrameCount))
+        {
+            _planPending = true;
+            return;
+        }
+        _planPending = false;
         _plannedDestination = _destination;
         _hasPath = world.FindPath(Transform.Position, _destination, _corners);
         _pathVersion = world.Version;

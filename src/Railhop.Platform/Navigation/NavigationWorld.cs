@@ -1,14 +1,18 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Railhop.Platform.Navigation;
 
 /// <summary>
 /// The walkable areas of a scene and the path search over them. Each area is cut into square-ish
 /// cells of at most <see cref="CellSize"/> metres; cells are joined to their eight neighbours and,
-/// where two areas touch or overlap, to the cells of the other area under them. A search runs A*
-/// over the cells and then pulls the cell chain tight into straight legs that stay on the areas.
-/// The cell graph is rebuilt only when an area is added, removed, resized or moved; all search
-/// buffers are kept and reused, so searching in steady play allocates nothing.
+/// where two areas touch or overlap, to the cells of the other area under them (the joins). A
+/// search runs A* over the cells and then pulls the cell chain tight into straight legs that stay
+/// on the areas; a leg is checked against each area's rectangle as a whole, not point by point.
+/// The cells are laid out when the scene starts (<see cref="Prepare"/>) and again only when an
+/// area is added, removed or resized; when an area moves (a coach floor riding with its train)
+/// only that area's cell places and the joins are worked out again. All buffers are kept and
+/// reused, so searching in steady play allocates nothing.
 /// </summary>
 public sealed class NavigationWorld
 {
@@ -18,17 +22,27 @@ public sealed class NavigationWorld
     /// <summary>How far above or below an area a point may be and still stand on it; also the largest step between touching areas.</summary>
     public const float StepHeight = 0.4f;
 
+    /// <summary>
+    /// The distance still to go counts a thousandth more than the way come: of the many equally short
+    /// ways over a grid the search follows the one nearest the goal instead of widening over all of
+    /// them, at most a thousandth longer.
+    /// </summary>
+    private const float TieBreak = 1.001f;
+
     /// <summary>Slack at the edges of areas so that two rectangles laid edge to edge count as touching.</summary>
     private const float Seam = 0.02f;
-
-    /// <summary>Spacing of the samples that check a straight leg stays on the areas.</summary>
-    private const float SampleStep = CellSize / 4f;
 
     private readonly List<WalkableArea> _areas = new();
     private Shape[] _shapes = Array.Empty<Shape>();
     private int _shapeCount;
-    private bool _graphDirty = true;
+    // Areas added, removed or resized: the cells are laid out anew.
+    private bool _layoutDirty = true;
+    // An area moved: its cells' places and the joins between areas are worked out anew.
+    private bool _posesDirty;
     private long _checkedFrame = -1;
+    // Per area, the stretch of a leg (as parts of its length) that lies on it.
+    private float[] _spanStart = Array.Empty<float>();
+    private float[] _spanEnd = Array.Empty<float>();
 
     // The cell graph.
     private int _nodeCount;
@@ -53,6 +67,28 @@ public sealed class NavigationWorld
     private readonly List<Vector3> _points = new();
     private readonly List<int> _pointArea = new();
     private readonly List<PathCorner> _cornerBuffer = new();
+
+    /// <summary>
+    /// Path searches that walking agents may run in one frame; agents asking beyond it search in
+    /// the next frames, so a crowd setting off together spreads its searches instead of stalling a frame.
+    /// </summary>
+    public int SearchesPerFrame { get; set; } = 4;
+
+    private long _searchFrame = -1;
+    private int _searchesInFrame;
+
+    /// <summary>Takes one of this frame's agent searches; false when they are used up.</summary>
+    internal bool TryTakeSearch(long frame)
+    {
+        if (frame != _searchFrame)
+        {
+            _searchFrame = frame;
+            _searchesInFrame = 0;
+        }
+        if (_searchesInFrame >= SearchesPerFrame) return false;
+        _searchesInFrame++;
+        return true;
+    }
 
     /// <summary>How far off every area (along the ground) a start or destination may lie and still be moved onto the nearest one.</summary>
     public float SnapDistance { get; set; } = 1f;
@@ -79,8 +115,27 @@ public sealed class NavigationWorld
 
     internal void MarkChanged()
     {
-        _graphDirty = true;
+        _layoutDirty = true;
         Version++;
+    }
+
+    /// <summary>
+    /// Lays out the cells of the areas now (the scene calls it once it has started), so the first
+    /// search does not, and runs one short search so its code is ready before anyone walks.
+    /// </summary>
+    public void Prepare()
+    {
+        EnsureGraph();
+        for (int a = 0; a < _shapeCount; a++)
+        {
+            ref var s = ref _shapes[a];
+            if (s.Columns * s.Rows < 2) continue;
+            int last = s.FirstNode + s.Columns * s.Rows - 1;
+            Search(s.FirstNode, last, _nodePosition[last]);
+            Visible(_nodePosition[s.FirstNode], _nodePosition[last]);
+            _cellChain.Clear();
+            break;
+        }
     }
 
     /// <summary>Looks for moved areas at most once per frame; returns the current <see cref="Version"/>.</summary>
@@ -180,25 +235,68 @@ public sealed class NavigationWorld
 
     private void DetectMoves()
     {
-        if (_graphDirty) return;
+        if (_layoutDirty || _posesDirty) return;
         if (_shapeCount != _areas.Count) { MarkChanged(); return; }
+        bool moved = false;
         for (int i = 0; i < _areas.Count; i++)
         {
             var t = _areas[i].Transform;
             ref var s = ref _shapes[i];
-            if (s.Area != _areas[i] || t.Position != s.Centre || t.Rotation != s.Rotation || _areas[i].Size != s.Size)
+            if (s.Area != _areas[i] || _areas[i].Size != s.Size)
             {
                 MarkChanged();
                 return;
             }
+            if (t.Position != s.Centre || t.Rotation != s.Rotation) moved = true;
         }
+        if (!moved) return;
+        _posesDirty = true;
+        Version++;
     }
 
     private void EnsureGraph()
     {
         DetectMoves();
-        if (!_graphDirty) return;
-        _graphDirty = false;
+        if (_layoutDirty) LayOut();
+        else if (_posesDirty) PlaceMovedAreas();
+    }
+
+    /// <summary>The cells of the areas that moved are put where their areas are now, and the areas joined again.</summary>
+    private void PlaceMovedAreas()
+    {
+        _posesDirty = false;
+        for (int a = 0; a < _shapeCount; a++)
+        {
+            ref var s = ref _shapes[a];
+            var t = s.Area.Transform;
+            if (t.Position == s.Centre && t.Rotation == s.Rotation) continue;
+            s.Centre = t.Position;
+            s.Rotation = t.Rotation;
+            s.Inverse = Quaternion.Inverse(s.Rotation);
+            PlaceCells(a);
+        }
+        JoinAreas();
+    }
+
+    private void PlaceCells(int a)
+    {
+        ref var s = ref _shapes[a];
+        for (int c = 0; c < s.Columns; c++)
+        for (int r = 0; r < s.Rows; r++)
+        {
+            var local = new Vector3(-s.HalfWidth + (c + 0.5f) * s.CellWidth, 0f, -s.HalfLength + (r + 0.5f) * s.CellLength);
+            _nodePosition[s.FirstNode + c * s.Rows + r] = s.Centre + Vector3.Transform(local, s.Rotation);
+        }
+    }
+
+    /// <summary>How many times the cells were laid out (a moved area only places its cells again).</summary>
+    internal int LayOutCount { get; private set; }
+
+    private void LayOut()
+    {
+        LayOutCount++;
+        _layoutDirty = false;
+        _posesDirty = false;
 
         _shapeCount = _areas.Count;
         if (_shapes.Length < _shapeCount) Array.Resize(ref _shapes, Math.Max(_shapeCount, _shapes.Length * 2));
@@ -235,21 +333,26 @@ public sealed class NavigationWorld
         Grow(ref _closed, total);
         Grow(ref _heapNode, total * 2 + 16);
         Grow(ref _heapCost, total * 2 + 16);
+        Grow(ref _spanStart, _shapeCount);
+        Grow(ref _spanEnd, _shapeCount);
 
         for (int a = 0; a < _shapeCount; a++)
         {
             ref var s = ref _shapes[a];
-            for (int c = 0; c < s.Columns; c++)
-            for (int r = 0; r < s.Rows; r++)
-            {
-                int node = s.FirstNode + c * s.Rows + r;
-                var local = new Vector3(-s.HalfWidth + (c + 0.5f) * s.CellWidth, 0f, -s.HalfLength + (r + 0.5f) * s.CellLength);
-                _nodePosition[node] = s.Centre + Vector3.Transform(local, s.Rotation);
-                _nodeArea[node] = a;
-                _linkHead[node] = -1;
-            }
+            for (int n = 0; n < s.Columns * s.Rows; n++) _nodeArea[s.FirstNode + n] = a;
+            PlaceCells(a);
         }
+        JoinAreas();
+        // Old searches' stamps refer to the old graph.
+        Array.Clear(_seen, 0, total);
+        Array.Clear(_closed, 0, total);
+        _searchStamp = 0;
+    }
 
+    /// <summary>Joins the cells of every two areas that touch or overlap where they lie now.</summary>
+    private void JoinAreas()
+    {
+        Array.Fill(_linkHead, -1, 0, _nodeCount);
         _linkCount = 0;
         for (int a = 0; a < _shapeCount; a++)
         for (int b = a + 1; b < _shapeCount; b++)
@@ -260,10 +363,6 @@ public sealed class NavigationWorld
             LinkCellsOver(a, b);
             LinkCellsOver(b, a);
         }
-        // Old searches' stamps refer to the old graph.
-        Array.Clear(_seen, 0, total);
-        Array.Clear(_closed, 0, total);
-        _searchStamp = 0;
     }
 
     /// <summary>Joins every cell of area <paramref name="a"/> that lies on or just beside area <paramref name="b"/> to the cell of b under it.</summary>
@@ -333,6 +432,7 @@ public sealed class NavigationWorld
 
     // ---- search
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Search(int start, int goal, Vector3 goalPosition)
     {
         _cellChain.Clear();
@@ -347,7 +447,7 @@ public sealed class NavigationWorld
         _g[start] = 0f;
         _parent[start] = -1;
         _seen[start] = stamp;
-        Push(start, Vector3.Distance(_nodePosition[start], goalPosition));
+        Push(start, TieBreak * Vector3.Distance(_nodePosition[start], goalPosition));
 
         while (_heapCount > 0)
         {
@@ -387,7 +487,7 @@ public sealed class NavigationWorld
         _seen[to] = stamp;
         _g[to] = g;
         _parent[to] = from;
-        Push(to, g + Vector3.Distance(_nodePosition[to], goalPosition));
+        Push(to, g + TieBreak * Vector3.Distance(_nodePosition[to], goalPosition));
     }
 
     private void Push(int node, float cost)
@@ -471,14 +571,55 @@ public sealed class NavigationWorld
         return false;
     }
 
-    /// <summary>True when the straight leg from a to b stays on the areas all along.</summary>
+    /// <summary>
+    /// True when the straight leg from a to b stays on the areas all along: each area's rectangle
+    /// (widened by the seam, and as deep as the step height) covers a stretch of the leg, and the
+    /// stretches together must cover all of it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Visible(Vector3 a, Vector3 b)
     {
-        var d = b - a;
-        int steps = (int)MathF.Ceiling(d.Length() / SampleStep);
-        for (int k = 1; k < steps; k++)
-            if (!OnAnyArea(a + d * ((float)k / steps))) return false;
-        return true;
+        int spans = 0;
+        for (int i = 0; i < _shapeCount; i++)
+        {
+            ref var s = ref _shapes[i];
+            if (s.Columns == 0) continue;
+            var from = Vector3.Transform(a - s.Centre, s.Inverse);
+            var along = Vector3.Transform(b - a, s.Inverse);
+            float enter = 0f, leave = 1f;
+            if (!Clip(from.X, along.X, s.HalfWidth + Seam, ref enter, ref leave)
+                || !Clip(from.Z, along.Z, s.HalfLength + Seam, ref enter, ref leave)
+                || !Clip(from.Y, along.Y, StepHeight, ref enter, ref leave)) continue;
+            // Kept in order of their start (there are only a few areas).
+            int k = spans++;
+            while (k > 0 && _spanStart[k - 1] > enter)
+            {
+                _spanStart[k] = _spanStart[k - 1];
+                _spanEnd[k] = _spanEnd[k - 1];
+                k--;
+            }
+            _spanStart[k] = enter;
+            _spanEnd[k] = leave;
+        }
+        const float Slack = 1e-4f;
+        float covered = 0f;
+        for (int k = 0; k < spans && covered < 1f - Slack; k++)
+        {
+            if (_spanStart[k] > covered + Slack) return false;
+            covered = MathF.Max(covered, _spanEnd[k]);
+        }
+        return covered >= 1f - Slack;
+    }
+
+    /// <summary>Narrows [enter, leave] to the part of the leg where <c>start + t * step</c> lies within ±<paramref name="half"/>; false when none does.</summary>
+    private static bool Clip(float start, float step, float half, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(step) < 1e-9f) return MathF.Abs(start) <= half;
+        float t0 = (-half - start) / step, t1 = (half - start) / step;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
     }
 }
 

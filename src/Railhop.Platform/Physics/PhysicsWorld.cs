@@ -31,10 +31,11 @@ public sealed class PhysicsWorld
     private readonly Scene _scene;
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
-    private readonly List<Pair> _pairs = new();
-    private readonly Dictionary<long, int> _pairIndex = new();
-    private readonly List<PendingEvent> _events = new();
-    private readonly List<Component> _receivers = new();
+    // Room for the contacts of a busy scene from the start, so a first contact in play grows nothing.
+    private readonly List<Pair> _pairs = new(32);
+    private readonly Dictionary<long, int> _pairIndex = new(32);
+    private readonly List<PendingEvent> _events = new(32);
+    private readonly List<Component> _receivers = new(16);
     private int _step;
 
     internal PhysicsWorld(Scene scene) => _scene = scene;

@@ -3,9 +3,14 @@ namespace Railhop.Platform.Rendering;
 /// <summary>Graphics quality level, target frame rate and vertical sync, read by the desktop host.</summary>
 public sealed class GraphicsSettings
 {
-    public static readonly string[] QualityNames = { "Low", "Medium", "High" };
+    /// <summary>
+    /// The quality levels by index, richest first: 0 is the full look (what a fresh install, which
+    /// reads "QualityLevel" as 0, gets), 1 draws scenery detail less far and fewer particles, 2 also
+    /// leaves out the clouds.
+    /// </summary>
+    public static readonly string[] QualityNames = { "High", "Medium", "Low" };
 
-    private int _qualityLevel = 2;
+    private int _qualityLevel;
 
     public int QualityLevel
     {

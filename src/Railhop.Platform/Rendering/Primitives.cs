@@ -5,7 +5,11 @@ namespace Railhop.Platform.Rendering;
 
 public enum PrimitiveShape { Cube, Sphere, Cylinder, Plane, Capsule, Cone }
 
-/// <summary>Unit-sized primitive meshes (cube of side 1, sphere of diameter 1, cylinder 1 wide and 1 tall, plane 1×1 facing up), shared.</summary>
+/// <summary>
+/// Unit-sized primitive meshes (cube of side 1, sphere of diameter 1, cylinder 1 wide and 1 tall,
+/// plane 1×1 facing up, as a 16×16 grid), shared; <see cref="Far"/> gives a coarser one for the
+/// distance where it has one.
+/// </summary>
 public static class Primitives
 {
     private static readonly Dictionary<PrimitiveShape, Mesh> Cache = new();
@@ -19,7 +23,23 @@ public static class Primitives
         }
     }
 
-    private static Mesh Build(PrimitiveShape shape)
+    private static readonly Dictionary<PrimitiveShape, Mesh> FarCache = new();
+
+    /// <summary>
+    /// The same shape with half the faces round (8 sides instead of 16) for the distance, where the
+    /// smooth light hides the difference; null for the cube and the plane, which have no fewer.
+    /// </summary>
+    public static Mesh? Far(PrimitiveShape shape)
+    {
+        if (shape is PrimitiveShape.Cube or PrimitiveShape.Plane) return null;
+        lock (FarCache)
+        {
+            if (!FarCache.TryGetValue(shape, out var mesh)) FarCache[shape] = mesh = Build(shape, slices: 8);
+            return mesh;
+        }
+    }
+
+    private static Mesh Build(PrimitiveShape shape, int slices = 16)
     {
         var b = new MeshBuilder();
         switch (shape)
@@ -28,24 +48,34 @@ public static class Primitives
                 b.AddBox(Vector3.Zero, Vector3.One);
                 break;
             case PrimitiveShape.Plane:
-                b.AddQuad(new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), MathUtil.Up, Vector2.Zero, Vector2.One);
+                // A grid rather than one quad: planes are scaled up to whole grounds, and a host that
+                // works light and haze out at the vertices needs vertices across the ground.
+                const int cells = 16;
+                for (int x = 0; x < cells; x++)
+                    for (int z = 0; z < cells; z++)
+                    {
+                        float x0 = x / (float)cells - 0.5f, x1 = (x + 1) / (float)cells - 0.5f;
+                        float z0 = z / (float)cells - 0.5f, z1 = (z + 1) / (float)cells - 0.5f;
+                        b.AddQuad(new(x0, 0, z0), new(x0, 0, z1), new(x1, 0, z1), new(x1, 0, z0), MathUtil.Up,
+                            new Vector2(z0 + 0.5f, x0 + 0.5f), new Vector2(z1 + 0.5f, x1 + 0.5f));
+                    }
                 break;
             case PrimitiveShape.Sphere:
-                AddSphere(b, 0.5f, 16, 12);
+                AddSphere(b, 0.5f, slices, slices * 3 / 4);
                 break;
             case PrimitiveShape.Cylinder:
-                AddCylinder(b, 0.5f, 0.5f, 1f, 16);
+                AddCylinder(b, 0.5f, 0.5f, 1f, slices);
                 break;
             case PrimitiveShape.Cone:
-                AddCylinder(b, 0.5f, 0.001f, 1f, 16);
+                AddCylinder(b, 0.5f, 0.001f, 1f, slices);
                 break;
             case PrimitiveShape.Capsule:
-                AddCylinder(b, 0.5f, 0.5f, 1f, 16);
-                AddSphere(b, 0.5f, 16, 8, new Vector3(0, 0.5f, 0));
-                AddSphere(b, 0.5f, 16, 8, new Vector3(0, -0.5f, 0));
+                AddCylinder(b, 0.5f, 0.5f, 1f, slices);
+                AddSphere(b, 0.5f, slices, slices / 2, new Vector3(0, 0.5f, 0));
+                AddSphere(b, 0.5f, slices, slices / 2, new Vector3(0, -0.5f, 0));
                 break;
         }
-        return b.Build(shape.ToString());
+        return b.Build(slices == 16 ? shape.ToString() : shape + " far");
     }
 
     private static void AddSphere(MeshBuilder b, float r, int slices, int stacks, Vector3 offset = default)

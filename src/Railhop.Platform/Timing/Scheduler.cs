@@ -10,7 +10,8 @@ namespace Railhop.Platform.Timing;
 public sealed class Scheduler
 {
     private readonly List<Entry> _entries = new();
-    private readonly Stack<Entry> _pool = new();
+    // Room for the finished operations of a scene from the start, so the first one kept grows nothing.
+    private readonly Stack<Entry> _pool = new(32);
     private readonly Clock _clock;
 
     internal Scheduler(Clock clock) => _clock = clock;

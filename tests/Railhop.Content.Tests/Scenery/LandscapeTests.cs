@@ -42,6 +42,19 @@ public sealed class LandscapeTests
         }
         // Up to 520 trees, fourteen fields and sixty rocks: a low-poly tree has about fifty faces.
         Assert.InRange(triangles, 1000, 520 * 60 + 60 * 63 + 14 * 2);
+
+        // From afar each tile draws the same trees, fields and rocks in the same place with at most two thirds of the faces.
+        int farTriangles = 0;
+        foreach (var tile in tiles)
+        {
+            var far = tile.FarMesh!;
+            Assert.Equal(Landscape.FarFrom, tile.FarFrom);
+            Assert.InRange(far.BoundsMin.X, tile.Mesh!.BoundsMin.X - 0.5f, tile.Mesh.BoundsMin.X + 0.5f);
+            Assert.InRange(far.BoundsMax.Z, tile.Mesh.BoundsMax.Z - 0.5f, tile.Mesh.BoundsMax.Z + 0.5f);
+            Assert.True(far.BoundsMax.Y > tile.Mesh.BoundsMax.Y * 0.9f, $"{tile.Name}: the far trees are lower");
+            farTriangles += far.TriangleCount;
+        }
+        Assert.InRange(farTriangles, triangles / 4, triangles * 2 / 3);
     }
 
     /// <summary>

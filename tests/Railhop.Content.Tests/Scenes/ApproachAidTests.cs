@@ -1,9 +1,14 @@
+using System.Globalization;
 using System.Numerics;
+using Railhop.Content.Levels;
 using Railhop.Content.Scenes.Gameplay;
+using Railhop.Game.Demo;
+using Railhop.Game.Demo.Routes;
 using Railhop.Game.Presentation;
 using Railhop.Game.Stations;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
+using Railhop.Platform.Paths;
 using Railhop.Platform.Physics;
 using Railhop.Platform.Rendering;
 using Railhop.TestSupport;
@@ -115,6 +120,98 @@ public sealed class ApproachAidTests
         Assert.Equal(197f, aids.Next.Mark!.At);
         Assert.Equal("47 m", aids.ReadoutText.Text);
         Assert.Equal("COACHES AHEAD", aids.Next.Mark.Title);
+    }
+
+    /// <summary>
+    /// The shipped junction level whose destination lies on another track than the start: the train
+    /// runs past the points at 576.8 on "main" into the headshunt, turns round and backs down the
+    /// "bay" line, whose end meets the points, to the quarry's mark near the bay's far end.
+    /// </summary>
+    private static GameplayTestScene LoadBayLevel()
+    {
+        var levels = LevelLoader.LoadAll(Path.Combine(AppContext.BaseDirectory, LevelLoader.LevelFolder));
+        int index = levels.ToList().FindIndex(l => l.Title == "Marlow Gate to Kilnsey Quarry");
+        Assert.True(index >= 0, "the shipped levels have lost the bay line level");
+        var game = GameplayTestScene.Load(s =>
+        {
+            s.ShippedData = GameplayTestSetup.ShippedDataFolder;
+            s.SelectedLevel = index;
+        });
+        game.RunFrame();
+        return game;
+    }
+
+    private static float Metres(TextLabel text) =>
+        float.Parse(text.Text.Split(' ')[0], CultureInfo.InvariantCulture) * (text.Text.EndsWith("past", StringComparison.Ordinal) ? -1f : 1f);
+
+    [Fact]
+    public void On_the_way_through_a_headshunt_and_down_a_bay_line_the_read_out_counts_down_the_run_to_the_mark_and_past_it_only_once_passed()
+    {
+        using var game = LoadBayLevel();
+        var aids = Aids.Of(game);
+        var main = game.Level.Splines["main"];
+        var bay = game.Level.Splines["bay"];
+        float points = main.DistanceOfPoint(15);
+        // The departure made: the quarry's mark is next.
+        game.Level.DepartureParking.GetComponent<BoxCollider>()!.Enabled = false;
+        game.RunFrame();
+        var mark = aids.Next.Mark!;
+        Assert.Same(bay, mark.Track);
+        float downTheBay = bay.Length - mark.At;
+
+        void Stand(Spline spline, float front)
+        {
+            foreach (var car in game.Hub.Train.Cars)
+                foreach (var c in new[] { car.Waggon!, car.FrontAxis!, car.BackAxis! }) c.Spline = spline;
+            StandFrontAt(game, front);
+        }
+
+        // Running up the main line, the way on runs into the headshunt to where the route turns round, and back.
+        float turn = game.Level.Root.GetComponent<LevelRoute>()!.Route!.Legs[0].To;
+        Stand(main, 300f);
+        Assert.Equal($"{MathF.Round(turn - 300f + turn - points + downTheBay)} m", aids.ReadoutText.Text);
+
+        // Turned round in the headshunt, and backing over the points set for the main line instead:
+        // the rail back to the points and down the bay, never "past".
+        game.Hub.Train.Reverse();
+        foreach (var front in new[] { 620f, points - 20f })
+        {
+            Stand(main, front);
+            Assert.Equal(MathF.Abs(front - points) + downTheBay, Metres(aids.ReadoutText), 1f);
+        }
+
+        // Down the bay the figure falls to the mark, and only beyond it turns to "past"; the gauge reads the zone the way the train comes.
+        Stand(bay, mark.At + 100f);
+        Assert.Equal("100 m", aids.ReadoutText.Text);
+        Stand(bay, mark.At);
+        Assert.Equal("0 m", aids.ReadoutText.Text);
+        Assert.Equal(StopGauge.InsideText, aids.Gauge.State!.Text);
+        Stand(bay, mark.At - 12f);
+        Assert.Equal("12 m past", aids.ReadoutText.Text);
+        Assert.Equal(mark.ZoneStart < mark.At - 12f ? StopGauge.InsideText : StopGauge.PastText, aids.Gauge.State!.Text);
+    }
+
+    [Fact]
+    public void The_autopilot_driving_the_bay_line_level_sees_the_read_out_fall_all_the_way_to_the_mark()
+    {
+        using var game = LoadBayLevel();
+        var aids = Aids.Of(game);
+        var pilot = Autopilot.AttachTo(game.Scene);
+        float shown = float.MaxValue;
+        var seen = new List<string>();
+        Assert.True(game.RunUntil(() =>
+        {
+            if (pilot.Phase == AutopilotPhase.DrivingToDestination && aids.ReadoutPanel.ActiveInHierarchy)
+            {
+                float metres = Metres(aids.ReadoutText);
+                // Into the headshunt, turning round and down the bay: the figure never grows.
+                if (metres > shown + 1f || metres < 0f) seen.Add($"{shown} then {aids.ReadoutText.Text}");
+                shown = metres;
+            }
+            return pilot.IsFinished;
+        }, 400f), "the autopilot is still in " + pilot.Phase);
+        Assert.Empty(seen);
+        Assert.InRange(shown, 0f, 3f);
     }
 
     private static readonly Vector2 Screen = new(1920, 1080);

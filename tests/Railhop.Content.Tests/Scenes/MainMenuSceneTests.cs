@@ -56,8 +56,10 @@ public sealed class MainMenuSceneTests : IDisposable
         SoundSwitch.Reset();
     }
 
-    private MainMenuParts Menu()
+    /// <summary>The menu scene started; unless <paramref name="firstStart"/>, its welcome was seen before, so it does not cover the menu.</summary>
+    private MainMenuParts Menu(bool firstStart = false)
     {
+        if (!firstStart) _engine.Store.SetInt("MenuUnderTest", 1);
         MainMenuParts parts = null!;
         _engine.Scenes.Register("MenuUnderTest", scene => parts = MainMenuSceneBuilder.Build(scene, Data.Levels, Data.Locomotives));
         _engine.Scenes.LoadNow("MenuUnderTest");
@@ -94,7 +96,7 @@ public sealed class MainMenuSceneTests : IDisposable
     {
         _engine.Store.SetInt("TotalCoins", 1234);
         _engine.Store.SetInt("TotalDiamonds", 7);
-        var m = Menu();
+        var m = Menu(firstStart: true);
 
         Assert.Equal("menu", Shown(m));
         Assert.Equal(new[] { true, false, false, false }, m.World.Models.Select(l => l.ActiveSelf));
@@ -212,6 +214,9 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Equal(0, s.Quality.Value);
         Assert.Equal(0, _engine.Store.GetInt("QualityLevel"));
         Assert.True(_engine.Store.HasKey("QualityLevel"));
+        // The options name the renderer's levels in its order: 0 the full look, 2 the quickest.
+        Assert.Equal(new[] { "High", "Medium", "Low" }, s.Quality.Options);
+        Assert.Equal("High", s.Quality.CaptionLabel!.Text);
         Assert.Equal(0f, s.Music.Value);
 
         Assert.True(s.Sound.Press());
@@ -229,11 +234,13 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Equal(-10f, _engine.Audio.Mixer.GetFloat("EffectsVolume"));
         Assert.Equal(2, _engine.Store.GetInt("QualityLevel"));
         Assert.Equal(2, _engine.Graphics.QualityLevel);
+        Assert.Equal("Low", s.Quality.CaptionLabel!.Text);
 
         Assert.True(s.Defaults.Press());
         Assert.Equal(0f, _engine.Store.GetFloat("BackgroundMusicVolume"));
         Assert.Equal(0f, _engine.Store.GetFloat("EffectsVolume"));
         Assert.Equal(1, _engine.Store.GetInt("QualityLevel"));
+        Assert.Equal("Medium", s.Quality.CaptionLabel!.Text);
         Assert.True(s.Close.Press());
         Assert.Equal("menu", Shown(m));
     }

@@ -20,6 +20,33 @@ public sealed class RewardDialogTests : IDisposable
 
     private RatingDialogueHandler? RatingDialogOpen => _game.Scene.FindFirst<RatingDialogueHandler>();
 
+    private SceneObject? TopDialog => _game.Scene.Interface.TopDialog?.Owner;
+
+    [Fact]
+    public void A_first_start_shows_the_day_s_reward_first_and_the_welcome_once_it_is_closed_until_then_on_every_start()
+    {
+        _game.Launch();
+        _game.Host.RunFrames(10);
+        Assert.Same(DailyDialog!.Owner, TopDialog);
+        Assert.False(_game.Store.HasKey("MainMenu"));
+
+        _game.Now += TimeSpan.FromMinutes(5);
+        _game.Launch(); // closed before the reward was: the welcome is still to come
+        Assert.Same(DailyDialog!.Owner, TopDialog);
+        _game.TapKey(Key.Enter); // claim
+        Assert.Null(DailyDialog);
+        Assert.Equal("Welcome", TopDialog?.Name);
+        Assert.Equal(1, _game.Store.GetInt("MainMenu"));
+        _game.TapKey(Key.Enter); // "GOT IT"
+        Assert.Null(TopDialog);
+
+        _game.Now += TimeSpan.FromMinutes(5);
+        _game.Launch();
+        _game.Host.RunFrames(10);
+        Assert.Null(TopDialog);
+        Assert.Empty(_game.Problems);
+    }
+
     [Fact]
     public void The_last_day_due_is_framed_inside_the_dialog_s_window_its_claim_pays_once_and_the_list_starts_again()
     {
@@ -60,6 +87,18 @@ public sealed class RewardDialogTests : IDisposable
         Assert.Empty(_game.Problems);
     }
 
+    [Theory]
+    [InlineData("MenuPreview.Exit", ExitDialog.Name)]
+    [InlineData("MenuPreview.Purchase", "PurchaseDialog")]
+    public void A_menu_preview_on_a_fresh_store_shows_its_screen_alone_not_over_the_day_s_reward_or_the_welcome(string preview, string shown)
+    {
+        _game.Launch(preview);
+        _game.Host.RunFrames(5);
+        Assert.NotNull(_game.Scene.FindByName(shown));
+        Assert.Null(DailyDialog);
+        Assert.False(_game.Scene.FindByName("Welcome", includeInactive: true)!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_sixth_launch_asks_for_a_rating_over_the_menu_and_enter_rates_on_the_app_s_page()
     {
@@ -70,10 +109,18 @@ public sealed class RewardDialogTests : IDisposable
             _game.Now += TimeSpan.FromMinutes(20);
         }
         _game.Launch();
-        Assert.Equal(RatingDialogueHandler.DialogueTimeScale, _game.Engine.Clock.TimeScale);
-        _game.TapKey(Key.Escape); // the day's reward, on top, is left for later
+        // One dialog at a time: the day's reward (never claimed), then the welcome (never seen), then the prompt.
+        Assert.Same(DailyDialog!.Owner, TopDialog);
+        Assert.Null(RatingDialogOpen);
+        Assert.Equal(1f, _game.Engine.Clock.TimeScale);
+        _game.TapKey(Key.Escape); // the day's reward is left for later
+        Assert.Equal("Welcome", TopDialog?.Name);
+        Assert.Null(RatingDialogOpen);
+        _game.TapKey(Key.Escape);
 
         var dialog = RatingDialogOpen!;
+        Assert.Same(dialog.Owner, TopDialog);
+        Assert.Equal(RatingDialogueHandler.DialogueTimeScale, _game.Engine.Clock.TimeScale);
         Assert.Equal(RatingDialogueType.LaunchCountBased, dialog.Type);
         Assert.True(dialog.GetComponent<Canvas>()!.SortOrder > _game.Scene.FindByName("MenuCanvas")!.GetComponent<Canvas>()!.SortOrder);
 

@@ -181,6 +181,71 @@ public class NavigationTests
         Assert.False(scene.Navigation.IsWalkable(agent.Transform.Position));
     }
 
+    /// <summary>
+    /// The cells are laid out when the scene starts; a coach floor pulling up only moves its own
+    /// cells and the joins, so the first walk onto it lays nothing out again; resizing does.
+    /// </summary>
+    [Fact]
+    public void The_cells_are_laid_out_at_load_and_a_moving_area_only_moves_its_own()
+    {
+        SceneObject train = null!, seat = null!;
+        NavigationAgent agent = null!;
+        var (scene, host) = NewScene(s =>
+        {
+            Area(s.CreateObject("Station"), "Platform", new Vector3(0, 1, 0), 20, 4);
+            train = s.CreateObject("Train");
+            train.Transform.LocalPosition = new Vector3(30, 1, 4);
+            seat = Area(train, "CoachFloor", Vector3.Zero, 16, 4).Owner.AddChild("Seat");
+            seat.Transform.LocalPosition = new Vector3(3, 0, 1);
+            agent = s.CreateObject("Passenger").AddComponent(new NavigationAgent());
+            agent.Transform.LocalPosition = new Vector3(-6, 1, -1);
+        });
+        var world = scene.Navigation;
+        Assert.Equal(1, world.LayOutCount);
+
+        for (int frame = 0; frame < 10; frame++)
+        {
+            train.Transform.Position = new Vector3(30 - 3 * frame, 1, 4); // pulling in; stands at x = 3
+            host.RunFrame();
+        }
+        Assert.True(agent.SetDestination(seat.Transform.Position));
+        Assert.Equal(1, world.LayOutCount);
+
+        train.FindChild("CoachFloor")!.GetComponent<WalkableArea>()!.Size = new Vector2(16, 4.5f);
+        Assert.True(agent.SetDestination(seat.Transform.Position));
+        Assert.Equal(2, world.LayOutCount);
+    }
+
+    /// <summary>A crowd setting off in one frame spreads its searches over the next frames, and everyone gets there.</summary>
+    [Fact]
+    public void A_crowd_setting_off_together_searches_a_few_paths_a_frame_and_all_arrive()
+    {
+        var agents = new List<NavigationAgent>();
+        var (scene, host) = NewScene(s =>
+        {
+            var root = BuildL(s, 15f, 0f);
+            for (int i = 0; i < 10; i++)
+            {
+                var a = s.CreateObject("Walker" + i).AddComponent(new NavigationAgent { Speed = 3f, StoppingDistance = 0.05f });
+                a.Transform.Position = root.Transform.TransformPoint(new Vector3(0.5f + i * 0.4f, 0, 0.5f + (i % 3) * 0.5f));
+                agents.Add(a);
+            }
+        });
+        scene.Navigation.SearchesPerFrame = 4;
+        var goal = scene.FindByName("Station")!.Transform.TransformPoint(new Vector3(9, 0, 11));
+        foreach (var a in agents) a.Destination = goal;
+        Assert.Equal(4, agents.Count(a => a.HasPath));
+        Assert.All(agents.Where(a => !a.HasPath), a => Assert.True(a.PathPending));
+
+        host.RunFrame();
+        Assert.Equal(8, agents.Count(a => a.HasPath));
+        host.RunFrame();
+        Assert.All(agents, a => Assert.True(a.HasPath && !a.PathPending));
+
+        host.RunFrames(300);
+        Assert.All(agents, a => Assert.True(Vector3.Distance(goal, a.Transform.Position) <= 0.06f, $"{a.Owner.Name} at {a.Transform.Position}"));
+    }
+
     [Fact]
     public void Walking_and_searching_again_after_an_area_moved_allocate_nothing_once_warm()
     {

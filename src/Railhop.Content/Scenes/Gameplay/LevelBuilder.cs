@@ -58,7 +58,7 @@ public static class LevelBuilder
     public const float DestinationCamSide = 4.5f;
 
     /// <summary>The order of a level's stops for the approach aids.</summary>
-    private const int DepartureStop = 0, CouplingStop = 1, DestinationStop = 2;
+    private const int DepartureStop = StopMark.DepartureOrder, CouplingStop = StopMark.CouplingOrder, DestinationStop = StopMark.DestinationOrder;
 
     private const string StationAhead = "STATION AHEAD";
 

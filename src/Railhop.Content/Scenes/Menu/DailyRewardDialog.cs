@@ -41,14 +41,9 @@ public static class DailyRewardDialog
     public static SceneObject Template(InterfaceKit kit)
     {
         var theme = kit.Theme;
-        var root = new SceneObject(DialogName);
-        root.AddComponent<RectLayout>().Fill();
-        kit.Canvas(root, theme.DialogSortOrder);
-        var dialog = root.AddComponent<Dialog>();
+        var (root, dialog, card) = MenuDialog.Frame(kit, DialogName, new Vector2(1600, 780));
         var handler = root.AddComponent<DailyRewardDialogueHandler>();
-        kit.Dim(root);
 
-        var card = kit.Card(root, "Card", Middle, Vector2.Zero, new Vector2(1600, 780), theme.DialogCard).Owner;
         kit.Text(card, "Title", "DAILY REWARD", theme.TitleSize * 1.1f, Top, new Vector2(0, 34), new Vector2(1400, 76), theme.Accent);
         kit.Text(card, "Subtitle", "Come back every day: one reward a day, bigger as the week goes on.", theme.BodySize, Top, new Vector2(0, 116),
             new Vector2(1400, 46), theme.MutedText, bold: false);

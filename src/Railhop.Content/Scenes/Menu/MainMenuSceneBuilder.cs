@@ -162,18 +162,19 @@ public static class MainMenuSceneBuilder
         }
     }
 
-    /// <summary>A card shown on the very first start only (<see cref="FirstTimeSceneLoad"/>), telling a newcomer where to begin.</summary>
+    /// <summary>
+    /// A dialog shown on the very first start only (<see cref="FirstTimeSceneLoad"/>), telling a
+    /// newcomer where to begin: on a canvas of its own like the other dialogs, it waits until the
+    /// day's reward is closed. "GOT IT" (Enter or Escape) closes it.
+    /// </summary>
     private static SceneObject BuildWelcome(InterfaceKit kit, SceneObject panel)
     {
-        var theme = kit.Theme;
-        var welcome = kit.Card(panel, "Welcome", TopRight, new Vector2(-50, 160), new Vector2(700, 300), theme.DialogCard).Owner;
-        kit.Text(welcome, "Title", "WELCOME ABOARD!", 44f, TopLeft, new Vector2(36, 26), new Vector2(620, 60), theme.Accent, alignment: TextAlignment.Left);
-        var text = kit.Text(welcome, "Text", "Press PLAY to pick your locomotive, then a level. Finish a level to open the next and earn coins for new locomotives.",
-            30f, TopLeft, new Vector2(36, 96), new Vector2(628, 130), bold: false, alignment: TextAlignment.TopLeft);
-        text.WordWrap = true;
-        var ok = kit.Button(welcome, "GotItButton", "GOT IT", null, BottomRight, new Vector2(-30, -24), new Vector2(220, 76), theme.Primary, titleSize: 30f);
+        var (welcome, buttons) = MenuDialog.Build(kit, panel.Scene!.CreateObject("WelcomeHost"), "Welcome", "WELCOME ABOARD!",
+            "Press PLAY to pick your locomotive, then a level. Finish a level to open the next and earn coins for new locomotives.",
+            [("GOT IT", kit.Theme.Primary)], modal: true, size: new Vector2(960, 460));
+        var ok = buttons[0];
+        ok.Owner.Name = "GotItButton";
         ok.OnClick.AddListener(() => welcome.SetActive(false));
-        welcome.SetActive(false);
         panel.AddComponent<FirstTimeSceneLoad>().OnLoad = welcome;
         return welcome;
     }

@@ -15,6 +15,22 @@ public static class MenuDialog
 {
     public static readonly Vector2 DefaultSize = new(960, 500);
 
+    /// <summary>
+    /// The frame of a loose dialog template of its own make: a root over the whole screen on a canvas
+    /// above every screen, with the kit's dialog (Enter and Escape), the dim and the card of
+    /// <paramref name="cardSize"/> in the middle.
+    /// </summary>
+    public static (SceneObject Root, Dialog Dialog, SceneObject Card) Frame(InterfaceKit kit, string name, Vector2 cardSize)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<RectLayout>().Fill();
+        kit.Canvas(root, kit.Theme.DialogSortOrder);
+        var dialog = root.AddComponent<Dialog>();
+        kit.Dim(root);
+        var card = kit.Card(root, "Card", Middle, Vector2.Zero, cardSize, kit.Theme.DialogCard).Owner;
+        return (root, dialog, card);
+    }
+
     /// <summary>The dialog under <paramref name="parent"/>, or a loose template when none is given.</summary>
     /// <param name="modal">Adds the <see cref="Dialog"/> that takes Enter for the first button and Escape for the last (their key chips say so).</param>
     /// <param name="cancelKey">Without <paramref name="modal"/>: the key chip of the last button, when a key of the scene closes the dialog.</param>

@@ -20,7 +20,7 @@ public sealed record MenuRewardParts(RatingSystem Rating, DailyRewardsHandler? D
 /// check (<see cref="DailyRewardDialog"/>) with a "DAILY REWARD" button on the menu panel that
 /// opens its dialog again, and the menu's own rate dialog ("RateUsDialogue", which
 /// <see cref="MainMenuButtons"/> opens on some visits while no other rating dialog is up). The
-/// prompt comes before the daily check, so when both open at a start the day's reward lies on top.
+/// day's reward opens at the start; the launch's prompt waits until it is closed, never over it.
 /// </summary>
 public static class MenuRewards
 {

@@ -43,14 +43,9 @@ public static class RatingDialog
     public static SceneObject Template(InterfaceKit kit)
     {
         var theme = kit.Theme;
-        var root = new SceneObject(DialogName);
-        root.AddComponent<RectLayout>().Fill();
-        kit.Canvas(root, theme.DialogSortOrder);
-        var dialog = root.AddComponent<Dialog>();
+        var (root, dialog, card) = MenuDialog.Frame(kit, DialogName, new Vector2(1040, 700));
         var handler = root.AddComponent<RatingDialogueHandler>();
-        kit.Dim(root);
 
-        var card = kit.Card(root, "Card", Middle, Vector2.Zero, new Vector2(1040, 700), theme.DialogCard).Owner;
         kit.Text(card, "Stars", "\u2605\u2605\u2605\u2605\u2605", 96f, Top, new Vector2(0, 30), new Vector2(700, 110), GameTheme.Coin);
         kit.Text(card, "Title", "ENJOYING RAILHOP?", theme.TitleSize, Top, new Vector2(0, 150), new Vector2(960, 70), theme.Accent);
         kit.Text(card, "Message", InterfaceKit.Wrap("If you like driving the line, please rate Railhop. It only takes a moment and helps the game grow.", 56),

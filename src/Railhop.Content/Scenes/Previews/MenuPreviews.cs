@@ -47,8 +47,10 @@ public static class MenuPreviews
                 controller.Settings!.SetActive(true);
                 break;
         }
-        // The first-start welcome is the menu's own; a preview starts without it.
+        // The first-start welcome and the day's reward are the menu's own; a preview starts without
+        // them, so its screen is not shown stacked over theirs.
         menu.Menu.Panel.GetComponent<Railhop.Game.Shell.FirstTimeSceneLoad>()!.OnLoad = null;
+        if (menu.Rewards.Daily is { } daily) daily.DailyRewardDialoguePrefab = null;
         scene.CreateObject("Preview").AddComponent<PreviewState>().Show = () => Show(menu, variant, locomotives);
     }
 

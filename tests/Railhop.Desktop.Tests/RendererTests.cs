@@ -1,0 +1,135 @@
+using System.Numerics;
+using Railhop.Game.Level;
+using Railhop.Game.Progress;
+using Railhop.Platform;
+using Railhop.Platform.Core;
+using Railhop.Platform.Mathematics;
+using Railhop.Platform.Rendering;
+using Camera = Railhop.Platform.Rendering.Camera;
+
+namespace Railhop.Desktop.Tests;
+
+/// <summary>The window's renderer in the test process, on the tests' display: what it keeps on the card and what it draws.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RendererTests : IClassFixture<WindowFixture>
+{
+    private const string DetailScene = "Detail", PicturesScene = "Pictures";
+    private readonly Engine _engine;
+    private readonly DesktopHost _host;
+
+    // What the detail scene's builder puts in: a renderer with a far mesh at this distance before the camera.
+    private static float _detailDistance;
+    private static MeshRenderer? _detail;
+    private static readonly Mesh Near = Box("Near"), Far = Box("Far");
+
+    public RendererTests(WindowFixture window)
+    {
+        _engine = window.Engine;
+        _host = window.Host;
+        if (!_engine.Scenes.Contains(DetailScene)) _engine.Scenes.Register(DetailScene, BuildDetail);
+        if (!_engine.Scenes.Contains(PicturesScene)) _engine.Scenes.Register(PicturesScene, BuildPictures);
+    }
+
+    // A scene whose one picture sits on a panel that is hidden when the scene starts.
+    private static readonly Texture HiddenPicture = new("Hidden", 8, 8, (_, _) => new Color(0.2f, 0.4f, 0.8f));
+
+    private static void BuildPictures(Scene scene)
+    {
+        scene.CreateObject("Eye").AddComponent<Camera>();
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Railhop.Platform.Interface.Canvas>();
+        var panel = scene.CreateObject("Panel");
+        panel.Transform.SetParent(canvas.Transform, keepWorldPose: false);
+        panel.AddComponent<Railhop.Platform.Interface.Image>().Sprite = HiddenPicture;
+        panel.SetActive(false);
+    }
+
+    /// <summary>A picture on a hidden panel is uploaded when its scene starts, not in the frame the panel first opens.</summary>
+    [Fact]
+    public void A_hidden_panels_picture_is_uploaded_when_its_scene_starts()
+    {
+        _engine.Scenes.LoadNow(PicturesScene);
+        _host.Step(1f / 30f);
+        Assert.True(_host.Renderer!.Resources.Holds(HiddenPicture));
+    }
+
+    private static void BuildDetail(Scene scene)
+    {
+        var eye = scene.CreateObject("Eye").AddComponent<Camera>();
+        eye.FarClip = 1000f;
+        var thing = scene.CreateObject("Thing");
+        thing.Transform.Position = new Vector3(0, 0, _detailDistance);
+        _detail = MeshRenderer.Add(thing, Near, new Material("Grey") { Color = new Color(0.5f, 0.5f, 0.5f) });
+        _detail.FarMesh = Far;
+        _detail.FarFrom = 50f;
+        _detail.DrawDistance = 100f;
+    }
+
+    private (int Meshes, int Textures, int Materials) Uploaded()
+    {
+        var gpu = _host.Renderer!.Resources;
+        return (gpu.UploadedMeshCount, gpu.UploadedTextureCount, gpu.MaterialCount);
+    }
+
+    private void Show(string scene, int level = 1)
+    {
+        _engine.Store.SetInt(PlayerKeys.SelectedLevel, level);
+        _engine.Scenes.LoadNow(scene);
+        for (int i = 0; i < 5; i++) _host.Step(1f / 30f);
+    }
+
+    /// <summary>What a scene uploaded goes when the next one starts: the same level shown again, after other scenes, holds the same copies.</summary>
+    [Fact]
+    public void The_cards_copies_return_to_their_level_after_scene_switches()
+    {
+        // The menu's first showing of the day can open its daily reward with a picture of its own; the
+        // figures are taken from the second showing on, when the menu looks the same each time.
+        Show("MainMenu");
+        Show(GameplayScreensHandler.GameplaySceneName, level: 1);
+        var first = Uploaded();
+        Assert.True(first.Meshes > 20 && first.Materials > 5, $"{first}");
+
+        Show("MainMenu");
+        var menu = Uploaded();
+        Assert.True(menu.Meshes < first.Meshes, $"the menu holds {menu}, the level held {first}");
+        Show(GameplayScreensHandler.GameplaySceneName, level: 4);
+        Show(GameplayScreensHandler.GameplaySceneName, level: 1);
+        Assert.Equal(first, Uploaded());
+        Show("MainMenu");
+        Assert.Equal(menu, Uploaded());
+    }
+
+    /// <summary>
+    /// A renderer with a far mesh and a draw distance: near it draws its mesh, from its far distance
+    /// the far mesh, beyond its draw distance nothing; a lower quality level brings both nearer.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 10f, "near")]
+    [InlineData(0, 60f, "far")]
+    [InlineData(0, 150f, "none")]
+    [InlineData(2, 10f, "near")]
+    [InlineData(2, 25f, "far")]
+    [InlineData(2, 60f, "none")]
+    public void Scenery_detail_is_drawn_near_far_or_not_by_its_distance_and_the_quality_level(int quality, float distance, string expected)
+    {
+        _detailDistance = distance;
+        _engine.Graphics.QualityLevel = quality;
+        _engine.Scenes.LoadNow(DetailScene);
+        _host.Step(1f / 30f);
+        _engine.Graphics.QualityLevel = 0;
+
+        var gpu = _host.Renderer!.Resources;
+        var drawn = _host.Renderer.DrawnParts.Where(p => p.Renderer == _detail).Select(p => p.Part.VaoId).ToList();
+        string seen = drawn.Count == 0 ? "none"
+            : drawn.SequenceEqual(new[] { gpu.MeshFor(Near).Parts[0].VaoId }) ? "near"
+            : drawn.SequenceEqual(new[] { gpu.MeshFor(Far).Parts[0].VaoId }) ? "far" : "both";
+        Assert.Equal(expected, seen);
+    }
+
+    private static Mesh Box(string name)
+    {
+        var b = new MeshBuilder();
+        b.AddQuad(new Vector3(-1, -1, 0), new Vector3(1, -1, 0), new Vector3(1, 1, 0), new Vector3(-1, 1, 0), -Vector3.UnitZ, Vector2.Zero, Vector2.One);
+        return b.Build(name);
+    }
+}
