@@ -99,8 +99,9 @@ public sealed class GameplaySceneTests : IDisposable
         var train = hub.Train;
         var lead = train.Cars[0].Waggon!;
         Assert.Same(b.Parts.Level.TrainPath, lead.Spline);
-        Assert.Equal(data.TrainStart.At - train.CarSize / 2, lead.AbsolutePosition, 2);
-        Assert.Equal(data.ConnectorLevel ? 1 : 1 + data.Coaches, train.Cars.Length);
+        Assert.Equal(data.TrainStart.At - train.LengthOf(train.Cars[0]) / 2, lead.AbsolutePosition, 2);
+        // The locomotive starts alone on a coupling level, and where it fetches its coaches.
+        Assert.Equal(data.ConnectorLevel || data.Coupling is { CoachesJoin: true } ? 1 : 1 + data.Coaches, train.Cars.Length);
 
         // Only the selected locomotive is on, with its centre marker for the orbit camera.
         Assert.True(hub.TrainEngine[0].ActiveInHierarchy);
@@ -139,6 +140,8 @@ public sealed class GameplaySceneTests : IDisposable
         var passengers = parts.Departure.Passengers;
         if (passengers.Length == 0) return;
 
+        // Where the locomotive fetches its coaches, they are coupled first.
+        parts.Coupling?.Pickup?.Couple();
         // Stand the train where the parking zone puts it: its front at the platform's stop.
         var train = hub.Train;
         float pos = parts.Departure.StopPosition - train.CarSize / 2;
@@ -187,6 +190,9 @@ public sealed class GameplaySceneTests : IDisposable
         hub.Ok_Mission();
 
         float Front() => train.Cars[0].Waggon!.AbsolutePosition + train.CarSize / 2;
+        // A careful driver's running speed: under the level's limit, as the autopilot cruises, so the
+        // level's time allowance is met (a driver at half the limit runs out of time on the longer lines).
+        float careful = Railhop.Game.Demo.Driver.CruiseShareOfLimit * data.SpeedLimit / train.MaxSpeed;
 
         // Throttle up, then brake so that the exponential stop ends at the zone's centre.
         bool DriveAndStopAt(float centre, float throttle)
@@ -207,7 +213,19 @@ public sealed class GameplaySceneTests : IDisposable
             }, 240f);
         }
 
-        if (data.Coupling is { } coupling)
+        if (parts.Coupling?.Pickup is { } pickup)
+        {
+            // Back onto the coaches that join the train: the zone brakes, the coaches are coupled, then forward.
+            input.DirectionButtonPressed();
+            input.SpeedControl.Value = 0.5f;
+            Assert.True(b.Host.RunUntil(() => pickup.Coupled, 120f), "the coaches were never coupled");
+            Assert.Equal(1 + data.Coaches, train.Cars.Length);
+            Assert.False(train.BrakesApplied);
+            input.SpeedControl.Value = 0f;
+            Assert.True(b.Host.RunUntil(() => train.Speed < 0.1f, 30f));
+            input.DirectionButtonPressed();
+        }
+        if (data.Coupling is { CoachesJoin: false } coupling)
         {
             // Into the coupling zone below the coupling speed, without braking: the zone brakes.
             input.SpeedControl.Value = 0.15f;
@@ -216,7 +234,7 @@ public sealed class GameplaySceneTests : IDisposable
         }
         else
         {
-            Assert.True(DriveAndStopAt(data.Departure.ParkingZone.Place.At, 0.35f), "the train never parked at the departure");
+            Assert.True(DriveAndStopAt(data.Departure.ParkingZone.Place.At, careful), "the train never parked at the departure");
             Assert.True(parts.Departure.Cam!.ActiveSelf);
             Assert.False(hub.TrainCamera.ActiveSelf);
             hub.DoorOpen();
@@ -225,7 +243,7 @@ public sealed class GameplaySceneTests : IDisposable
             Assert.True(b.Host.RunUntil(() => hub.TrainControls.ActiveSelf && hub.TrainCamera.ActiveSelf, 30f), "the controls or the train camera never came back");
             Assert.True(parts.Departure.isArrival);
 
-            Assert.True(DriveAndStopAt(data.Destination.ParkingZone.Place.At, 0.35f), "the train never parked at the destination");
+            Assert.True(DriveAndStopAt(data.Destination.ParkingZone.Place.At, careful), "the train never parked at the destination");
             Assert.True(parts.Destination.Cam!.ActiveSelf);
             hub.DoorOpen();
             Assert.All(parts.Destination.FuelFilling, f => Assert.True(f.ActiveSelf));

@@ -56,10 +56,30 @@ public class LevelGeometryTests
     public void The_game_ships_its_levels_in_order_with_rising_rewards()
     {
         var files = LevelFiles();
-        Assert.Equal(Enumerable.Range(0, 8).Select(i => $"level{i:00}.json"), files.Take(8));
+        Assert.Equal(Enumerable.Range(0, 15).Select(i => $"level{i:00}.json"), files);
         var rewards = files.Select(f => Load(f).Reward).ToArray();
         for (int i = 1; i < rewards.Length; i++)
             Assert.True(rewards[i] > rewards[i - 1], $"{files[i]} pays {rewards[i]}, no more than {files[i - 1]} ({rewards[i - 1]})");
+    }
+
+    /// <summary>
+    /// Every level is a line of its own: its own stations (no name used twice in the game), its
+    /// own countryside, its own tracks (no rail spline laid twice), and it says what it brings in.
+    /// </summary>
+    [Fact]
+    public void Every_level_has_a_line_of_its_own_and_says_what_it_brings_in()
+    {
+        var levels = LevelFiles().Select(Load).ToList();
+        var stations = levels.SelectMany(l => new[] { l.Departure.Name, l.Destination.Name }).ToList();
+        Assert.Equal(stations.Count, stations.Distinct().Count());
+        Assert.Equal(levels.Count, levels.Select(l => l.Title).Distinct().Count());
+        Assert.Equal(levels.Count, levels.Select(l => l.ScenerySeed).Distinct().Count());
+        Assert.Equal(levels.Count, levels.Select(l => l.Introduces).Distinct().Count());
+        Assert.All(levels, l => Assert.False(string.IsNullOrWhiteSpace(l.Introduces), l.File + " does not say what it brings in"));
+        var tracks = levels.SelectMany(l => l.Splines.Where(s => s.Kind == SplineKind.Rail)
+            .Select(s => (l.File, Points: string.Join(";", s.Points.Select(p => $"{p.X:0.#},{p.Y:0.#},{p.Z:0.#}"))))).ToList();
+        foreach (var same in tracks.GroupBy(t => t.Points).Where(g => g.Count() > 1))
+            Assert.Fail("the same track is laid in " + string.Join(" and ", same.Select(t => t.File)));
     }
 
     [Theory]

@@ -150,6 +150,33 @@ public class LevelLoaderTests
         AssertBroken(three.Replace(find, replace), field, problem);
     }
 
+    /// <summary>The valid file with its locomotive starting ahead of the two coaches it fetches, which wait with their front end at 32 m.</summary>
+    private static readonly string CoachesJoin = Valid.Replace("\"trainStart\": { \"spline\": \"main\", \"at\": 20 }",
+        "\"trainStart\": { \"spline\": \"main\", \"at\": 80 }, \"coupling\": { \"spline\": \"main\", \"at\": 32, \"length\": 2, \"wagons\": 2, \"coachesJoin\": true }");
+
+    [Fact]
+    public void A_level_says_what_it_brings_in_and_may_fetch_its_coaches_first()
+    {
+        var level = LevelLoader.Parse("test.json", CoachesJoin.Replace("\"title\": \"Test line\",", "\"title\": \"Test line\", \"introduces\": \"coaches to fetch\","));
+        Assert.Equal("coaches to fetch", level.Introduces);
+        Assert.Equal(new CouplingData(new ZoneData(new TrackPlace("main", 32f), 2f), 2, CoachesJoin: true), level.Coupling);
+        Assert.False(level.ConnectorLevel);
+        Assert.Equal("", LevelLoader.Parse("test.json", Valid).Introduces);
+    }
+
+    [Theory]
+    [InlineData("\"wagons\": 2, \"coachesJoin\"", "\"wagons\": 1, \"coachesJoin\"", "coupling.wagons", "must be the train's 2 coaches")]
+    [InlineData("\"main\", \"at\": 32,", "\"main\", \"at\": 60,", "coupling.at", "at least 40 m behind the train's start (80 m)")]
+    [InlineData("\"main\", \"at\": 32,", "\"main\", \"at\": 20,", "coupling.at", "need 30 m of track behind their front end")]
+    [InlineData("\"reward\": 150,", "\"reward\": 150, \"connectorLevel\": true,", "coupling.coachesJoin", "ends with its coupling")]
+    [InlineData("\"coachesJoin\": true", "\"coachesJoin\": 1", "coupling.coachesJoin", "true or false")]
+    [InlineData("\"title\": \"Test line\",", "\"title\": \"Test line\", \"introduces\": \"{long}\",", "introduces", "at most 80 characters")]
+    public void Coaches_that_join_wait_behind_the_start_on_its_track_as_the_train_s_own(string find, string replace, string field, string problem)
+    {
+        Assert.Contains(find, CoachesJoin);
+        AssertBroken(CoachesJoin.Replace(find, replace.Replace("{long}", new string('x', 81))), field, problem);
+    }
+
     [Fact]
     public void A_help_trigger_names_a_help_text_there_is()
     {
@@ -253,7 +280,7 @@ public class LevelLoaderTests
             "lineSide", "at most 256 entries" },
 
         // A level that cannot be finished: every passenger who boards needs a seat, and a place on the platform.
-        { "{ \"offset\": -5 }, { \"offset\": 5, \"look\": 2 }", Repeat("{ \"offset\": 0 }", 29), "departure.passengers", "the train seats 28" },
+        { "{ \"offset\": -5 }, { \"offset\": 5, \"look\": 2 }", Repeat("{ \"offset\": 0 }", 19), "departure.passengers", "the train seats 18" },
         { "\"reward\": 150,", "\"reward\": 150, \"coaches\": 0,", "departure.passengers", "the train seats 0" },
         { "{ \"offset\": -5 }", "{ \"offset\": -30 }", "departure.passengers[0].offset", "must lie on the platform" },
 

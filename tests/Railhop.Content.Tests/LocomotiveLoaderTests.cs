@@ -10,23 +10,29 @@ public class LocomotiveLoaderTests
     {
       "locomotives": [
         { "name": "Red Kestrel", "style": "diesel", "body": "#B8262B", "stripe": "#F2E6C8", "roof": "#3A3A40",
-          "maxSpeed": 50, "acceleration": 1, "deAcceleration": 1, "brakePower": 45, "price": 0,
+          "maxSpeed": 50, "acceleration": 1, "deAcceleration": 1, "brakePower": 45, "length": 14, "coachSeating": "standard", "price": 0,
           "lockPrefix": "Locomotive", "lockId": 0, "distanceCovered": 120, "level": 2 },
         { "name": "Blue Comet", "style": "electric", "body": "#1F4E9C", "stripe": "#F5C518", "roof": "#9AA3AD",
-          "maxSpeed": 60, "acceleration": 1.3, "deAcceleration": 1.1, "brakePower": 55, "price": 2500,
+          "maxSpeed": 60, "acceleration": 1.3, "deAcceleration": 1.1, "brakePower": 55, "length": 16.5, "coachSeating": "firstClass", "price": 2500,
           "lockPrefix": "Locomotive", "lockId": 1, "distanceCovered": 340.5, "level": 4 }
       ]
     }
     """;
 
     [Fact]
-    public void The_shipped_list_holds_two_different_looking_locomotives()
+    public void The_shipped_roster_holds_four_locomotives_that_look_drive_and_cost_differently()
     {
         var list = LocomotiveLoader.LoadFile(Path.Combine(AppContext.BaseDirectory, LocomotiveLoader.LocomotiveFile));
-        Assert.True(list.Count >= 2);
-        Assert.Contains(list, l => l.Style == LocomotiveStyle.Diesel);
-        Assert.Contains(list, l => l.Style == LocomotiveStyle.Electric);
+        Assert.True(list.Count >= 4);
+        Assert.Equal(Enum.GetValues<LocomotiveStyle>(), list.Select(l => l.Style).Distinct().Order());
+        Assert.Equal(list.Count, list.Select(l => l.Body).Distinct().Count());
+        // The direction buttons set 30 forward at the first press: a locomotive's own top speed would not last.
+        Assert.All(list, l => Assert.Equal(Railhop.Game.Train.InputController.ForwardMaxSpeed, l.MaxSpeed));
+        Assert.Equal(list.Count, list.Select(l => (l.Acceleration, l.BrakePower, l.Length)).Distinct().Count());
+        Assert.Equal(2, list.Select(l => l.Seating).Distinct().Count());
         Assert.Equal(0, list[0].Price);
+        for (int i = 1; i < list.Count; i++)
+            Assert.True(list[i].Price > list[i - 1].Price, $"{list[i].Name} costs no more than {list[i - 1].Name}");
     }
 
     [Fact]
@@ -43,10 +49,15 @@ public class LocomotiveLoaderTests
         Assert.Equal("Locomotive1", list[1].UnlockKey);
         Assert.Equal(340.5f, list[1].DistanceCovered);
         Assert.Equal(4, list[1].Level);
+        Assert.Equal(16.5f, list[1].Length);
+        Assert.Equal(CoachSeating.FirstClass, list[1].Seating);
     }
 
     [Theory]
-    [InlineData("\"style\": \"diesel\"", "\"style\": \"steam\"", "locomotives[0].style", "must be one of diesel, electric")]
+    [InlineData("\"style\": \"diesel\"", "\"style\": \"monorail\"", "locomotives[0].style", "must be one of diesel, electric, steam, streamliner")]
+    [InlineData("\"length\": 16.5", "\"length\": 18", "locomotives[1].length", "between 10 and 17.5")]
+    [InlineData("\"length\": 14, ", "", "locomotives[0].length", "is missing")]
+    [InlineData("\"coachSeating\": \"firstClass\"", "\"coachSeating\": \"sleeper\"", "locomotives[1].coachSeating", "must be one of standard, firstclass")]
     [InlineData("\"body\": \"#B8262B\"", "\"body\": \"red\"", "locomotives[0].body", "#RRGGBB")]
     [InlineData("\"body\": \"#B8262B\"", "\"body\": \"#B8262G\"", "locomotives[0].body", "#RRGGBB")]
     [InlineData("\"maxSpeed\": 60", "\"maxSpeed\": 0", "locomotives[1].maxSpeed", "between 1 and 200")]

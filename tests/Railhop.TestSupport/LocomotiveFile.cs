@@ -14,6 +14,8 @@ public sealed class LocomotiveFile
     public float Acceleration { get; set; } = 4f;
     public float DeAcceleration { get; set; } = 1f;
     public float BrakePower { get; set; } = 6f;
+    public float Length { get; set; } = 14f;
+    public string CoachSeating { get; set; } = "standard";
     public int Price { get; set; }
     public string LockPrefix { get; set; } = "Locomotive";
     /// <summary>The lock id; left unset, the entry's place in its list, so every list has distinct unlock keys.</summary>

@@ -36,14 +36,21 @@ public sealed record StationData(
     float StopPosition,
     IReadOnlyList<PassengerData> Passengers);
 
-/// <summary>The wagons the locomotive couples to on a coupling level, and the zone in front of them.</summary>
-public sealed record CouplingData(ZoneData Zone, int Wagons);
+/// <summary>
+/// The wagons the locomotive couples to, and the zone in front of them. On a coupling level the
+/// wagons wait beyond the zone and the coupling ends the level. With <see cref="CoachesJoin"/> the
+/// level goes on instead: the wagons wait behind the locomotive's start, their front end at the
+/// zone's place, the locomotive backs onto them, and once coupled they are the train's coaches for
+/// the rest of the level (to the departure and on to the destination).
+/// </summary>
+public sealed record CouplingData(ZoneData Zone, int Wagons, bool CoachesJoin = false);
 
 /// <summary>
 /// Everything one level file holds: the level definition's values, its track, stations, coupling
 /// zone, the coaches the train pulls, the line-side objects and the scenery seed. Distances are
 /// metres along the named spline; speeds are in the train's units (the driver sees twice the value
-/// as km/h).
+/// as km/h). <see cref="Introduces"/> names what the level brings that the levels before it did not
+/// (the level selection shows it, and the level table lists it).
 /// </summary>
 public sealed record LevelData(
     string File,
@@ -62,7 +69,8 @@ public sealed record LevelData(
     StationData Destination,
     CouplingData? Coupling,
     IReadOnlyList<LineSideObject> LineSide,
-    int ScenerySeed)
+    int ScenerySeed,
+    string Introduces = "")
 {
     /// <summary>The time allowance in the level timer's count units (sixtieths of a second).</summary>
     public float TimerCount => TimeAllowanceSeconds * 60f;

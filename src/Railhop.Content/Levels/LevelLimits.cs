@@ -38,6 +38,9 @@ public static class LevelLimits
     /// <summary>The coaches when a level does not say.</summary>
     public const int DefaultCoaches = 2;
 
+    /// <summary>The least room between the coaches that join and the train's start: the longest locomotive, the gap, and some track to stop on.</summary>
+    public const float CoachesJoinRoom = 40f;
+
     public const int MaxTitleLength = 80;
     public const int MaxNameLength = 40;
     public const int MaxStatementLength = 600;

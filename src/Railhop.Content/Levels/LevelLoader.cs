@@ -17,7 +17,7 @@ public static class LevelLoader
     [
         "title", "missionStatement", "missionFailedStatement", "timeAllowanceSeconds", "speedLimit", "reward",
         "connectorLevel", "coaches", "splines", "connections", "trainStart", "departure", "destination", "coupling",
-        "lineSide", "scenerySeed",
+        "lineSide", "scenerySeed", "introduces",
     ];
 
     /// <summary>Every level file of the folder, in file-name order (level00.json, level01.json, ...).</summary>
@@ -51,6 +51,7 @@ public static class LevelLoader
         CheckSeats(root, departure, coaches, connector);
         var coupling = ReadCoupling(root.Optional("coupling"), track);
         if (connector && coupling is null) throw root.Error("a level with \"connectorLevel\": true needs a \"coupling\" zone");
+        if (coupling is { CoachesJoin: true }) CheckCoachesJoin(root["coupling"], coupling, trainStart, coaches, connector);
 
         return new LevelData(
             file,
@@ -69,7 +70,8 @@ public static class LevelLoader
             destination,
             coupling,
             ReadLineSide(root.Optional("lineSide"), track),
-            root.Has("scenerySeed") ? root["scenerySeed"].Int() : StableHash(file));
+            root.Has("scenerySeed") ? root["scenerySeed"].Int() : StableHash(file),
+            root.Has("introduces") ? root["introduces"].String(maxLength: LevelLimits.MaxTitleLength) : "");
     }
 
     private static string Statement(DataNode root, string field) =>
@@ -187,7 +189,8 @@ public static class LevelLoader
     /// <summary>
     /// Every passenger who boards must find a seat, or the last never sits down and the doors never
     /// close: the departure's passengers take the seats of the first coach, so a level needs a coach
-    /// for them. On a coupling level the locomotive leaves alone and nobody boards.
+    /// for them, and no more passengers than a first-class coach seats, since the player may drive a
+    /// locomotive that hauls those. On a coupling level the locomotive leaves alone and nobody boards.
     /// </summary>
     private static void CheckSeats(DataNode root, StationData departure, int coaches, bool connector)
     {
@@ -203,8 +206,24 @@ public static class LevelLoader
     private static CouplingData? ReadCoupling(DataNode? node, LevelTrack track)
     {
         if (node is not { } c) return null;
-        c.AllowOnly("spline", "at", "length", "wagons");
-        return new CouplingData(ReadZone(c, track), c["wagons"].Int(1, 12));
+        c.AllowOnly("spline", "at", "length", "wagons", "coachesJoin");
+        return new CouplingData(ReadZone(c, track), c["wagons"].Int(1, 12), c.Has("coachesJoin") && c["coachesJoin"].Bool());
+    }
+
+    /// <summary>
+    /// The coaches that join the train wait on the locomotive's start track, behind it with room to
+    /// back onto them, and become its coaches: as many as the level gives the train, all on the track.
+    /// </summary>
+    private static void CheckCoachesJoin(DataNode c, CouplingData coupling, TrackPlace start, int coaches, bool connector)
+    {
+        if (connector) throw c["coachesJoin"].Error("a coupling level ends with its coupling: its coaches cannot join the train");
+        var place = coupling.Zone.Place;
+        if (place.Spline != start.Spline) throw c["spline"].Error("the coaches that join must wait on the train's start track (\"" + start.Spline + "\")");
+        if (place.At + LevelLimits.CoachesJoinRoom > start.At)
+            throw c["at"].Error($"the coaches that join must wait at least {LevelLimits.CoachesJoinRoom:0} m behind the train's start ({start.At:0.#} m), so it can back onto them");
+        if (coupling.Wagons != coaches) throw c["wagons"].Error($"the {coupling.Wagons} wagons that join must be the train's {coaches} coaches");
+        float length = coupling.Wagons * (TrainBuilder.CarLength + TrainBuilder.CarGap);
+        if (place.At < length) throw c["at"].Error($"the {coupling.Wagons} waiting coaches need {length:0} m of track behind their front end (got {place.At:0.#})");
     }
 
     /// <summary>The typed line-side list: each entry is read and checked by the handler of its "kind".</summary>

@@ -19,6 +19,10 @@ public static class LocomotiveLoader
     /// <summary>The highest level figure a locomotive may show (the showroom's level bar is ten times it, up to 100).</summary>
     public const int MaxLevel = 10;
 
+    /// <summary>The shortest and longest locomotive, in metres: the longest still turns on the showroom's turntable.</summary>
+    public const float MinLength = 10f;
+    public const float MaxLength = 17.5f;
+
     /// <summary>The longest distance figure a locomotive may show, in kilometres.</summary>
     public const float MaxDistanceCovered = 1_000_000f;
 
@@ -43,7 +47,7 @@ public static class LocomotiveLoader
         foreach (var n in items)
         {
             n.AllowOnly("name", "style", "body", "stripe", "roof", "maxSpeed", "acceleration", "deAcceleration", "brakePower", "price",
-                "lockPrefix", "lockId", "distanceCovered", "level");
+                "lockPrefix", "lockId", "distanceCovered", "level", "length", "coachSeating");
             var name = n["name"].String(maxLength: 40);
             if (!names.Add(name)) throw n["name"].Error($"\"{name}\" is used by two locomotives");
             var prefix = LockPrefix(n["lockPrefix"]);
@@ -66,7 +70,9 @@ public static class LocomotiveLoader
                 prefix,
                 lockId,
                 n["distanceCovered"].Float(0f, MaxDistanceCovered),
-                n["level"].Int(0, MaxLevel)));
+                n["level"].Int(0, MaxLevel),
+                n["length"].Float(MinLength, MaxLength),
+                n["coachSeating"].Enum<CoachSeating>()));
         }
         return list;
     }

@@ -7,8 +7,6 @@ using Railhop.Platform.Rendering;
 namespace Railhop.Content.Scenery;
 
 /// <summary>How a locomotive looks: its body style and livery.</summary>
-public enum LocomotiveStyle { Diesel, Electric }
-
 public sealed record LocomotiveLook(LocomotiveStyle Style, Color Body, Color Stripe, Color Roof);
 
 /// <summary>The pieces of a built coach that the stations and passengers use.</summary>
@@ -25,57 +23,24 @@ public static class RollingStock
     public const float Width = 2.9f;
     public const float FloorHeight = 1.05f;
 
+    /// <summary>
+    /// The drawn locomotive of a car: its body in its style's shape, <paramref name="length"/> long
+    /// from buffer to buffer, merged into a few meshes, and the marker the orbit camera circles.
+    /// </summary>
     public static void BuildLocomotive(SceneObject car, Palette palette, string name, LocomotiveLook look, float length, float axisDistance)
     {
-        var body = palette.Get(name + "Body", look.Body, 0.35f);
-        var stripe = palette.Get(name + "Stripe", look.Stripe, 0.35f);
-        var roof = palette.Get(name + "Roof", look.Roof, 0.2f);
-        float l = length - 0.6f;
         var model = car.AddChild("Model");
-        BuildUnderframe(palette, model, l, axisDistance);
-
-        if (look.Style == LocomotiveStyle.Diesel)
+        var parts = new LocomotiveParts(model, palette,
+            palette.Get(name + "Body", look.Body, 0.35f),
+            palette.Get(name + "Stripe", look.Stripe, 0.35f),
+            palette.Get(name + "Roof", look.Roof, 0.2f),
+            length - 0.6f, axisDistance);
+        switch (look.Style)
         {
-            float cabLength = 2.8f;
-            float cabZ = l / 2 - cabLength / 2 - 0.9f;
-            Shapes.Box(model, "Hood", new Vector3(0, 2.1f, -cabLength / 2 - 0.45f), new Vector3(Width - 0.7f, 2.1f, l - cabLength - 1.2f), body);
-            Shapes.Box(model, "HoodStripe", new Vector3(0, 1.45f, -cabLength / 2 - 0.45f), new Vector3(Width - 0.66f, 0.3f, l - cabLength - 1.18f), stripe);
-            Shapes.Box(model, "Cab", new Vector3(0, 2.45f, cabZ), new Vector3(Width, 2.8f, cabLength), body);
-            Shapes.Box(model, "CabRoof", new Vector3(0, 3.92f, cabZ), new Vector3(Width + 0.1f, 0.16f, cabLength + 0.2f), roof);
-            Shapes.Box(model, "CabStripe", new Vector3(0, 1.45f, cabZ), new Vector3(Width + 0.02f, 0.3f, cabLength + 0.02f), stripe);
-            Shapes.Box(model, "Nose", new Vector3(0, 1.75f, l / 2 - 0.45f), new Vector3(Width - 0.7f, 1.4f, 0.9f), body);
-            Shapes.Box(model, "NoseStripe", new Vector3(0, 1.45f, l / 2 - 0.45f), new Vector3(Width - 0.66f, 0.3f, 0.92f), stripe);
-            Shapes.Box(model, "Windscreen", new Vector3(0, 3.15f, cabZ + cabLength / 2 + 0.01f), new Vector3(Width - 0.5f, 0.9f, 0.06f), palette.Glass);
-            foreach (var side in new[] { -1f, 1f })
-                Shapes.Box(model, "SideWindow", new Vector3(side * (Width / 2 + 0.01f), 3.15f, cabZ), new Vector3(0.06f, 0.8f, 1.6f), palette.Glass);
-            Shapes.Cylinder(model, "Exhaust", new Vector3(0, 3.3f, -l * 0.12f), 0.35f, 0.4f, palette.DarkMetal);
-            for (int i = 0; i < 4; i++)
-                Shapes.Box(model, "Grille", new Vector3(0, 3.16f, -l / 2 + 1.6f + i * 1.1f), new Vector3(Width - 1.1f, 0.06f, 0.7f), palette.DarkMetal);
-            Headlights(palette, model, l / 2 + 0.01f, 2.2f);
-        }
-        else
-        {
-            Shapes.Box(model, "Body", new Vector3(0, 2.45f, -0.4f), new Vector3(Width, 2.8f, l - 1.6f), body);
-            Shapes.Box(model, "Stripe", new Vector3(0, 1.75f, -0.4f), new Vector3(Width + 0.02f, 0.35f, l - 1.58f), stripe);
-            var nose = Shapes.Box(model, "Nose", new Vector3(0, 2.2f, l / 2 - 1.0f), new Vector3(Width, 2.3f, 1.6f), body);
-            nose.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.32f);
-            Shapes.Box(model, "NoseStripe", new Vector3(0, 1.5f, l / 2 - 0.55f), new Vector3(Width + 0.02f, 0.35f, 1.0f), stripe);
-            Shapes.Box(model, "Windscreen", new Vector3(0, 3.2f, l / 2 - 1.42f), new Vector3(Width - 0.4f, 0.8f, 0.3f), palette.Glass).Transform.LocalRotation =
-                Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
-            Shapes.Box(model, "Roof", new Vector3(0, 3.92f, -0.4f), new Vector3(Width - 0.2f, 0.16f, l - 1.6f), roof);
-            for (int i = -2; i <= 2; i++)
-                foreach (var side in new[] { -1f, 1f })
-                    Shapes.Box(model, "Louvre", new Vector3(side * (Width / 2 + 0.01f), 2.7f, i * 1.8f - 0.6f), new Vector3(0.05f, 0.7f, 1.1f), palette.DarkMetal);
-            // Pantograph: a folded frame on the roof.
-            var pantograph = model.AddChild("Pantograph");
-            pantograph.Transform.LocalPosition = new Vector3(0, 4f, -l * 0.22f);
-            Shapes.Box(pantograph, "Base", new Vector3(0, 0.05f, 0), new Vector3(1.2f, 0.1f, 1.2f), palette.DarkMetal);
-            Shapes.Box(pantograph, "LowerArm", new Vector3(0, 0.45f, 0.3f), new Vector3(0.08f, 0.9f, 0.08f), palette.Metal).Transform.LocalRotation =
-                Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f);
-            Shapes.Box(pantograph, "UpperArm", new Vector3(0, 0.9f, 0.25f), new Vector3(0.08f, 0.9f, 0.08f), palette.Metal).Transform.LocalRotation =
-                Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.8f);
-            Shapes.Box(pantograph, "Head", new Vector3(0, 1.25f, 0), new Vector3(1.6f, 0.06f, 0.2f), palette.DarkMetal);
-            Headlights(palette, model, l / 2 - 0.2f, 1.75f);
+            case LocomotiveStyle.Diesel: DieselBody.Build(parts); break;
+            case LocomotiveStyle.Electric: ElectricBody.Build(parts); break;
+            case LocomotiveStyle.Steam: SteamBody.Build(parts); break;
+            default: StreamlinerBody.Build(parts); break;
         }
 
         StaticBatching.Combine(model);
@@ -86,13 +51,16 @@ public static class RollingStock
         centre.Transform.LocalPosition = new Vector3(0, 2f, 0);
     }
 
-    public static CoachParts BuildCoach(SceneObject car, Palette palette, string name, Color livery, Color stripeColour, float length, float axisDistance)
+    /// <summary>A coach: its body with windows and a roof, its seats in the given layout, sliding doors at both ends of each side.</summary>
+    public static CoachParts BuildCoach(SceneObject car, Palette palette, string name, Color livery, Color stripeColour, float length, float axisDistance,
+        CoachSeating seating = CoachSeating.Standard)
     {
         var body = palette.Get(name + "Body", livery, 0.3f);
         var stripe = palette.Get(name + "Stripe", stripeColour, 0.3f);
         float l = length - 0.6f;
         var model = car.AddChild("Model");
-        BuildUnderframe(palette, model, l, axisDistance);
+        Underframe(palette, model, l);
+        Bogies(palette, model, axisDistance);
 
         float floor = FloorHeight;
         float w = Width / 2;
@@ -128,6 +96,9 @@ public static class RollingStock
                     Shapes.Box(model, "WindowPane", new Vector3(side * w, floor + 1.45f, (paneStart + end) / 2), new Vector3(0.03f, 0.9f, end - paneStart), palette.CoachWindow);
                 paneStart = dz + doorHalf;
             }
+            // First class is marked as it always was: a yellow band along the cantrail.
+            if (seating == CoachSeating.FirstClass)
+                Shapes.Box(model, "FirstClassBand", new Vector3(side * (w + 0.02f), floor + 2.22f, 0), new Vector3(0.05f, 0.1f, l - 0.4f), palette.Get("FirstClassBand", Color.FromBytes(236, 196, 40)));
         }
         foreach (var end in new[] { -1f, 1f })
             Shapes.Box(model, "EndWall", new Vector3(0, floor + 1.15f, end * l / 2), new Vector3(Width, 2.3f, 0.1f), body);
@@ -138,12 +109,14 @@ public static class RollingStock
 
         var cabin = car.AddChild("Cabin");
         var seats = new List<SceneObject>();
-        foreach (var at in SeatPlaces(length))
+        float seatWidth = seating == CoachSeating.FirstClass ? 0.62f : 0.46f;
+        var cushion = seating == CoachSeating.FirstClass ? palette.Get("FirstClassSeat", Color.FromBytes(40, 64, 128)) : palette.Seat;
+        foreach (var at in SeatPlaces(length, seating))
         {
             var seat = model.AddChild("SeatFrame");
             seat.Transform.LocalPosition = new Vector3(at.X, floor, at.Y);
-            Shapes.Box(seat, "Cushion", new Vector3(0, 0.42f, -0.05f), new Vector3(0.46f, 0.12f, 0.46f), palette.Seat);
-            Shapes.Box(seat, "Back", new Vector3(0, 0.8f, -0.3f), new Vector3(0.46f, 0.7f, 0.1f), palette.Seat);
+            Shapes.Box(seat, "Cushion", new Vector3(0, 0.42f, -0.05f), new Vector3(seatWidth, 0.12f, 0.46f), cushion);
+            Shapes.Box(seat, "Back", new Vector3(0, 0.8f, -0.3f), new Vector3(seatWidth, 0.7f, 0.1f), cushion);
             var spot = cabin.AddChild("Seat" + seats.Count);
             spot.Transform.LocalPosition = new Vector3(at.X, floor, at.Y - 0.02f);
             seats.Add(spot);
@@ -168,26 +141,41 @@ public static class RollingStock
         return new CoachParts(cabin, seats.ToArray(), doors.ToArray(), floor, Width);
     }
 
-    /// <summary>How many passengers a coach of this length seats.</summary>
-    public static int SeatCount(float length) => SeatPlaces(length).Count;
+    /// <summary>How many passengers a coach of this length and layout seats.</summary>
+    public static int SeatCount(float length, CoachSeating seating = CoachSeating.Standard) => SeatPlaces(length, seating).Count;
 
     /// <summary>Along the coach body (its length less the gaps at its ends): the two doorways, one near each end.</summary>
     private static float[] DoorPlaces(float bodyLength) => [-bodyLength / 2 + 1.3f, bodyLength / 2 - 1.3f];
 
-    /// <summary>The seats between the doorways, four abreast: (x across, z along) in the car's frame.</summary>
-    private static List<Vector2> SeatPlaces(float length)
+    /// <summary>
+    /// The seats between the doorways, (x across, z along) in the car's frame: four abreast with an
+    /// aisle in standard class; in first class three abreast, two and one, wider and further apart.
+    /// </summary>
+    private static List<Vector2> SeatPlaces(float length, CoachSeating seating)
     {
         var doorZ = DoorPlaces(length - 0.6f);
+        bool first = seating == CoachSeating.FirstClass;
+        float[] across = first ? [-0.9f, -0.3f, 0.8f] : [-0.95f, -0.45f, 0.45f, 0.95f];
+        float pitch = first ? 1.6f : 1.25f;
         var places = new List<Vector2>();
-        for (float z = doorZ[0] + 1.4f; z <= doorZ[1] - 1.2f; z += 1.25f)
-            foreach (var x in new[] { -0.95f, -0.45f, 0.45f, 0.95f })
+        for (float z = doorZ[0] + 1.4f; z <= doorZ[1] - 1.2f; z += pitch)
+            foreach (var x in across)
                 places.Add(new Vector2(x, z));
         return places;
     }
 
-    private static void BuildUnderframe(Palette palette, SceneObject model, float length, float axisDistance)
+    /// <summary>The frame under a car's body, <paramref name="length"/> long, with a pair of buffers at each end.</summary>
+    internal static void Underframe(Palette palette, SceneObject model, float length, float height = 0.85f)
     {
-        Shapes.Box(model, "Underframe", new Vector3(0, 0.85f, 0), new Vector3(Width - 0.3f, 0.4f, length), palette.DarkMetal);
+        Shapes.Box(model, "Underframe", new Vector3(0, height, 0), new Vector3(Width - 0.3f, 0.4f, length), palette.DarkMetal);
+        foreach (var end in new[] { -1f, 1f })
+            foreach (var x in new[] { -0.8f, 0.8f })
+                Shapes.Box(model, "Buffer", new Vector3(x, 0.95f, end * (length / 2 + 0.15f)), new Vector3(0.3f, 0.3f, 0.3f), palette.Metal);
+    }
+
+    /// <summary>Two four-wheeled bogies, their centres <paramref name="axisDistance"/> apart, where the car's axles run.</summary>
+    internal static void Bogies(Palette palette, SceneObject model, float axisDistance)
+    {
         foreach (var end in new[] { -1f, 1f })
         {
             var bogie = model.AddChild("Bogie");
@@ -196,15 +184,13 @@ public static class RollingStock
             foreach (var dz in new[] { -0.8f, 0.8f })
                 foreach (var side in new[] { -0.72f, 0.72f })
                     Shapes.LyingCylinder(bogie, "Wheel", new Vector3(side, 0.45f, dz), 0.9f, 0.14f, palette.Metal, alongX: true);
-            Shapes.Box(model, "Buffer", new Vector3(0.8f, 0.95f, end * (length / 2 + 0.15f)), new Vector3(0.3f, 0.3f, 0.3f), palette.Metal);
-            Shapes.Box(model, "Buffer", new Vector3(-0.8f, 0.95f, end * (length / 2 + 0.15f)), new Vector3(0.3f, 0.3f, 0.3f), palette.Metal);
         }
     }
 
     /// <summary>How far the headlight's beam reaches along the track, in metres.</summary>
     public const float HeadlightRange = 70f;
 
-    private static void Headlights(Palette palette, SceneObject model, float z, float y)
+    internal static void Headlights(Palette palette, SceneObject model, float z, float y)
     {
         foreach (var x in new[] { -0.85f, 0.85f })
             Shapes.Box(model, "Headlight", new Vector3(x, y, z), new Vector3(0.3f, 0.22f, 0.06f), palette.Lamp);

@@ -19,7 +19,8 @@ public static class ContentScenes
 
     /// <summary>The game's scenes that cannot serve as its main menu.</summary>
     public static readonly IReadOnlyList<string> NotMenus =
-        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, LevelSelectionSceneBuilder.Name, DemoScene.Name, SaveDataScene.Name, ProductSceneBuilder.Name];
+        [SplashSceneBuilder.Name, LoadingSceneBuilder.Name, GameplaySceneBuilder.SceneName, LevelSelectionSceneBuilder.Name, AllLevelsCompleteSceneBuilder.Name,
+         DemoScene.Name, SaveDataScene.Name, ProductSceneBuilder.Name];
 
     /// <param name="gameplayBuilt">Called with the parts of each gameplay build, before that scene starts.</param>
     /// <returns>The levels and locomotives read, for scenes registered beside these (the previews).</returns>
@@ -47,6 +48,9 @@ public static class ContentScenes
         // The main menu (showroom, level selection, settings) and the level selection scene of its LEVELS button.
         MainMenuSceneBuilder.Register(scenes, levels, locomotives);
         LevelSelectionSceneBuilder.Register(scenes, levels, locomotives);
+
+        // The game-complete screen after the last level.
+        AllLevelsCompleteSceneBuilder.Register(scenes, locomotives);
 
         // The shop: the product catalogue for coins and diamonds, reached from the main menu.
         ProductSceneBuilder.Register(scenes, locomotives);

@@ -152,6 +152,9 @@ public sealed class Autopilot : Component
                 break;
             case AutopilotPhase.Coupling:
                 driver.HoldStill();
+                // Where the coaches join the train, the level goes on to the departure once they are coupled.
+                if (_coupling?.Pickup is { Coupled: true } && Route?.Departure is { } departure && driver.AimAt(Route, departure))
+                    SetPhase(AutopilotPhase.DrivingToDeparture);
                 break;
         }
     }
@@ -180,7 +183,7 @@ public sealed class Autopilot : Component
         _planner ??= level.GetComponent<LevelRoute>()?.Planner;
         Route ??= level.GetComponent<LevelRoute>()?.Route ?? TrackRoute.For(cockpit.Hub);
         if (Route is null) return;
-        if (level.info.ConnectorLevel)
+        if (level.info.ConnectorLevel || level.info.CoachesJoin)
         {
             _coupling = FindFirst<EngineConnector>();
             if (_coupling is not null && Route.Coupling is { } coupling && driver.AimAt(Route, coupling)) SetPhase(AutopilotPhase.DrivingToCoupling);

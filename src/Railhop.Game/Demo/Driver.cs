@@ -126,7 +126,7 @@ public sealed class Driver
         _sensor = FindSensor(train);
         _trainHalfLength = _sensor is not null ? HalfLengthAlong(track, _sensor) : train.CarSize * 0.5f;
         _bodyOffset = _sensor is not null && lead is not null ? track.ProjectDistance(_sensor.WorldCenter) - lead.AbsolutePosition : 0f;
-        _trainLength = ActiveCars(train) * (train.CarSize + train.CarGap);
+        _trainLength = train.ActiveLength();
         _stopTolerance = Math.Clamp(stop.HalfLength * 0.4f, 0.5f, 3f);
         _hasTarget = true;
         return true;
@@ -265,14 +265,6 @@ public sealed class Driver
         var controller = _lead ?? (train.TrainCabins.Length > 0 ? train.TrainCabins[0] : null);
         bool forward = controller is null || controller.Direction == MovementDirection.Forward;
         return forward == _route!.Legs[_leg].Forward;
-    }
-
-    private static int ActiveCars(TrainManager train)
-    {
-        int n = 0;
-        for (int i = 0; i < train.Cars.Length; i++)
-            if (train.Cars[i].Owner.ActiveInHierarchy) n++;
-        return Math.Max(n, 1);
     }
 
     private static float HalfLengthAlong(Spline track, Collider volume)

@@ -18,6 +18,9 @@ public sealed class GameplayScreensHandler : Component
 
     public const string GameplaySceneName = "Gameplay";
 
+    /// <summary>The game-complete screen, where the last level's next button leads.</summary>
+    public const string AllLevelsCompleteSceneName = "AllLevelsComplete";
+
     /// <summary>The main menu's scene, as the gameplay settings name it ("MainMenu" by default).</summary>
     public static string MainMenuSceneName => KOVAGameplaySettings.getMAIN_MENU_NAME();
 
@@ -130,8 +133,25 @@ public sealed class GameplayScreensHandler : Component
         AdvertisingRequests.ShowAdvertAndIcon(AdvertisingEvent.GameplayHome);
     }
 
+    /// <summary>True when the selected level is the last of the levels the store counts: its next button finishes the game.</summary>
+    public static bool IsLastLevel(Platform.Storage.KeyValueStore store)
+    {
+        int total = store.GetInt(PlayerKeys.TotalLevels);
+        return total > 0 && store.GetInt(PlayerKeys.SelectedLevel) >= total - 1;
+    }
+
+    /// <summary>
+    /// On to the next level through the loading scene; after the last level, on to the game-complete
+    /// screen instead of playing the last level again. Without a stored level count the level restarts.
+    /// </summary>
     public void NextLevelButtonPressed()
     {
+        if (IsLastLevel(Store))
+        {
+            Time.TimeScale = 1f;
+            KOVAApplication.LoadLevel(Engine, AllLevelsCompleteSceneName);
+            return;
+        }
         int selected = Store.GetInt(PlayerKeys.SelectedLevel);
         int total = Store.GetInt(PlayerKeys.TotalLevels);
         if (selected < total - 1) Store.SetInt(PlayerKeys.SelectedLevel, selected + 1);

@@ -70,7 +70,7 @@ public sealed class DepartureController : Component
         AssignTrainTrack();
         CalculateDistance();
 
-        if (info.ConnectorLevel)
+        if (info.ConnectorLevel || info.CoachesJoin)
         {
             var cars = gpController.Train.Cars;
             for (int i = 1; i < cars.Length; i++) cars[i].Owner.SetActive(false);

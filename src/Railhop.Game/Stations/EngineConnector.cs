@@ -6,7 +6,8 @@ namespace Railhop.Game.Stations;
 /// <summary>
 /// The coupling zone at the wagons of an engine-coupling level. The locomotive must roll in slower
 /// than <see cref="CouplingSpeed"/>; it is then braked, and once the progress is full the level is
-/// complete. Once started the coupling completes even if the train moves away.
+/// complete. Once started the coupling completes even if the train moves away. Where the coaches
+/// join the train (<see cref="Pickup"/> set), the full progress couples them instead and the level goes on.
 /// </summary>
 public sealed class EngineConnector : ProgressZone
 {
@@ -14,6 +15,9 @@ public sealed class EngineConnector : ProgressZone
     public const float CouplingSpeed = 10f;
 
     public bool showSpeedLimit;
+
+    /// <summary>On a level that fetches its coaches first: couples them at the full progress instead of completing the level.</summary>
+    public CoachPickup? Pickup;
 
     protected override void TrainEntered()
     {
@@ -33,7 +37,14 @@ public sealed class EngineConnector : ProgressZone
     {
         gpController.Train.Speed = 0f;
         gpController.Parking?.SetActive(false);
-        gpController.LevelComplete();
+        if (Pickup is null)
+        {
+            gpController.LevelComplete();
+            return;
+        }
+        Pickup.Couple();
+        // The brakes the entry applied come off again: the train is the driver's to drive on.
+        gpController.TrainControls.GetComponent<InputController>()?.BrakeUnPressed();
     }
 
     protected override void Complete()

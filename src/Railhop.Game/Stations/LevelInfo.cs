@@ -40,4 +40,10 @@ public sealed class LevelInfo
 
     /// <summary>True when the locomotive starts alone: every car but the first is switched off.</summary>
     public bool ConnectorLevel;
+
+    /// <summary>
+    /// True when the locomotive starts alone and fetches its coaches first (a <see cref="CoachPickup"/>):
+    /// every car but the first is switched off until the coupling, and the level goes on from there.
+    /// </summary>
+    public bool CoachesJoin;
 }

@@ -79,7 +79,9 @@ public sealed class NextStop : Component
         if (Mark?.Track is not { } track || train is null || train.Cars.Length == 0 || train.Cars[0].Waggon is not { Spline: { } spline } body) return;
         if (Mark != _prepared) Prepare(Mark, track);
 
-        float front = body.AbsolutePosition + train.CarSize * 0.5f;
+        // The locomotive's own length: locomotives differ in length.
+        float half = train.LengthOf(train.Cars[0]) * 0.5f;
+        float front = body.AbsolutePosition + half;
         bool forward = body.Direction == MovementDirection.Forward;
         if (_markLeg >= 0 && AlongRoute(spline, body.AbsolutePosition, front, forward) is { } along)
         {
@@ -91,7 +93,7 @@ public sealed class NextStop : Component
         if (float.IsPositiveInfinity(rail))
         {
             // No rail leads there: the front's nearest place on the mark's track stands in.
-            float at = spline == track ? front : track.ProjectDistance(body.Transform.Position) + train.CarSize * 0.5f;
+            float at = spline == track ? front : track.ProjectDistance(body.Transform.Position) + half;
             Distance = _approachForward ? Mark.At - at : at - Mark.At;
             return;
         }

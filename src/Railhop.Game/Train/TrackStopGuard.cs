@@ -101,14 +101,15 @@ public sealed class TrackStopGuard : Component
     {
         _room = float.PositiveInfinity;
         _nearestEnd = null;
-        float half = Train.CarSize * 0.5f;
-        // From an axle to the car end beyond it.
-        float overhang = MathF.Max(0f, (Train.CarSize - Train.AxisDistance) * 0.5f);
         var cars = Train.Cars;
         for (int i = 0; i < cars.Length; i++)
         {
             var car = cars[i];
             if (car is null || !car.Owner.ActiveInHierarchy) continue;
+            float length = Train.LengthOf(car);
+            // From the body's centre, and from an axle, to the car end beyond it.
+            float half = length * 0.5f;
+            float overhang = MathF.Max(0f, (length - Train.AxisDistance) * 0.5f);
             Measure(car.Waggon, half);
             Measure(car.FrontAxis, overhang);
             Measure(car.BackAxis, overhang);

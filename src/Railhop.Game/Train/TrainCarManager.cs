@@ -16,6 +16,9 @@ public sealed class TrainCarManager : Component
     public PathController? BackAxis;
     public TrainManager? mTrain;
 
+    /// <summary>The car's own length from buffer to buffer; 0 takes the train's <see cref="TrainManager.CarSize"/>.</summary>
+    public float Length;
+
     private Action<ControlPoint, PathController>? _onCpReached;
 
     // The "What is jc :" line of each junction passed, made once per junction (and again if it is

@@ -40,6 +40,19 @@ public sealed class TrainManager : Component
 
     public void ApplyBrakes(bool b) => BrakesApplied = b;
 
+    /// <summary>A car's length: its own, or <see cref="CarSize"/> when it has none.</summary>
+    public float LengthOf(TrainCarManager car) => car.Length > 0f ? car.Length : CarSize;
+
+    /// <summary>The length of the cars in play (those switched on), each with the gap behind it; one car's at least.</summary>
+    public float ActiveLength()
+    {
+        float length = 0f;
+        var cars = Cars;
+        for (int i = 0; i < cars.Length; i++)
+            if (cars[i].Owner.ActiveInHierarchy) length += LengthOf(cars[i]) + CarGap;
+        return length > 0f ? length : CarSize + CarGap;
+    }
+
     /// <summary>Every path controller of the train runs forward and faces its motion.</summary>
     public void Forward()
     {
@@ -90,6 +103,46 @@ public sealed class TrainManager : Component
         for (int i = 0; i < cars.Length; i++) cars[i].SetSpeed(Speed);
     }
 
+    /// <summary>
+    /// Takes into the train the cars switched on since its set-up (coaches coupled on behind the
+    /// locomotive): each new car is laid out behind the one ahead, a gap apart, on the lead car's
+    /// track and running its way, and the train's controllers are found again. The cars already in
+    /// the train stay where they are.
+    /// </summary>
+    public void TakeInCars()
+    {
+        var lead = Cars.Length > 0 ? Cars[0].Waggon : null;
+        var track = lead?.Spline;
+        if (lead is null || track is null) return;
+        var known = new HashSet<TrainCarManager>(Cars);
+        var all = Owner.GetComponentsInChildren<TrainCarManager>().ToArray();
+        float pos = 0f, length = 0f;
+        for (int i = 0; i < all.Length; i++)
+        {
+            var car = all[i];
+            if (known.Contains(car))
+            {
+                pos = car.Position;
+                length = LengthOf(car);
+                continue;
+            }
+            float own = LengthOf(car);
+            pos -= length * 0.5f + CarGap + own * 0.5f;
+            length = own;
+            car.mTrain = this;
+            foreach (var controller in new[] { car.Waggon, car.FrontAxis, car.BackAxis })
+            {
+                if (controller is null) continue;
+                car.setController(controller, track, Speed);
+                controller.Direction = lead.Direction;
+                controller.IgnoreDirection = lead.IgnoreDirection;
+            }
+            car.Position = pos;
+        }
+        Cars = all;
+        TrainCabins = Owner.GetComponentsInChildren<PathController>().ToArray();
+    }
+
     private void SetUp()
     {
         // Without a track the cars keep their controllers unconfigured, but the train still finds its
@@ -101,12 +154,14 @@ public sealed class TrainManager : Component
         Cars = Owner.GetComponentsInChildren<TrainCarManager>().ToArray();
         foreach (var car in Cars) Log.Info("Cars length:" + car.Name);
 
-        float pos = Position - CarSize * 0.5f;
-        foreach (var car in Cars)
+        // Each car's centre lies half its own length behind the one ahead's back, and the gap.
+        float pos = Position - (Cars.Length > 0 ? LengthOf(Cars[0]) : CarSize) * 0.5f;
+        for (int i = 0; i < Cars.Length; i++)
         {
+            var car = Cars[i];
             car.setup();
             if (car.BackAxis is not null && car.FrontAxis is not null && car.Waggon is not null) car.Position = pos;
-            pos -= CarSize + CarGap;
+            if (i + 1 < Cars.Length) pos -= LengthOf(car) * 0.5f + CarGap + LengthOf(Cars[i + 1]) * 0.5f;
         }
         isSetup = true;
         TrainCabins = Owner.GetComponentsInChildren<PathController>().ToArray();

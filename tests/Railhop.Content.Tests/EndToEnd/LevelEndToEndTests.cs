@@ -165,11 +165,11 @@ public sealed class LevelEndToEndTests : IDisposable
     /// </summary>
     [Theory]
     // Straight on at Holt Junction: the old line round the hill, the long way to Wenlow Cross.
-    [InlineData("level05.json", "Straight", new[] { "main" })]
+    [InlineData("level06.json", "Straight", new[] { "main" })]
     // Straight on at Corrin Fork: into the goods siding, out again in reverse, and left to Bramble Halt.
-    [InlineData("level06.json", "Straight", new[] { "main", "bramble" })]
+    [InlineData("level07.json", "Straight", new[] { "main", "bramble" })]
     // Right at Corrin Fork: out along the quarry line to its buffers, back, and left to Bramble Halt.
-    [InlineData("level06.json", "Right", new[] { "main", "quarry", "main", "bramble" })]
+    [InlineData("level07.json", "Right", new[] { "main", "quarry", "main", "bramble" })]
     public void A_wrong_choice_at_a_junction_takes_the_train_the_wrong_way_and_the_level_still_ends(string file, string wrong, string[] splines)
     {
         var levels = LevelLoader.LoadAll(LevelFolder);

@@ -69,7 +69,20 @@ public sealed class LineEndTests
         var game = new Game(engine, host, scene, GameplaySceneBuilder.Last!);
         Assert.True(game.MissionOkButton.Press());
         host.RunFrame();
+        if (game.Parts.Level.Coupling?.Pickup is { } pickup) FetchCoaches(game, pickup);
         return game;
+    }
+
+    /// <summary>Where the coaches join the train: back onto them at full throttle (the coupling zone stops the locomotive), couple, and stand ready to run forward.</summary>
+    private static void FetchCoaches(Game g, Railhop.Game.Stations.CoachPickup pickup)
+    {
+        Assert.True(g.DirectionButton.Press());
+        g.Throttle.Value = 1f;
+        Assert.True(g.Drive(() => pickup.Coupled, 60f), $"not coupled; the locomotive runs at {g.Train.Speed}");
+        g.Throttle.Value = 0f;
+        Assert.True(g.Drive(() => g.DirectionButton.Owner.ActiveInHierarchy && g.DirectionButton.IsUsable, 10f));
+        Assert.True(g.DirectionButton.Press());
+        g.Host.RunFrame();
     }
 
     public static TheoryData<int> PickAndDropLevels()
@@ -95,12 +108,12 @@ public sealed class LineEndTests
         for (int i = 0; i < cars.Length; i++)
         {
             var body = cars[i].Waggon!;
-            float at = body.AbsolutePosition, length = body.Spline!.Length;
-            Assert.InRange(at - CarLength / 2, -0.05f, length + 0.05f);
-            Assert.InRange(at + CarLength / 2, -0.05f, length + 0.05f);
+            float at = body.AbsolutePosition, length = body.Spline!.Length, half = g.Train.LengthOf(cars[i]) / 2;
+            Assert.InRange(at - half, -0.05f, length + 0.05f);
+            Assert.InRange(at + half, -0.05f, length + 0.05f);
             Assert.Equal(at + TrainBuilder.AxleSpacing / 2, cars[i].FrontAxis!.AbsolutePosition, 1);
             Assert.Equal(at - TrainBuilder.AxleSpacing / 2, cars[i].BackAxis!.AbsolutePosition, 1);
-            if (i > 0) Assert.Equal(CarLength + TrainBuilder.CarGap, cars[i - 1].Waggon!.AbsolutePosition - at, 1);
+            if (i > 0) Assert.Equal(g.Train.LengthOf(cars[i - 1]) / 2 + TrainBuilder.CarGap + half, cars[i - 1].Waggon!.AbsolutePosition - at, 1);
         }
         Assert.Equal(0f, g.Train.Speed);
         Assert.Equal(0f, g.Train.SpeedToAchieve);
@@ -123,8 +136,8 @@ public sealed class LineEndTests
     private static void AssertFrontAtEndOfWay(Game g)
     {
         var front = g.Train.Cars[0].Waggon!;
-        float nose = front.AbsolutePosition + CarLength / 2;
-        if (ObstacleBeyondDestination(g) is { } obstacle)
+        float nose = front.AbsolutePosition + g.Train.LengthOf(g.Train.Cars[0]) / 2;
+        if (ObstacleBeyondDestination(g) is { } obstacle && front.Spline == g.Parts.Level.Splines[g.Parts.Level.Data.Destination.ParkingZone.Place.Spline])
             Assert.InRange(nose, obstacle - ObstacleBuilder.Size.Z / 2 - LevelBuilder.ContactReach - 0.3f, obstacle - ObstacleBuilder.Size.Z / 2 + 0.05f);
         else
             Assert.Equal(front.Spline!.Length, nose, 1);

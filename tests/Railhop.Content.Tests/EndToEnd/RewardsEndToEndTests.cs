@@ -49,14 +49,15 @@ public sealed class RewardsEndToEndTests : IDisposable
         _game.RunUntilScene("MainMenu");
         var dialog = DailyDialog!;
         Assert.Equal("Today", dialog.Rewards[0].UI!.Heading!.Text);
+        var days = KOVAGameplaySettings.Instance.DailyRewardList;
         _game.Press("ClaimButton");
         Assert.Null(DailyDialog);
-        Assert.Equal(100, Coins);
+        Assert.Equal(days[0].CoinsToGive, Coins);
         _game.Press("DailyRewardButton");
         Assert.False(DailyDialog!.Claim!.ActiveSelf);
         Assert.True(DailyDialog.NoClaim!.ActiveSelf);
         _game.Press(DailyRewardDialog.CloseButtonName);
-        Assert.Equal(100, Coins);
+        Assert.Equal(days[0].CoinsToGive, Coins);
 
         // The shop: the player has saved up the Midnight livery's price and buys it.
         var livery = KOVAGameplaySettings.getProducts(_game.Engine)[0];
@@ -106,7 +107,7 @@ public sealed class RewardsEndToEndTests : IDisposable
         Assert.True(dialog.Rewards[0].UI!.Claimed!.ActiveSelf);
         Assert.Equal("Today", dialog.Rewards[1].UI!.Heading!.Text);
         _game.Press("ClaimButton");
-        Assert.Equal(coinsAfterLevel + 150, Coins);
+        Assert.Equal(coinsAfterLevel + days[1].CoinsToGive, Coins);
 
         // A day after the first start the rating prompt asks too, beneath the day's reward.
         var rating = _game.Scene.FindFirst<RatingDialogueHandler>()!;

@@ -75,13 +75,14 @@ public sealed class WholeGameTests : IDisposable
     {
         var (engine, host, log) = Launch();
         var store = engine.Store;
+        var second = Railhop.Content.Locomotives.LocomotiveLoader.LoadFile(Path.Combine(AppContext.BaseDirectory, Railhop.Content.Locomotives.LocomotiveLoader.LocomotiveFile))[1];
 
         // The showroom: the second locomotive is locked; with the coins for it, it is bought and chosen.
         Press(engine, host, "PlayButton");
         Press(engine, host, "NextButton");
         host.RunSeconds(0.5f);
         Assert.Null(OnScreen.Find(engine, "SelectButton"));
-        store.SetInt("TotalCoins", 2500);
+        store.SetInt("TotalCoins", second.Price);
         Press(engine, host, "BuyButton");
         Press(engine, host, "Button0");
         Assert.Equal(0, store.GetInt("TotalCoins"));
@@ -97,7 +98,9 @@ public sealed class WholeGameTests : IDisposable
         var hub = engine.CurrentScene!.FindFirst<GameplayController>()!;
         Assert.Equal(1, hub.selectedTrain);
         Assert.Equal(new[] { false, true, false, false }, hub.TrainEngine.Select(e => e.ActiveSelf));
-        Assert.Equal(60f, hub.Train.MaxSpeed);
+        Assert.Equal(second.MaxSpeed, hub.Train.MaxSpeed);
+        Assert.Equal(second.Acceleration, hub.Train.Acceleration);
+        Assert.Equal(second.Length, hub.Train.LengthOf(hub.Train.Cars[0]));
 
         var pilot = Autopilot.AttachTo(engine.CurrentScene!);
         Assert.True(host.RunUntil(() => pilot.IsFinished, 400f), "the autopilot is still in " + pilot.Phase);

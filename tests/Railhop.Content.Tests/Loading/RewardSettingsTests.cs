@@ -10,7 +10,7 @@ public sealed class RewardSettingsTests : IDisposable
     private static readonly string ShippedData = Path.Combine(AppContext.BaseDirectory, "Data");
     private static readonly string GameplayText = File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.GameplayFile));
     private static readonly string IdsText = File.ReadAllText(Path.Combine(ShippedData, "Settings", ContentSettings.IdsFile));
-    private static readonly string[] Locomotives = { "Red Kestrel", "Blue Comet" };
+    private static readonly string[] Locomotives = { "Red Kestrel", "Blue Comet", "Green Heron", "Silver Arrow" };
 
     public void Dispose()
     {
@@ -26,40 +26,41 @@ public sealed class RewardSettingsTests : IDisposable
         ContentSettings.LoadAndRegister(ShippedData);
         var s = KOVAGameplaySettings.Instance;
 
-        Assert.Equal(new[] { 0, 1, 2, 3 }, s.Products.Select(p => p.ProductId));
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, s.Products.Select(p => p.ProductId));
         // Every product does something the player sees: a paint scheme or coins.
         Assert.All(s.Products, p => Assert.True(p.PaintsLocomotive >= 0 ^ p.CoinsOnPurchase > 0));
-        Assert.Equal(new[] { 0, 1 }, s.Products.Where(p => p.PaintsLocomotive >= 0).Select(p => p.PaintsLocomotive));
+        // A livery for every locomotive.
+        Assert.Equal(new[] { 0, 1, 2, 3 }, s.Products.Where(p => p.PaintsLocomotive >= 0).Select(p => p.PaintsLocomotive));
         Assert.All(s.Products.Where(p => p.PaintsLocomotive >= 0), p => Assert.False(p.Consumeable));
         var pack = s.Products[2];
-        Assert.Equal((true, true, 5, 1000), (pack.Consumeable, pack.PurchaseWithDiamonds, pack.PriceInDiamonds, pack.CoinsOnPurchase));
+        Assert.Equal((true, true, 5, 300), (pack.Consumeable, pack.PurchaseWithDiamonds, pack.PriceInDiamonds, pack.CoinsOnPurchase));
         Assert.Equal(7, s.DailyRewardList.Length);
         Assert.Equal((RewardType.Product, 2), (s.DailyRewardList[4].Reward, s.DailyRewardList[4].ProductIdToGive));
-        Assert.Equal(100, s.DailyRewardList[0].CoinsToGive);
+        Assert.Equal(50, s.DailyRewardList[0].CoinsToGive);
         Assert.Equal(new[] { 0, 1, 2 }, s.RandomCardTiers.Select(t => t.TierId));
-        Assert.Equal(new[] { 0, 1, 3 }, s.RandomCardTiers[2].ProductIds);
+        Assert.Equal(new[] { 0, 1, 4, 5 }, s.RandomCardTiers[2].ProductIds);
         Assert.StartsWith("https://", KOVASettings.getRATE_US_URL());
     }
 
     [Theory]
     [InlineData("\"id\": 1,", "\"id\": 0,", "products[1].id", "0 is already the id of products[0]")]
     [InlineData("\"id\": 3,", "\"id\": 5,", "products[3].id", "must be 3, the product's place")]
-    [InlineData("\"priceInCoins\": 1200", "\"priceInCoins\": -1", "products[0].priceInCoins", "between 0 and 1000000")]
+    [InlineData("\"priceInCoins\": 500", "\"priceInCoins\": -1", "products[0].priceInCoins", "between 0 and 1000000")]
     [InlineData("\"priceInDiamonds\": 5,", "\"priceInDiamonds\": 5000000,", "products[2].priceInDiamonds", "between 0 and 1000000")]
     [InlineData("Midnight livery\",\n      \"consumable\": false", "Midnight livery\",\n      \"consumable\": true", "products[0].effect.paint", "not consumable")]
     [InlineData("\"locomotive\": \"Red Kestrel\"", "\"locomotive\": \"Red Falcon\"", "products[0].effect.paint.locomotive", "\"Red Falcon\" is not a locomotive")]
     [InlineData("\"locomotive\": \"Blue Comet\"", "\"locomotive\": \"Red Kestrel\"", "products[1].effect.paint.locomotive", "already has a paint scheme in products[0].effect")]
     [InlineData("\"body\": \"#1C2333\"", "\"body\": \"#1C23\"", "products[0].effect.paint.body", "#RRGGBB")]
-    [InlineData("\"effect\": { \"coins\": 1000 }", "\"effect\": { }", "products[2].effect", "must give either")]
-    [InlineData("\"effect\": { \"coins\": 1000 }", "\"effect\": { \"coins\": 0 }", "products[2].effect.coins", "between 1 and 1000000")]
+    [InlineData("\"effect\": { \"coins\": 300 }", "\"effect\": { }", "products[2].effect", "must give either")]
+    [InlineData("\"effect\": { \"coins\": 300 }", "\"effect\": { \"coins\": 0 }", "products[2].effect.coins", "between 1 and 1000000")]
     [InlineData("\"amountPerPurchase\": 1,\n      \"purchaseWithCoins\": false", "\"amountPerPurchase\": 0,\n      \"purchaseWithCoins\": false", "products[2].amountPerPurchase", "between 1 and 1000")]
-    [InlineData("{ \"reward\": \"product\", \"product\": 2 }", "{ \"reward\": \"product\", \"product\": 9 }", "dailyRewardDays[4].product", "between 0 and 3")]
+    [InlineData("{ \"reward\": \"product\", \"product\": 2 }", "{ \"reward\": \"product\", \"product\": 9 }", "dailyRewardDays[4].product", "between 0 and 5")]
     [InlineData("{ \"reward\": \"product\", \"product\": 2 }", "{ \"reward\": \"product\", \"amount\": 2 }", "dailyRewardDays[4].amount", "not a known field")]
-    [InlineData("{ \"reward\": \"coins\", \"amount\": 100 }", "{ \"reward\": \"coins\", \"amount\": 0 }", "dailyRewardDays[0].amount", "between 1 and 1000000")]
-    [InlineData("{ \"reward\": \"coins\", \"amount\": 100 }", "{ \"reward\": \"gems\", \"amount\": 100 }", "dailyRewardDays[0].reward", "must be one of")]
+    [InlineData("{ \"reward\": \"coins\", \"amount\": 50 }", "{ \"reward\": \"coins\", \"amount\": 0 }", "dailyRewardDays[0].amount", "between 1 and 1000000")]
+    [InlineData("{ \"reward\": \"coins\", \"amount\": 50 }", "{ \"reward\": \"gems\", \"amount\": 50 }", "dailyRewardDays[0].reward", "must be one of")]
     [InlineData("\"giveDiamonds\": true, \"diamonds\": [1] }", "\"giveDiamonds\": true, \"diamonds\": [] }", "giftTiers[0].diamonds", "at least one entry while giveDiamonds is true")]
-    [InlineData("\"products\": [0, 1, 3]", "\"products\": [0, 1, 7]", "giftTiers[2].products[2]", "between 0 and 3")]
-    [InlineData("\"coins\": [300, 500, 800]", "\"coins\": [300, -500, 800]", "giftTiers[2].coins[1]", "between 1 and 1000000")]
+    [InlineData("\"products\": [0, 1, 4, 5]", "\"products\": [0, 1, 7, 5]", "giftTiers[2].products[2]", "between 0 and 5")]
+    [InlineData("\"coins\": [150, 200, 300]", "\"coins\": [150, -200, 300]", "giftTiers[2].coins[1]", "between 1 and 1000000")]
     public void A_broken_reward_setting_stops_the_load_naming_the_field(string find, string replace, string field, string problem)
     {
         Assert.Contains(find, GameplayText);

@@ -130,19 +130,21 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.True(m.Controller.transition!.Owner.ActiveSelf);
         _host.RunFrame();
 
+        var second = Data.Locomotives[1];
+        int price = second.Price;
         Assert.True(s.Next.Press());
         _host.RunSeconds(0.5f);
-        Assert.Equal(new[] { false, true, false, false }, m.World.Models.Select(l => l.ActiveSelf));
-        Assert.Equal("Blue Comet", s.Selection.VehicleSpecificationPanel!.FindChild("Name")!.GetComponent<TextLabel>()!.Text);
-        Assert.Equal("Distance travelled 340 kilometres", s.Selection.DistanceTravelled!.Text);
-        Assert.Equal("Level 4", s.Selection.TrainLevelText!.Text);
-        Assert.Equal(40f, s.Selection.TrainLevel!.Value);
+        Assert.Equal(Data.Locomotives.Select((_, i) => i == 1), m.World.Models.Select(l => l.ActiveSelf));
+        Assert.Equal(second.Name, s.Selection.VehicleSpecificationPanel!.FindChild("Name")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal($"Distance travelled {second.DistanceCovered:0.#} kilometres", s.Selection.DistanceTravelled!.Text);
+        Assert.Equal("Level " + second.Level, s.Selection.TrainLevelText!.Text);
+        Assert.Equal(second.Level * 10f, s.Selection.TrainLevel!.Value);
         Assert.False(s.Select.Owner.ActiveSelf);
         Assert.True(s.Buy.IsUsable);
         Assert.True(m.World.Models[1].FindChild("Padlock")!.ActiveSelf);
 
         // One coin short: the notice, and nothing is offered.
-        _engine.Store.SetInt("TotalCoins", 2499);
+        _engine.Store.SetInt("TotalCoins", price - 1);
         Assert.True(s.Buy.Press());
         Assert.True(s.Selection.NotCoinsDialog!.ActiveSelf);
         Assert.False(s.Selection.PurchaseDialog!.ActiveSelf);
@@ -150,10 +152,10 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.False(s.Selection.NotCoinsDialog.ActiveSelf);
 
         // The price exactly: the question, letter for letter, then the sale.
-        _engine.Store.SetInt("TotalCoins", 2500);
+        _engine.Store.SetInt("TotalCoins", price);
         Assert.True(s.Buy.Press());
         var question = s.Selection.PurchaseDialog.FindChild("Card")!.FindChild("Message")!.GetComponent<TextLabel>()!;
-        Assert.Equal("Are  you  sure  you  want  to  buy  this  for  2500?", question.Text);
+        Assert.Equal($"Are  you  sure  you  want  to  buy  this  for  {price}?", question.Text);
         Assert.True(s.PurchaseYes.Press());
         Assert.Equal(0, _engine.Store.GetInt("TotalCoins"));
         Assert.Equal(1, _engine.Store.GetInt("Locomotive1"));
@@ -165,6 +167,37 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.True(s.Select.Press());
         Assert.Equal(1, _engine.Store.GetInt("SelectedVehicleNum"));
         Assert.Equal("levels", Shown(m));
+    }
+
+    [Fact]
+    public void Paging_through_the_showroom_the_card_gives_each_locomotive_its_own_figures_from_its_data()
+    {
+        var m = Menu();
+        var s = m.Showroom;
+        m.Menu.Play.Press();
+        _host.RunFrame();
+        var card = s.Selection.VehicleSpecificationPanel!;
+        string Text(string name) => card.FindChild(name)!.GetComponent<TextLabel>()!.Text;
+        float Fill(string bar) => card.FindChild(bar)!.FindChild("Fill")!.GetComponent<Image>()!.FillAmount;
+
+        var fleet = Data.Locomotives;
+        float bestPull = fleet.Max(l => l.Acceleration), bestBrakes = fleet.Max(l => l.BrakePower);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < fleet.Count; i++)
+        {
+            if (i > 0) Assert.True(s.Next.Press());
+            _host.RunSeconds(0.5f);
+            var l = fleet[i];
+            Assert.Equal(l.Name, Text("Name"));
+            Assert.Equal(l.Acceleration / bestPull, Fill("PullBar"), 3);
+            Assert.Equal(l.BrakePower / bestBrakes, Fill("BrakeBar"), 3);
+            string facts = Text("FactsRow");
+            Assert.StartsWith("60 km/h", facts);
+            Assert.Contains($"{l.Length:0.#} m", facts);
+            Assert.Contains(Railhop.Content.Scenery.RollingStock.SeatCount(Railhop.Content.Scenes.Gameplay.TrainBuilder.CarLength, l.Seating) + " SEATS A COACH", facts);
+            seen.Add(facts + Fill("PullBar") + Fill("BrakeBar"));
+        }
+        Assert.Equal(fleet.Count, seen.Count);
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public class MenuAndLoadingSceneTests
         SplashSceneBuilder.Register(engine.Scenes);
         LoadingSceneBuilder.Register(engine.Scenes);
         MainMenuSceneBuilder.Register(engine.Scenes, levels, locomotives);
+        LevelSelectionSceneBuilder.Register(engine.Scenes, levels, locomotives);
+        AllLevelsCompleteSceneBuilder.Register(engine.Scenes, locomotives);
         // The real gameplay scene is not what these tests are about: a stand-in names itself.
         engine.Scenes.Register("Gameplay", scene => scene.CreateObject("GameplayStandIn"));
         return (engine, new HeadlessHost(engine, 1f / 30f), log);
@@ -69,6 +71,44 @@ public class MenuAndLoadingSceneTests
         Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "Gameplay", 5f));
         Assert.True(engine.Clock.Time >= 1f);
         Assert.True(bar.FillAmount >= 0.9f);
+        Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_game_complete_screen_shows_the_players_figures_and_leads_to_the_level_selection_home_and_back()
+    {
+        var (engine, host, log) = Game();
+        int levels = Directory.GetFiles(Path.Combine(DataFolder, "Levels"), "*.json").Length;
+        var roster = LocomotiveLoader.LoadFile(Path.Combine(DataFolder, "Locomotives", "locomotives.json"));
+        engine.Store.SetInt("TotalLevels", levels);
+        engine.Store.SetInt("UnlockedLevelsCount", levels);
+        engine.Store.SetInt("TotalCoins", 4321);
+        engine.Store.SetInt("Locomotive1", 1);
+
+        AllLevelsCompleteParts? parts = null;
+        engine.Scenes.Register("CompleteUnderTest", scene => parts = AllLevelsCompleteSceneBuilder.Build(scene, roster, AllLevelsCompleteSceneBuilder.FiguresOf(scene, roster)));
+        engine.Scenes.LoadNow("CompleteUnderTest");
+        host.RunFrame();
+        Assert.Equal($"{levels} / {levels}", parts!.LevelsFigure.Text);
+        Assert.Equal("4,321", parts.CoinsFigure.Text);
+        Assert.Equal($"2 / {roster.Count}", parts.LocomotivesFigure.Text);
+
+        // Drive again: the level selection, through the loading scene.
+        Assert.True(parts.Levels.Press());
+        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "LevelSelection", 5f));
+
+        // Home, and the back key: the main menu.
+        engine.Scenes.LoadNow(AllLevelsCompleteSceneBuilder.Name);
+        host.RunFrame();
+        Assert.True(OnScreen.Press(engine, "HomeButton"));
+        Assert.True(host.RunUntil(() => engine.CurrentScene!.Name == "MainMenu", 5f));
+        engine.Scenes.LoadNow(AllLevelsCompleteSceneBuilder.Name);
+        host.RunFrame();
+        engine.Input.PressKey(Railhop.Platform.Input.Key.Escape);
+        host.RunFrame();
+        engine.Input.ReleaseKey(Railhop.Platform.Input.Key.Escape);
+        host.RunFrame();
+        Assert.Equal("MainMenu", engine.CurrentScene!.Name);
         Assert.DoesNotContain(log, e => e.Level == LogLevel.Error);
     }
 

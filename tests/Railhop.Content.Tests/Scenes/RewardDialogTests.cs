@@ -69,9 +69,10 @@ public sealed class RewardDialogTests : IDisposable
         var first = _game.Scene.Interface.ReferenceRect(dialog.Rewards[0].UI!.Owner);
         Assert.True(first.X >= window.X && first.Right <= window.Right, $"day 1 at {first.X:0}..{first.Right:0}, the window {window.X:0}..{window.Right:0}");
 
+        int lastDay = KOVAGameplaySettings.Instance.DailyRewardList[6].CoinsToGive;
         _game.TapKey(Key.Enter); // the dialog's confirm: claim
         Assert.Null(DailyDialog);
-        Assert.Equal(500, _game.Store.GetInt(PlayerKeys.TotalCoins));
+        Assert.Equal(lastDay, _game.Store.GetInt(PlayerKeys.TotalCoins));
         Assert.Equal(0, _game.Store.GetInt(PlayerKeys.NextDailyRewardToShowIndex));
 
         _game.Press("DailyRewardButton");
@@ -81,7 +82,7 @@ public sealed class RewardDialogTests : IDisposable
         Assert.True(again.NoClaim!.ActiveSelf);
         Assert.Equal("23:59:59", again.TimeDisplay!.Text); // a frame after the claim
         _game.TapKey(Key.Enter); // nothing is due: Enter claims nothing
-        Assert.Equal(500, _game.Store.GetInt(PlayerKeys.TotalCoins));
+        Assert.Equal(lastDay, _game.Store.GetInt(PlayerKeys.TotalCoins));
         _game.TapKey(Key.Escape); // the dialog's cancel: close
         Assert.Null(DailyDialog);
         Assert.Empty(_game.Problems);

@@ -137,10 +137,10 @@ public class GameplayScreensHandlerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(8, 10, 9)]
-    [InlineData(9, 10, 9)]
-    [InlineData(0, 0, 0)]
-    public void Next_level_stops_at_the_last_level(int selected, int total, int expected)
+    [InlineData(8, 10, 9, "Gameplay")]
+    [InlineData(9, 10, 9, "AllLevelsComplete")]
+    [InlineData(0, 0, 0, "Gameplay")]
+    public void Next_level_stops_at_the_last_level_and_leads_on_to_the_game_complete_screen(int selected, int total, int expected, string scene)
     {
         // As many level files as the stored level count, so the selected level is one the scene has.
         var f = GameplayScene.Build(store =>
@@ -153,7 +153,8 @@ public class GameplayScreensHandlerTests : IDisposable
         f.Screens.NextLevelButtonPressed();
 
         Assert.Equal(expected, f.Engine.Store.GetInt("SelectedLevel"));
-        Assert.Equal("Gameplay", f.Engine.Store.GetString(KOVAApplication.SceneToLoadKey));
+        Assert.Equal(scene, f.Engine.Store.GetString(KOVAApplication.SceneToLoadKey));
+        Assert.Equal(1f, f.Engine.Clock.TimeScale);
     }
 
     [Fact]

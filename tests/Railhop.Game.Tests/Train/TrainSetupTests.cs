@@ -25,6 +25,20 @@ public class TrainSetupTests
     }
 
     [Fact]
+    public void A_car_of_its_own_length_is_laid_out_by_it_and_the_cars_behind_keep_their_gap()
+    {
+        // A 16-unit locomotive ahead of two cars of the train's size (10), a gap of 1 between each.
+        var rig = TrainRig.Build(cars: 3, startPosition: 100f, extra: (r, _) => r.CarsBuilt[0].Length = 16f);
+        rig.Host.RunFrame();
+        var train = rig.Train;
+        Assert.Equal(new[] { 92f, 78f, 67f }, train.Cars.Select(c => c.Waggon!.AbsolutePosition));
+        Assert.Equal(new[] { 16f, 10f, 10f }, train.Cars.Select(train.LengthOf));
+        Assert.Equal(16f + 10f + 10f + 3 * train.CarGap, train.ActiveLength());
+        train.Cars[2].Owner.SetActive(false);
+        Assert.Equal(16f + 10f + 2 * train.CarGap, train.ActiveLength());
+    }
+
+    [Fact]
     public void A_car_missing_a_controller_is_not_placed_but_keeps_its_place_in_the_spacing()
     {
         var rig = TrainRig.Build(cars: 3, extra: (r, _) =>

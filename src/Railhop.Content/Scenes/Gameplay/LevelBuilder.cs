@@ -108,10 +108,12 @@ public static class LevelBuilder
         var departureParking = departureZone.AddComponent<ParkingController>();
         departureParking.departure = departure;
         departureParking.StopObj = departureStation.StopMarker;
-        if (level.ConnectorLevel)
+        bool coachesJoin = level.Coupling is { CoachesJoin: true };
+        if (level.ConnectorLevel || coachesJoin)
         {
             // The locomotive leaves the yard alone and nobody boards: a completed stop here would
-            // hide the controls and wait for a door-close prompt that never comes.
+            // hide the controls and wait for a door-close prompt that never comes. Where the
+            // coaches join the train, the stop opens once they are coupled.
             departureZone.GetComponent<BoxCollider>()!.Enabled = false;
             departureStation.StopMarker.SetActive(false);
         }
@@ -133,10 +135,25 @@ public static class LevelBuilder
             TrainPath = trainPath,
             LevelCompleteReward = level.Reward,
             ConnectorLevel = level.ConnectorLevel,
+            CoachesJoin = coachesJoin,
         };
 
         EngineConnector? coupling = null;
-        if (level.Coupling is { } couplingData) coupling = BuildCoupling(root, palette, couplingData, splines);
+        var routed = level;
+        if (level.Coupling is { CoachesJoin: true } joining)
+        {
+            var (zone, front) = CoachesJoinZone(joining, train);
+            coupling = BuildCoupling(root, palette, joining with { Zone = zone }, splines, train.Seating, front, joining.Zone.Place.At);
+            var pickup = coupling.Owner.AddComponent<CoachPickup>();
+            pickup.Train = train.Train;
+            pickup.WaitingCoaches = root.Children.Where(c => c.Name.StartsWith(WaitingCoachName, StringComparison.Ordinal)).ToArray();
+            pickup.DepartureVolume = departureZone.GetComponent<BoxCollider>();
+            pickup.DepartureStopMarker = departureStation.StopMarker;
+            coupling.Pickup = pickup;
+            // The route runs to where the locomotive's front stands when coupled.
+            routed = level with { Coupling = joining with { Zone = zone } };
+        }
+        else if (level.Coupling is { } couplingData) coupling = BuildCoupling(root, palette, couplingData, splines, train.Seating);
 
         BuildLineSide(root, level, splines, connections, switches, train, palette, screen ?? new LineSideScreen());
         LineEnds.Build(root, level, splines, palette);
@@ -148,7 +165,7 @@ public static class LevelBuilder
         AddFootprint(clearings, departureStation, level.Departure);
         AddFootprint(clearings, destinationStation, level.Destination);
         Landscape.Build(root, palette, allPoints, level.ScenerySeed, clearings: clearings);
-        RouteBuilder.Attach(root, level, splines);
+        RouteBuilder.Attach(root, routed, splines);
 
         return new LevelParts(root, level, departure, destination, departureParking, destinationParking, coupling, splines, trainPath, departure.Passengers);
     }
@@ -313,7 +330,31 @@ public static class LevelBuilder
         return passengers;
     }
 
-    private static EngineConnector BuildCoupling(SceneObject root, Palette palette, CouplingData data, IReadOnlyDictionary<string, Spline> splines)
+    private const string WaitingCoachName = "WaitingCoach";
+
+    /// <summary>The depth of the locomotive's front sensor along the track (it spans the locomotive's last metre at the front).</summary>
+    private const float SensorDepth = 1f;
+
+    /// <summary>
+    /// Where the coaches that join the train wait with their front end at the coupling's place, the
+    /// zone the locomotive's front sensor backs into: the sensor meets its far end when the
+    /// locomotive's back is a car's gap from the coaches, and the zone stops it there.
+    /// </summary>
+    /// <returns>The zone, and where the locomotive's front stands when it is coupled.</returns>
+    private static (ZoneData Zone, float Front) CoachesJoinZone(CouplingData data, TrainParts train)
+    {
+        float locomotive = train.Train.LengthOf(train.Cars[0].GetComponent<TrainCarManager>()!);
+        const float length = 2f;
+        float front = data.Zone.Place.At + TrainBuilder.CarGap + locomotive;
+        // A little room for the frame's travel between the sensor's entry and the stop.
+        float farEnd = front - SensorDepth + 0.3f;
+        return (new ZoneData(data.Zone.Place with { At = farEnd - length / 2 }, length), front);
+    }
+
+    /// <param name="stopAt">Where the locomotive's front comes to stand, for the approach aids; by default where it enters the zone.</param>
+    /// <param name="coachesFront">Where the waiting coaches' front end stands when they wait behind the zone (coaches that join); by default they wait beyond it.</param>
+    private static EngineConnector BuildCoupling(SceneObject root, Palette palette, CouplingData data, IReadOnlyDictionary<string, Spline> splines,
+        CoachSeating seating, float? stopAt = null, float? coachesFront = null)
     {
         var spline = splines[data.Zone.Place.Spline];
         var zone = BuildZone(root, "CouplingZone", data.Zone, splines);
@@ -327,26 +368,30 @@ public static class LevelBuilder
         MeshRenderer.Add(zone, glow.Build("CouplingGlow"), palette.ZoneGlow).CastShadows = false;
         var connector = zone.AddComponent<EngineConnector>();
         // The locomotive stops where it enters the zone.
-        float entry = data.Zone.Place.At - data.Zone.Length / 2;
+        float entry = stopAt ?? data.Zone.Place.At - data.Zone.Length / 2;
         AddStopMark(zone, splines, data.Zone, entry, CouplingStop, "COACHES AHEAD",
             "Couple below " + (EngineConnector.CouplingSpeed * InputController.DisplaySpeedFactor).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h");
 
-        // The wagons wait just beyond the zone, a car's gap after its far end. They are solid: no
-        // train runs through them, and one that reaches them too fast for coupling is wrecked.
-        float first = data.Zone.Place.At + data.Zone.Length / 2 + TrainBuilder.CarGap + TrainBuilder.CarLength / 2;
+        // The wagons wait just beyond the zone, a car's gap after its far end (or, where they join
+        // the train, behind the zone from their front end on). They are solid: no train runs through
+        // them, and one that reaches them too fast for coupling is wrecked.
+        bool behind = coachesFront is not null;
+        float first = behind ? coachesFront!.Value - TrainBuilder.CarLength / 2
+            : data.Zone.Place.At + data.Zone.Length / 2 + TrainBuilder.CarGap + TrainBuilder.CarLength / 2;
+        float step = behind ? -(TrainBuilder.CarLength + TrainBuilder.CarGap) : TrainBuilder.CarLength + TrainBuilder.CarGap;
         for (int i = 0; i < data.Wagons; i++)
         {
-            float at = MathF.Min(first + i * (TrainBuilder.CarLength + TrainBuilder.CarGap), spline.Length);
+            float at = Math.Clamp(first + i * step, 0f, spline.Length);
             var (position, rotation) = Frame(spline, at);
-            var coach = TrainBuilder.BuildStandingCoach(root, palette, "WaitingCoach" + i, i, position, rotation);
+            var coach = TrainBuilder.BuildStandingCoach(root, palette, WaitingCoachName + i, i, position, rotation, seating);
             coach.Tag = HazardTags.Destroy;
             var hull = coach.AddComponent<BoxCollider>();
             hull.Size = new Vector3(RollingStock.Width, 3.4f, TrainBuilder.CarLength + ContactReach);
-            hull.Center = new Vector3(0, TrainBuilder.RailHead + 2f, -ContactReach / 2);
+            hull.Center = new Vector3(0, TrainBuilder.RailHead + 2f, behind ? ContactReach / 2 : -ContactReach / 2);
             if (i > 0) continue;
             var stop = coach.AddComponent<TrackStop>();
             stop.Track = spline;
-            stop.At = first - TrainBuilder.CarLength / 2;
+            stop.At = behind ? first + TrainBuilder.CarLength / 2 : first - TrainBuilder.CarLength / 2;
         }
         return connector;
     }

@@ -8,7 +8,8 @@ namespace Railhop.Content.Scenes.Gameplay;
 
 /// <summary>
 /// Works out a level's route from its data: from the train's start to the departure's stopping
-/// zone and on to the destination's (or to the coupling zone), along its splines and across its
+/// zone and on to the destination's (or to the coupling zone; or, where the coaches join the train,
+/// to the coupling zone first and from there on to both stations), along its splines and across its
 /// connections, shortest first. The way is searched the way the train runs: a train reaching a
 /// connected control point goes on from another point of the connection, except where that point
 /// would lead it straight off its spline's end; at a junction the player chooses, so the train may
@@ -48,9 +49,9 @@ public static class RouteBuilder
     /// <summary>The level's route over its built splines, or null when its track does not lead to every stop in turn.</summary>
     public static Route? Build(LevelData level, IReadOnlyDictionary<string, Spline> splines) => new Planner(level, splines).FromStart();
 
-    /// <summary>The train's length for a level: the locomotive and its coaches, each with its gap.</summary>
+    /// <summary>The train's length for a level: the longest locomotive there may be and its coaches, each with its gap.</summary>
     public static float TrainLength(LevelData level) =>
-        ((level.ConnectorLevel ? 0 : level.Coaches) + 1) * (TrainBuilder.CarLength + TrainBuilder.CarGap);
+        Locomotives.LocomotiveLoader.MaxLength + TrainBuilder.CarGap + (level.ConnectorLevel ? 0 : level.Coaches) * (TrainBuilder.CarLength + TrainBuilder.CarGap);
 
     private sealed class Planner : IRoutePlanner
     {
@@ -98,6 +99,10 @@ public static class RouteBuilder
             }
             else
             {
+                // Coaches that join the train are fetched first, from the start; a way planned again
+                // from elsewhere comes after the coupling.
+                if (!departed && start == _level.TrainStart && _level.Coupling is { CoachesJoin: true } joining
+                    && (coupling = Reach(joining.Zone)) is null) return null;
                 if (!departed && (departure = Reach(_level.Departure.ParkingZone)) is null) return null;
                 if ((destination = Reach(_level.Destination.ParkingZone)) is null) return null;
             }

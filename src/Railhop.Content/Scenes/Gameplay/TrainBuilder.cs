@@ -23,7 +23,8 @@ public sealed record TrainParts(
     SceneObject[] Engines,
     SceneObject FrontSensor,
     CoachParts[] Coaches,
-    TrackStopGuard Guard);
+    TrackStopGuard Guard,
+    CoachSeating Seating = CoachSeating.Standard);
 
 /// <summary>
 /// Builds the train: one object with the train controller and its display, then the cars front
@@ -36,13 +37,16 @@ public sealed record TrainParts(
 /// </summary>
 public static class TrainBuilder
 {
-    /// <summary>Length of every car, locomotive and coach alike: the train spaces its cars by it.</summary>
+    /// <summary>Length of a coach, and of a locomotive that gives none: the train spaces its cars by their lengths.</summary>
     public const float CarLength = 14f;
 
     public const float AxleSpacing = 10f;
     public const float CarGap = 1f;
-    /// <summary>The seats of a coach; the departure's passengers take those of the first coach.</summary>
-    public static readonly int SeatsPerCoach = RollingStock.SeatCount(CarLength);
+    /// <summary>
+    /// The seats of the fewest-seated coach any locomotive hauls (a first-class one): the departure's
+    /// passengers take those of the first coach, whichever locomotive the player drives.
+    /// </summary>
+    public static readonly int SeatsPerCoach = Math.Min(RollingStock.SeatCount(CarLength, CoachSeating.Standard), RollingStock.SeatCount(CarLength, CoachSeating.FirstClass));
 
     /// <summary>Height of the rail head above the track's centre line (the spline), where wheels stand.</summary>
     public const float RailHead = TrackMeshes.SleeperTop + TrackMeshes.RailHeight;
@@ -62,6 +66,12 @@ public static class TrainBuilder
         (Color.FromBytes(128, 34, 40), Color.FromBytes(236, 214, 150)),
     };
 
+    /// <summary>First-class coaches: deep blue with cream doors, the yellow band along their cantrails.</summary>
+    private static readonly (Color Livery, Color Stripe)[] FirstClassLiveries =
+    {
+        (Color.FromBytes(30, 44, 84), Color.FromBytes(232, 222, 196)),
+    };
+
     /// <param name="coaches">The coaches behind the locomotive, as the level gives them.</param>
     public static TrainParts Build(Scene scene, Palette palette, IReadOnlyList<LocomotiveData> locomotives, int selected, int coaches)
     {
@@ -72,6 +82,7 @@ public static class TrainBuilder
         train.AxisDistance = AxleSpacing;
         train.CarGap = CarGap;
         var drive = selected >= 0 && selected < locomotives.Count ? locomotives[selected] : locomotives[0];
+        var liveries = drive.Seating == CoachSeating.FirstClass ? FirstClassLiveries : CoachLiveries;
         train.MaxSpeed = drive.MaxSpeed;
         train.Acceleration = drive.Acceleration;
         train.DeAcceleration = drive.DeAcceleration;
@@ -93,6 +104,9 @@ public static class TrainBuilder
             cars[i] = car;
             var manager = car.AddComponent<TrainCarManager>();
             managers[i] = manager;
+            // Car 0 is as long as the locomotive driven; its hull and sensor are laid out for it.
+            float length = i == 0 ? drive.Length : CarLength;
+            manager.Length = length;
 
             var body = car.AddChild("Body");
             body.Tag = "train";
@@ -102,7 +116,7 @@ public static class TrainBuilder
             rigid.IsKinematic = true;
             rigid.CenterOfMass = new Vector3(0, RailHead + 1.8f, 0);
             var hull = body.AddComponent<BoxCollider>();
-            hull.Size = new Vector3(RollingStock.Width, 3.4f, CarLength - 1.6f);
+            hull.Size = new Vector3(RollingStock.Width, 3.4f, length - 1.6f);
             hull.Center = new Vector3(0, RailHead + 2f, 0);
             // Every car's hull can hit an obstacle: each body carries the crash detector.
             body.AddComponent<TrainDestruction>();
@@ -120,22 +134,22 @@ public static class TrainBuilder
                 {
                     var engine = rig.AddChild("Locomotive" + e);
                     var (look, material) = LocomotivePaint.Of(scene.Engine, e, locomotives[e].Look, "Loco" + e);
-                    RollingStock.BuildLocomotive(engine, palette, material, look, CarLength, AxleSpacing);
+                    RollingStock.BuildLocomotive(engine, palette, material, look, locomotives[e].Length, AxleSpacing);
                     engines[e] = engine;
                 }
                 // The line-side volumes react to this one sensor at the very front of the train.
                 sensor = body.AddChild("FrontSensor");
                 sensor.Tag = "Player";
                 sensor.Layer = TrainLayer;
-                sensor.Transform.LocalPosition = new Vector3(0, RailHead + 1.5f, CarLength / 2 - 0.5f);
+                sensor.Transform.LocalPosition = new Vector3(0, RailHead + 1.5f, length / 2 - 0.5f);
                 var box = sensor.AddComponent<BoxCollider>();
                 box.IsTrigger = true;
                 box.Size = new Vector3(2.4f, 2.4f, 1f);
             }
             else
             {
-                var (livery, stripe) = CoachLiveries[(i - 1) % CoachLiveries.Length];
-                var coach = RollingStock.BuildCoach(rig, palette, "Coach" + i, livery, stripe, CarLength, AxleSpacing);
+                var (livery, stripe) = liveries[(i - 1) % liveries.Length];
+                var coach = RollingStock.BuildCoach(rig, palette, CoachMaterialName(drive.Seating) + i, livery, stripe, CarLength, AxleSpacing, drive.Seating);
                 coachParts[i - 1] = coach;
                 AddCoachFloor(rig, coach);
             }
@@ -150,7 +164,7 @@ public static class TrainBuilder
         foreach (var coach in coachParts) doors.AddRange(coach.Doors);
         info.Doors = doors.ToArray();
 
-        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts, guard);
+        return new TrainParts(train, info, cars, bodies, engines, sensor, coachParts, guard, drive.Seating);
     }
 
     /// <summary>
@@ -192,16 +206,21 @@ public static class TrainBuilder
         }
     }
 
-    /// <summary>A standing coach of the same look, without path controllers: the wagons waiting to be coupled.</summary>
-    public static SceneObject BuildStandingCoach(SceneObject parent, Palette palette, string name, int livery, Vector3 position, Quaternion rotation)
+    /// <summary>A standing coach of the look the train's coaches have, without path controllers: the wagons waiting to be coupled.</summary>
+    public static SceneObject BuildStandingCoach(SceneObject parent, Palette palette, string name, int livery, Vector3 position, Quaternion rotation,
+        CoachSeating seating = CoachSeating.Standard)
     {
         var coach = parent.AddChild(name);
         coach.Transform.Position = position;
         coach.Transform.Rotation = rotation;
         var rig = coach.AddChild("Rig");
         rig.Transform.LocalPosition = new Vector3(0, RailHead, 0);
-        var (colour, stripe) = CoachLiveries[livery % CoachLiveries.Length];
-        RollingStock.BuildCoach(rig, palette, "Coach" + (livery % CoachLiveries.Length + 1), colour, stripe, CarLength, AxleSpacing);
+        var liveries = seating == CoachSeating.FirstClass ? FirstClassLiveries : CoachLiveries;
+        var (colour, stripe) = liveries[livery % liveries.Length];
+        RollingStock.BuildCoach(rig, palette, CoachMaterialName(seating) + (livery % liveries.Length + 1), colour, stripe, CarLength, AxleSpacing, seating);
         return coach;
     }
+
+    /// <summary>The first part of a coach's material names: first-class coaches have materials of their own.</summary>
+    private static string CoachMaterialName(CoachSeating seating) => seating == CoachSeating.FirstClass ? "FirstClassCoach" : "Coach";
 }

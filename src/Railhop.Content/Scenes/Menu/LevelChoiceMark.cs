@@ -6,8 +6,9 @@ using Railhop.Platform.Interface;
 namespace Railhop.Content.Scenes.Menu;
 
 /// <summary>
-/// Shows which level the level selection will start: the mark of the chosen level's button is on
-/// and the play button names it. Checked every frame; anything changes only when the choice did.
+/// Shows which level the level selection will start: the mark of the chosen level's button is on,
+/// the play button names it, and the detail card says what the level brings in (hidden for a level
+/// that names nothing). Checked every frame; anything changes only when the choice did.
 /// </summary>
 public sealed class LevelChoiceMark : Component
 {
@@ -17,6 +18,11 @@ public sealed class LevelChoiceMark : Component
     public SceneObject[] Marks = Array.Empty<SceneObject>();
 
     public TextLabel? PlayCaption;
+
+    /// <summary>The card that says what the chosen level brings in, and its text; one text per level button.</summary>
+    public SceneObject? DetailCard;
+    public TextLabel? Detail;
+    public string[] Details = Array.Empty<string>();
 
     private string[] _captions = Array.Empty<string>();
     private int _shown = -1;
@@ -35,5 +41,8 @@ public sealed class LevelChoiceMark : Component
         _shown = chosen;
         for (int i = 0; i < Marks.Length; i++) Marks[i].SetActive(i == chosen);
         if (PlayCaption is not null && chosen >= 0 && chosen < _captions.Length) PlayCaption.Text = _captions[chosen];
+        string detail = chosen >= 0 && chosen < Details.Length ? Details[chosen] : "";
+        DetailCard?.SetActive(detail.Length > 0);
+        if (Detail is not null && detail.Length > 0) Detail.Text = detail;
     }
 }

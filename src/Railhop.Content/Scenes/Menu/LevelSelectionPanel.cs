@@ -69,12 +69,23 @@ public static class LevelSelectionPanel
         var enter = panel.AddComponent<DefaultButton>();
         enter.Buttons = new[] { play };
 
+        // Above the play button: what the chosen level brings in.
+        var detail = kit.Card(panel, "LevelDetail", BottomRight, new Vector2(-60, -200), new Vector2(720, 150)).Owner;
+        kit.Text(detail, "Caption", "NEW ON THIS LINE", theme.CaptionSize, TopLeft, new Vector2(30, 18), new Vector2(660, 36), GameTheme.Amber,
+            alignment: TextAlignment.Left);
+        var detailText = kit.Text(detail, "Text", "", theme.BodySize, TopLeft, new Vector2(30, 60), new Vector2(660, 70), bold: false, alignment: TextAlignment.Left);
+
         var choice = panel.AddComponent<LevelChoiceMark>();
         choice.Selection = selection;
         choice.Marks = marks;
         choice.PlayCaption = CaptionOf(play);
+        choice.DetailCard = detail;
+        choice.Detail = detailText;
+        choice.Details = levels.Take(count).Select(l => Capitalised(l.Introduces)).ToArray();
         return new LevelSelectionParts(selection, back, play, shop, buttons);
     }
+
+    private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 
     /// <summary>
     /// A level's button: the number badge (the caption, counting from 1), the title, the reward, the
@@ -103,7 +114,8 @@ public static class LevelSelectionPanel
         kit.Text(reward, "Amount", level.Reward.ToString(CultureInfo.InvariantCulture), 34f, Right, new Vector2(-56, 0), new Vector2(140, 50),
             GameTheme.Coin, alignment: TextAlignment.Right);
 
-        var padlock = Image(button.Owner, "Lock", Color.White, Right, new Vector2(-230, 0), new Vector2(70, 70), Icons.LockTexture);
+        // The padlock sits on the number badge's corner, so a long station name has the row's whole width.
+        var padlock = Image(button.Owner, "Lock", Color.White, Left, new Vector2(86, 26), new Vector2(50, 50), Icons.LockTexture);
         padlock.PreserveAspect = true;
         padlock.Owner.SetActive(false);
 

@@ -208,7 +208,7 @@ public static class MenuWorld
         var model = shelf.AddChild("Locomotive" + index.ToString(CultureInfo.InvariantCulture));
         model.Transform.LocalPosition = StandPosition;
         var (look, material) = LocomotivePaint.Of(scene.Engine, index, data.Look, "Showroom" + index.ToString(CultureInfo.InvariantCulture));
-        RollingStock.BuildLocomotive(model, palette, material, look, 14f, 10f);
+        RollingStock.BuildLocomotive(model, palette, material, look, data.Length, 10f);
         BuildBridge(model, palette);
 
         var target = model.AddChild("CameraTarget");

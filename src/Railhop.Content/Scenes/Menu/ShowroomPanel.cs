@@ -42,17 +42,17 @@ public static class ShowroomPanel
         back.OnClick.AddListener(controller.BackToMainMenu);
         kit.Text(panel, "Heading", "SHOWROOM", theme.TitleSize, TopLeft, new Vector2(350, 48), new Vector2(600, 80), theme.Accent, alignment: TextAlignment.Left);
 
-        var (name, speed, speedBar, pullBar) = BuildSpecifications(kit, panel, selection);
+        var card = BuildSpecifications(kit, panel, selection);
         var (select, buy, prev, next, price) = BuildChoice(kit, panel, selection);
 
-        float topSpeed = 0f, topPull = 0f;
+        float topPull = 0f, topBrakes = 0f;
         foreach (var l in locomotives)
         {
-            topSpeed = MathF.Max(topSpeed, l.MaxSpeed);
             topPull = MathF.Max(topPull, l.Acceleration);
+            topBrakes = MathF.Max(topBrakes, l.BrakePower);
         }
         for (int i = 0; i < locomotives.Count; i++)
-            DressModel(world.Models[i], world.Materials, locomotives[i], price, selection, name, speed, speedBar, pullBar, topSpeed, topPull);
+            DressModel(world.Models[i], world.Materials, locomotives[i], price, selection, card, topPull, topBrakes);
 
         // The paging buttons start as the stored choice leaves them (the showroom's opening does not set them).
         prev.Owner.SetActive(storedChoice >= 1);
@@ -75,11 +75,17 @@ public static class ShowroomPanel
         return new ShowroomParts(selection, back, select, buy, prev, next, purchaseButtons[0], purchaseButtons[1], notEnoughButtons[0]);
     }
 
-    /// <summary>The card on the left: the name, the distance travelled, the level with its bar, the top speed and the pulling power.</summary>
-    private static (TextLabel Name, TextLabel Speed, Image SpeedBar, Image PullBar) BuildSpecifications(InterfaceKit kit, SceneObject panel, VehicleSelection selection)
+    /// <summary>The labels and bars of the specification card that every model's plate writes into.</summary>
+    private sealed record SpecificationCard(TextLabel Name, TextLabel Facts, Image PullBar, Image BrakeBar);
+
+    /// <summary>
+    /// The card on the left: the name, the distance travelled, the level with its bar, the pulling
+    /// power and the brakes as bars, and the top speed, length and seats in a line.
+    /// </summary>
+    private static SpecificationCard BuildSpecifications(InterfaceKit kit, SceneObject panel, VehicleSelection selection)
     {
         var theme = kit.Theme;
-        var card = kit.Card(panel, "Specifications", TopLeft, new Vector2(60, 170), new Vector2(CardWidth, 640)).Owner;
+        var card = kit.Card(panel, "Specifications", TopLeft, new Vector2(60, 170), new Vector2(CardWidth, 690)).Owner;
         selection.VehicleSpecificationPanel = card;
         var name = kit.Text(card, "Name", "", 58f, TopLeft, new Vector2(36, 30), new Vector2(CardWidth - 72, 80), alignment: TextAlignment.Left);
 
@@ -96,13 +102,14 @@ public static class ShowroomPanel
         level.DisabledColor = Color.White;
         selection.TrainLevel = level;
 
-        var speed = Row(kit, card, "SpeedRow", 310f);
-        var speedBar = Bar(card, "SpeedBar", 364f, GameTheme.Info);
-        Row(kit, card, "PullRow", 430f).Text = "PULLING POWER";
-        var pullBar = Bar(card, "PullBar", 484f, GameTheme.Go);
-        kit.Text(card, "Hint", "Drive it in any level once it is yours.", theme.CaptionSize, TopLeft, new Vector2(36, 560), new Vector2(CardWidth - 72, 40),
+        Row(kit, card, "PullRow", 310f).Text = "PULLING POWER";
+        var pullBar = Bar(card, "PullBar", 364f, GameTheme.Go);
+        Row(kit, card, "BrakeRow", 430f).Text = "BRAKES";
+        var brakeBar = Bar(card, "BrakeBar", 484f, GameTheme.Info);
+        var facts = Row(kit, card, "FactsRow", 548f);
+        kit.Text(card, "Hint", "Drive it in any level once it is yours.", theme.CaptionSize, TopLeft, new Vector2(36, 614), new Vector2(CardWidth - 72, 40),
             theme.MutedText, bold: false, alignment: TextAlignment.Left);
-        return (name, speed, speedBar, pullBar);
+        return new SpecificationCard(name, facts, pullBar, brakeBar);
     }
 
     private static TextLabel Row(InterfaceKit kit, SceneObject card, string name, float top) =>
@@ -157,7 +164,7 @@ public static class ShowroomPanel
 
     /// <summary>The showroom's parts on one model: its price and lock, its figures and its plate.</summary>
     private static void DressModel(SceneObject model, Scenery.Palette palette, LocomotiveData data, TextLabel price, VehicleSelection selection,
-        TextLabel name, TextLabel speed, Image speedBar, Image pullBar, float topSpeed, float topPull)
+        SpecificationCard card, float topPull, float topBrakes)
     {
         var lockController = model.AddComponent<LockController>();
         lockController.price = data.Price;
@@ -173,13 +180,21 @@ public static class ShowroomPanel
 
         var plate = model.AddComponent<LocomotivePlate>();
         plate.Title = data.Name;
-        // The driver's read-out shows the train's units doubled as km/h.
-        plate.TopSpeedText = "TOP SPEED  " + (data.MaxSpeed * 2f).ToString("0", CultureInfo.InvariantCulture) + " km/h";
-        plate.SpeedShare = topSpeed > 0f ? data.MaxSpeed / topSpeed : 0f;
+        plate.FactsText = Facts(data);
         plate.PullShare = topPull > 0f ? data.Acceleration / topPull : 0f;
-        plate.NameLabel = name;
-        plate.TopSpeedLabel = speed;
-        plate.SpeedBar = speedBar;
-        plate.PullBar = pullBar;
+        plate.BrakeShare = topBrakes > 0f ? data.BrakePower / topBrakes : 0f;
+        plate.NameLabel = card.Name;
+        plate.FactsLabel = card.Facts;
+        plate.PullBar = card.PullBar;
+        plate.BrakeBar = card.BrakeBar;
+    }
+
+    /// <summary>"60 km/h  ·  14 m  ·  28 SEATS A COACH": the driver's read-out shows the train's units doubled as km/h.</summary>
+    public static string Facts(LocomotiveData data)
+    {
+        var c = CultureInfo.InvariantCulture;
+        int seats = Scenery.RollingStock.SeatCount(Gameplay.TrainBuilder.CarLength, data.Seating);
+        return (data.MaxSpeed * 2f).ToString("0", c) + " km/h  \u00B7  " + data.Length.ToString("0.#", c) + " m  \u00B7  "
+            + seats.ToString(c) + " SEATS A COACH";
     }
 }

@@ -13,8 +13,9 @@ namespace Railhop.Content.Scenes.Previews;
 /// The main menu's other screens opened straight away, to look at them without clicking there:
 /// "MenuPreview.Showroom" (the showroom on the stored locomotive), ".Purchase" (the next locomotive
 /// on show, locked, with the purchase question up), ".NotEnoughCoins", ".Levels" (the level
-/// selection panel), ".Settings" and ".Exit" (the exit dialog). The main menu proper is the
-/// "MainMenu" scene itself. Nothing here buys or stores anything the real menu would not.
+/// selection panel), ".Settings" and ".Exit" (the exit dialog), and ".AllLevelsComplete" (the
+/// game-complete screen with stand-in figures). The main menu proper is the "MainMenu" scene itself.
+/// Nothing here buys or stores anything the real menu would not.
 /// </summary>
 public static class MenuPreviews
 {
@@ -24,6 +25,8 @@ public static class MenuPreviews
     {
         foreach (var variant in new[] { "Showroom", "Purchase", "NotEnoughCoins", "Levels", "Settings", "Exit" })
             scenes.Register(Name + "." + variant, scene => Build(scene, variant, levels, locomotives));
+        scenes.Register(Name + ".AllLevelsComplete", scene => AllLevelsCompleteSceneBuilder.Build(scene, locomotives,
+            new AllLevelsCompleteFigures(levels.Count, levels.Count, 12_840, Math.Max(1, locomotives.Count - 1), locomotives.Count)));
     }
 
     private static void Build(Scene scene, string variant, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)

@@ -164,8 +164,9 @@ internal static class OverlayScreens
         coin.CornerRadius = 30f;
         controller.LevelCompleteReward = kit.Text(rewardCard.Owner, "LevelCompleteReward", "0", kit.Theme.FigureSize, Left, new Vector2(190, 16), new Vector2(260, 80),
             GameTheme.Coin, alignment: TextAlignment.Left);
-        var next = kit.Button(dialog, "NextButton", "NEXT LEVEL", "ENTER", Top, new Vector2(0, 320), new Vector2(460, 100), kit.Theme.Primary, 40f, clickSound: false);
+        var next = kit.Button(dialog, "NextButton", NextLevelCaption.NextText, "ENTER", Top, new Vector2(0, 320), new Vector2(460, 100), kit.Theme.Primary, 40f, clickSound: false);
         next.OnClick.AddListener(controller.NextButtonPressed);
+        screen.AddComponent<NextLevelCaption>().Caption = next.Owner.FindChild("Text")!.GetComponent<TextLabel>()!;
         keys.AddConfirm(next);
         NavigationButtons(kit, dialog, controller);
         screens.GCScreen = screen;
