@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # A level driven by the autopilot in the game's window against a bare loop replaying its draws, on a
-# virtual screen at 1280x720 (options: --level N --quality Q --drives N --parts F --soak N; see bench/README.md).
+# virtual screen at 1280x720 (options: --level N --quality Q --environment LOOK --drives N --parts F --soak N;
+# see bench/README.md).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source scripts/prepare-machine.sh

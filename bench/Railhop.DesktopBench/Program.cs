@@ -6,8 +6,10 @@ using Railhop.Content.Scenes.Gameplay;
 using Railhop.Desktop;
 using Railhop.DesktopBench;
 using Railhop.Game.Demo;
+using Railhop.Game.Menus;
 using Railhop.Game.Progress;
 using Railhop.Platform;
+using Railhop.Platform.Core;
 using Railhop.Platform.Rendering;
 using Railhop.Platform.Storage;
 
@@ -34,7 +36,7 @@ if (options.PartsAt.Length > 0)
     foreach (int at in options.PartsAt)
     {
         engine.Store.SetInt(PlayerKeys.SelectedLevel, options.Level);
-        engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
+        Dress(engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName), options);
         PartsProbe.Run(engine, host, options, at);
     }
 }
@@ -51,6 +53,7 @@ static int Drives(Engine engine, DesktopHost host, BenchOptions options)
         engine.Store.SetInt(PlayerKeys.SelectedLevel, options.Level);
         var scene = engine.Scenes.LoadNow(GameplaySceneBuilder.SceneName);
         if (drive == 1) GameStart.StartApp(scene);
+        Dress(scene, options);
         engine.Graphics.QualityLevel = options.Quality;
         var run = new DriveRun(engine, host, options.TimeStep);
         run.Run(options.MaxFrames);
@@ -60,8 +63,16 @@ static int Drives(Engine engine, DesktopHost host, BenchOptions options)
     return exit;
 }
 
+/// <summary>A fixed environment in place of the random one; rain at its heaviest, the rain cycle's shower with the light rain.</summary>
+static void Dress(Scene scene, BenchOptions options)
+{
+    if (options.Environment is not { } look) return;
+    look.ApplyTo(scene);
+    if (look.Rain) scene.FindFirst<TimeLineController>()!.StartRain();
+}
+
 /// <summary>The benchmark's options.</summary>
-internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int Drives, int MaxFrames, int Soak, int[] PartsAt, int Crowd)
+internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int Drives, int MaxFrames, int Soak, int[] PartsAt, int Crowd, EnvironmentChoice? Environment)
 {
     public const string Usage = """
         Usage: Railhop.DesktopBench [--level N] [--quality Q] [--time-step S] [--drives N] [--max-frames N] [--crowd N] [--soak LEVELS]
@@ -71,6 +82,8 @@ internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int 
           --drives N       drive the level N times in one process (later drives show the steady cost)
           --max-frames N   stop a drive after N frames
           --crowd N        bring the departure's waiting crowd to N passengers (boarding with many walkers)
+          --environment L  the level in this environment instead of a random one, e.g. summer,night,rain or snow,night
+                           (rain: the rain cycle's shower from the first frame as well)
           --soak LEVELS    play this many levels one after another (0, 1, ... round the level files)
                            through the game's own scene switches and print the resident memory after each
           --parts F1,F2..  instead of a drive: play up to each of these frames, then weigh the parts of
@@ -82,6 +95,7 @@ internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int 
         int level = 6, quality = 0, drives = 1, maxFrames = 100_000, soak = 0, crowd = 0;
         float step = 1f / 60f;
         int[] parts = Array.Empty<int>();
+        EnvironmentChoice? look = null;
         for (int i = 0; i < args.Length; i++)
         {
             string? Next() => i + 1 < args.Length ? args[++i] : null;
@@ -94,6 +108,7 @@ internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int 
                 "--max-frames" => int.TryParse(Next(), CultureInfo.InvariantCulture, out maxFrames) && maxFrames >= 1,
                 "--parts" => TryFrames(Next(), out parts),
                 "--crowd" => int.TryParse(Next(), CultureInfo.InvariantCulture, out crowd) && crowd >= 1 && crowd <= 500,
+                "--environment" => (look = EnvironmentChoice.Parse(Next() ?? "", out _)) is not null,
                 "--soak" => int.TryParse(Next(), CultureInfo.InvariantCulture, out soak) && soak >= 1,
                 _ => false,
             };
@@ -104,7 +119,7 @@ internal sealed record BenchOptions(int Level, int Quality, float TimeStep, int 
                 return null;
             }
         }
-        return new BenchOptions(level, quality, step, drives, maxFrames, soak, parts, crowd);
+        return new BenchOptions(level, quality, step, drives, maxFrames, soak, parts, crowd, look);
     }
 
     private static bool TryFrames(string? text, out int[] frames)

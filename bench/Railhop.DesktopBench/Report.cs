@@ -11,7 +11,7 @@ internal static class Report
         int frames = run.Game.Count;
         int oneSecond = (int)MathF.Ceiling(1f / options.TimeStep);
         Console.WriteLine();
-        Console.WriteLine($"Level {options.Level}{(options.Crowd > 0 ? $" with {options.Crowd} passengers" : "")}, quality {options.Quality} ({GraphicsSettings.QualityNames[options.Quality]}), drive {drive}, window {width}x{height}: "
+        Console.WriteLine($"Level {options.Level}{(options.Crowd > 0 ? $" with {options.Crowd} passengers" : "")}{(options.Environment is { } look ? $" in {look}" : "")}, quality {options.Quality} ({GraphicsSettings.QualityNames[options.Quality]}), drive {drive}, window {width}x{height}: "
             + $"{frames} frames ({frames * options.TimeStep:F0} s of game time at {options.TimeStep * 1000:F1} ms a frame), outcome {run.Outcome}");
         Console.WriteLine($"{"",-24} {"median",8} {"p90",8} {"worst",8}");
         Row("Game frame (ms)", run.Game);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Railhop.Content.Scenes.Gameplay;
 
 namespace Railhop.Desktop;
 
@@ -17,6 +18,9 @@ internal sealed class CommandLine
           --autoplay LEVEL    the autopilot plays level LEVEL (0, 1, ...) to its outcome screen, then exits
           --shots-dir DIR     with --autoplay: save a numbered screenshot of each step into DIR
           --keep-open         with --autoplay: leave the window open at the end
+          --environment LOOK  the gameplay scene opened first in this environment instead of a random one:
+                              summer|dirt|snow[,morning|afternoon|evening|night][,clear|storm|foggy|mild][,rain]
+                              (e.g. snow, or summer,night,rain)
           --time-step SECONDS advance the game by this much every frame, drawing as fast as it can
                               (e.g. 0.05 plays faster than real time on a slow screen)
           --help              show this help
@@ -31,6 +35,7 @@ internal sealed class CommandLine
     public string? ShotsDirectory { get; private set; }
     public bool KeepOpen { get; private set; }
     public float? TimeStep { get; private set; }
+    public EnvironmentChoice? Environment { get; private set; }
     public (int Width, int Height)? WindowSize { get; private set; }
     public bool Help { get; private set; }
 
@@ -79,6 +84,12 @@ internal sealed class CommandLine
                     if (step is null || !float.TryParse(step, NumberStyles.Float, CultureInfo.InvariantCulture, out float t) || !(t > 0f && t <= 1f / 3f))
                         Fail(ref error, "--time-step needs seconds above 0 and at most 0.333");
                     else c.TimeStep = t;
+                    break;
+                case "--environment":
+                    var look = Value();
+                    if (look is null) Fail(ref error, "--environment needs a look, e.g. snow or summer,night,rain");
+                    else if (EnvironmentChoice.Parse(look, out var problem) is { } choice) c.Environment = choice;
+                    else Fail(ref error, "--environment: " + problem);
                     break;
                 case "--frames":
                     var text = Value();

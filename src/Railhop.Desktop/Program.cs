@@ -39,6 +39,11 @@ public static class Program
             Console.Error.WriteLine($"Railhop: no scene named '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names)}");
             return 2;
         }
+        if (options.Environment is not null && scene != GameplayScreensHandler.GameplaySceneName)
+        {
+            Console.Error.WriteLine($"Railhop: --environment goes with --scene {GameplayScreensHandler.GameplaySceneName} or --autoplay, not with '{scene}'.");
+            return 2;
+        }
         AutoplayDirector? director = null;
         if (options.Autoplay is int level)
         {
@@ -71,7 +76,11 @@ public static class Program
         }
         // A screenshot without a frame count is taken after a second of play, or at the autoplay's end.
         int? frames = options.Frames ?? (options.Screenshot is not null && director is null ? 60 : null);
-        host.Run(scene, frames, options.Screenshot, GameStart.StartApp);
+        host.Run(scene, frames, options.Screenshot, first =>
+        {
+            GameStart.StartApp(first);
+            options.Environment?.ApplyTo(first);
+        });
         if (director is null) return 0;
         if (options.ShotsDirectory is not null) Console.WriteLine($"Screenshots of the autoplay: {Path.GetFullPath(options.ShotsDirectory)}");
         Console.WriteLine($"Autoplay of level {options.Autoplay}: {director.Pilot?.Phase.ToString() ?? "the gameplay scene never started"}");

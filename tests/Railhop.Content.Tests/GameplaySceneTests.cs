@@ -460,7 +460,7 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.NotEqual(scale, GroundMaterial(second).TextureScale);
         Assert.Equal(scale, grass.TextureScale);
         Assert.NotSame(first.Parts.Materials, second.Parts.Materials);
-        Assert.Same(first.Parts.Materials.Grass, grass);
+        Assert.Same(first.Parts.Materials.Ground, grass);
     }
 
     private static Material GroundMaterial(GameplayTestScene game) =>

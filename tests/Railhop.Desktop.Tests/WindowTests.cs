@@ -42,6 +42,40 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void TheGameplaySceneIsDrawnInTheEnvironmentAskedFor()
+    {
+        (int R, int G, int B, int Sky) Shoot(string look)
+        {
+            string shot = Path.Combine(_dir, "shots", look.Replace(',', '-') + ".png");
+            string data = Path.Combine(_dir, "data-" + look);
+            Directory.CreateDirectory(data);
+            // The controls tour has been seen: its dim layer would grey every look alike.
+            var store = new Railhop.Platform.Storage.KeyValueStore(Path.Combine(data, Railhop.Platform.Storage.KeyValueStore.FileName));
+            store.SetInt(Railhop.Game.Progress.PlayerKeys.InitialHelp, 1);
+            store.Flush();
+            var result = GameProcess.Run(new[] { "--data-dir", data, "--scene", "Gameplay", "--environment", look, "--frames", "45", "--screenshot", shot });
+            Assert.True(result.ExitCode == 0, result.Errors);
+            Assert.DoesNotContain("[error]", result.Errors);
+            // The night's lit program (with lamps) compiles like the day's.
+            Assert.DoesNotContain("SHADER", result.Output + result.Errors);
+            var (width, _, rgba) = GameProcess.AssertPicture(shot);
+            // The open ground right of the line, below the mission card, and the sky between the read-outs and the experience.
+            var ground = Average(rgba, width, 820, 640);
+            var sky = Average(rgba, width, 800, 112);
+            return (ground.R, ground.G, ground.B, sky.R + sky.G + sky.B);
+        }
+
+        var summer = Shoot("summer,afternoon,clear");
+        var snow = Shoot("snow");
+        var night = Shoot("summer,night,rain");
+
+        Assert.True(summer.G > summer.R * 1.2 && summer.G > summer.B * 1.2, $"summer ground {summer}");
+        // Under the mission card's dim layer snow is a neutral grey, bluer than grass.
+        Assert.True(snow.B > summer.B + 15 && Math.Abs(snow.R - snow.G) < 20 && Math.Abs(snow.G - snow.B) < 20, $"snow ground {snow}, summer {summer}");
+        Assert.True(night.Sky * 5 < summer.Sky * 2 && night.R + night.G + night.B < summer.R + summer.G + summer.B, $"night {night}, summer {summer}");
+    }
+
+    [Fact]
     public void AutoplayDrivesLevelOneToItsEndAndPhotographsEachStep()
     {
         string shots = Path.Combine(_dir, "autoplay");
@@ -137,6 +171,9 @@ public sealed class WindowTests : IDisposable
     [InlineData(2, "--shots-dir", "shots")]
     [InlineData(2, "--time-step", "0")]
     [InlineData(2, "--time-step", "2")]
+    [InlineData(2, "--environment", "winter")]
+    [InlineData(2, "--environment")]
+    [InlineData(2, "--environment", "snow", "--scene", "MainMenu")]
     [InlineData(2, "--window", "640")]
     [InlineData(2, "--window", "0x360")]
     public void CommandLineIsChecked(int exitCode, params string[] args)

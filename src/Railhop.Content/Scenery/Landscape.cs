@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railhop.Content.Meshes;
+using Railhop.Content.Textures;
 using Railhop.Platform.Core;
 using Railhop.Platform.Mathematics;
 using Railhop.Platform.Rendering;
@@ -9,10 +10,12 @@ namespace Railhop.Content.Scenery;
 /// <summary>
 /// The countryside around a line: a wide ground, woods and single trees kept clear of the track,
 /// fields, rocks and a ring of hills and snow-capped mountains on the horizon. Trees, rocks and
-/// fields are baked with vertex colours into one mesh per square tile of ground (hills into
-/// larger tiles of their own), so a forest costs a handful of draws and the tiles behind the
-/// camera are skipped. Trees are built
-/// from a few flat faces each (about fifty triangles), the game's low-poly look. Each tile also has
+/// fields are baked into one mesh per square tile of ground (hills into larger tiles of their
+/// own), so a forest costs a handful of draws and the tiles behind the camera are skipped. Each
+/// part takes its colour from its texel of a scenery atlas (<see cref="SceneryAtlas"/>) on the
+/// palette's countryside or cliff material, its vertex colours only a shade, so a ground style
+/// recolours it all with one texture. Trees are built from a few flat faces each (about fifty
+/// triangles), the game's low-poly look. Each tile also has
 /// a far mesh, drawn from <see cref="FarFrom"/> metres off: the same trees with half the faces
 /// (conifers of five-sided cones without bases, no trunks), the same fields and rocks.
 /// </summary>
@@ -51,8 +54,8 @@ public static class Landscape
         var centre = (min + max) / 2;
         float extent = MathF.Max(max.X - min.X, max.Z - min.Z) / 2 + 160f;
 
-        Shapes.Primitive(root, "Ground", PrimitiveShape.Plane, new Vector3(centre.X, -0.02f, centre.Z), new Vector3(extent * 2.4f, 1, extent * 2.4f), palette.Grass);
-        palette.Grass.TextureScale = extent / 6f;
+        Shapes.Primitive(root, "Ground", PrimitiveShape.Plane, new Vector3(centre.X, -0.02f, centre.Z), new Vector3(extent * 2.4f, 1, extent * 2.4f), palette.Ground);
+        palette.Ground.TextureScale = extent / 6f;
 
         // Fields, trees and rocks of a tile share one mesh: every draw has a cost of its own.
         var tiles = new Dictionary<(int, int), Tile>();
@@ -61,16 +64,16 @@ public static class Landscape
             var at = RandomPoint(random, centre, extent * 0.8f);
             if (DistanceToTrack(at, trackPoints) < clearance + 14f || InClearing(at, clearings, 14f)) continue;
             float w = 20 + (float)random.NextDouble() * 40, d = 20 + (float)random.NextDouble() * 40;
-            var colour = random.Next(3) switch
+            var cell = random.Next(3) switch
             {
-                0 => Color.FromBytes(200, 180, 96),
-                1 => Color.FromBytes(126, 168, 80),
-                _ => Color.FromBytes(150, 110, 70),
+                0 => AtlasCell.Wheat,
+                1 => AtlasCell.Meadow,
+                _ => AtlasCell.Ploughed,
             };
             var tile = TileAt(tiles, at);
             float yaw = (float)random.NextDouble() * MathF.PI;
-            AddFlat(tile.Near, at + new Vector3(0, 0.02f + i * 0.002f, 0), w, d, yaw, colour);
-            AddFlat(tile.Far, at + new Vector3(0, 0.02f + i * 0.002f, 0), w, d, yaw, colour);
+            AddFlat(tile.Near, at + new Vector3(0, 0.02f + i * 0.002f, 0), w, d, yaw, cell);
+            AddFlat(tile.Far, at + new Vector3(0, 0.02f + i * 0.002f, 0), w, d, yaw, cell);
         }
 
         int placed = 0;
@@ -103,13 +106,15 @@ public static class Landscape
             bool mountain = random.Next(3) == 0;
             float radius = mountain ? 70 + (float)random.NextDouble() * 50 : 45 + (float)random.NextDouble() * 40;
             float height = mountain ? 60 + (float)random.NextDouble() * 50 : 14 + (float)random.NextDouble() * 18;
-            var colour = mountain ? Color.FromBytes(112, 124, 118) : Color.FromBytes(92, 140, 70);
-            AddMesh(HillTileAt(hills, at), Shapes.Hill("Hill", radius, height, random.Next(), mountain ? Color.FromBytes(236, 240, 244) : null), Matrix4x4.CreateTranslation(at), colour);
+            float shade = 0.9f + (float)random.NextDouble() * 0.2f;
+            var hill = Shapes.Hill("Hill", radius, height, random.Next());
+            // A mountain's upper faces are its snow cap.
+            AddFaces(HillTileAt(hills, at), hill, Matrix4x4.CreateTranslation(at), shade,
+                mountain ? h => h > 0.7f ? AtlasCell.MountainCap : AtlasCell.MountainRock : _ => AtlasCell.HillGrass);
         }
 
-        var vertexColoured = palette.Get("VertexColoured", Color.White);
-        AddTiles(root, "Countryside", tiles, vertexColoured);
-        AddHillTiles(root, "Hills", hills, vertexColoured);
+        AddTiles(root, "Countryside", tiles, palette.Countryside);
+        AddHillTiles(root, "Hills", hills, palette.Cliff);
         return root;
     }
 
@@ -205,21 +210,21 @@ public static class Landscape
     {
         var b = tile.Near;
         float scale = 0.7f + (float)random.NextDouble() * 0.8f;
-        var bark = Color.FromBytes(98, 70, 46);
         float shade = 0.8f + (float)random.NextDouble() * 0.35f;
-        var leaves = random.Next(4) == 0 ? Color.FromBytes(96, 150, 64) * shade : Color.FromBytes(52, 112, 58) * shade;
+        bool light = random.Next(4) == 0;
         var yaw = Matrix4x4.CreateRotationY((float)random.NextDouble() * MathF.Tau);
-        AddMesh(b, Trunk, Matrix4x4.CreateScale(0.35f * scale, 1.6f * scale, 0.35f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.8f * scale, 0)), bark);
+        AddMesh(b, Trunk, Matrix4x4.CreateScale(0.35f * scale, 1.6f * scale, 0.35f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.8f * scale, 0)), 1f, AtlasCell.Bark);
         if (random.Next(3) == 0)
         {
             // A broadleaf: two rough balls of leaves, twenty faces each.
+            var leaves = light ? AtlasCell.LightBroadleaf : AtlasCell.Broadleaf;
             int blob = (int)(MathF.Abs(at.X * 7.1f + at.Z * 3.7f)) % Blobs.Length;
             var lower = Matrix4x4.CreateScale(3.2f * scale, 2.8f * scale, 3.2f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, 2.9f * scale, 0));
             var upper = Matrix4x4.CreateScale(2.2f * scale) * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0.7f * scale, 3.8f * scale, 0.3f * scale));
-            AddMesh(b, Blobs[blob], lower, leaves);
-            AddMesh(b, Blobs[(blob + 1) % Blobs.Length], upper, leaves * 1.08f);
-            AddMesh(tile.Far, Blobs[blob], lower, leaves);
-            AddMesh(tile.Far, Blobs[(blob + 1) % Blobs.Length], upper, leaves * 1.08f);
+            AddMesh(b, Blobs[blob], lower, shade, leaves);
+            AddMesh(b, Blobs[(blob + 1) % Blobs.Length], upper, shade * 1.08f, leaves);
+            AddMesh(tile.Far, Blobs[blob], lower, shade, leaves);
+            AddMesh(tile.Far, Blobs[(blob + 1) % Blobs.Length], upper, shade * 1.08f, leaves);
         }
         else
         {
@@ -229,44 +234,81 @@ public static class Landscape
                 float w = (2.8f - tier * 0.7f) * scale, h = (2.4f - tier * 0.3f) * scale;
                 var twist = Matrix4x4.CreateRotationY(tier * 0.45f);
                 var pose = Matrix4x4.CreateScale(w, h, w) * twist * yaw * Matrix4x4.CreateTranslation(at + new Vector3(0, (2.2f + tier * 1.3f) * scale - h / 2, 0));
-                AddMesh(b, Tier, pose, leaves * (1f + tier * 0.06f));
-                AddMesh(tile.Far, FarTier, pose, leaves * (1f + tier * 0.06f));
+                float tone = shade * (light ? 1.15f : 1f) * (1f + tier * 0.06f);
+                AddMesh(b, Tier, pose, tone, AtlasCell.Conifer);
+                AddMesh(tile.Far, FarTier, pose, tone, AtlasCell.Conifer);
             }
         }
     }
 
     private static void AddRock(Tile tile, Vector3 at, float size, Random random)
     {
-        var colour = Color.FromBytes(128, 124, 118) * (0.85f + (float)random.NextDouble() * 0.3f);
+        float shade = 0.85f + (float)random.NextDouble() * 0.3f;
         var m = Matrix4x4.CreateScale(size, size * 0.6f, size * 0.8f) * Matrix4x4.CreateRotationY((float)random.NextDouble() * MathF.Tau) * Matrix4x4.CreateTranslation(at + new Vector3(0, size * 0.15f, 0));
         var rock = Shapes.Hill("Rock", 0.6f, 0.9f, random.Next());
-        AddMesh(tile.Near, rock, m, colour);
-        AddMesh(tile.Far, rock, m, colour);
+        AddMesh(tile.Near, rock, m, shade, AtlasCell.Rock);
+        AddMesh(tile.Far, rock, m, shade, AtlasCell.Rock);
     }
 
-    private static void AddFlat(MeshBuilder b, Vector3 at, float width, float depth, float yaw, Color colour)
+    private static void AddFlat(MeshBuilder b, Vector3 at, float width, float depth, float yaw, AtlasCell cell)
     {
         var rotation = Matrix4x4.CreateRotationY(yaw);
         Vector3 P(float x, float z) => at + Vector3.Transform(new Vector3(x, 0, z), rotation);
-        b.AddQuad(P(-width / 2, -depth / 2), P(-width / 2, depth / 2), P(width / 2, depth / 2), P(width / 2, -depth / 2), MathUtil.Up, Vector2.Zero, new Vector2(width / 4, depth / 4), colour);
+        var corners = new[] { P(-width / 2, -depth / 2), P(-width / 2, depth / 2), P(width / 2, depth / 2), P(width / 2, -depth / 2) };
+        int start = b.VertexCount;
+        foreach (var corner in corners) b.AddVertex(corner, MathUtil.Up, SceneryAtlas.Uv(cell), Shade(1f, corner));
+        b.AddTriangle(start, start + 1, start + 2);
+        b.AddTriangle(start, start + 2, start + 3);
     }
 
-    /// <summary>Bakes a mesh into a builder at a pose, with one colour for all its vertices.</summary>
-    public static void AddMesh(MeshBuilder b, Mesh mesh, Matrix4x4 pose, Color colour)
+    /// <summary>Bakes a mesh into a builder at a pose, every vertex in one atlas cell and of about one shade (grey, 1 = the cell's own colour).</summary>
+    public static void AddMesh(MeshBuilder b, Mesh mesh, Matrix4x4 pose, float shade, AtlasCell cell)
     {
         int start = b.VertexCount;
-        var vertexColours = mesh.Colors;
+        var uv = SceneryAtlas.Uv(cell);
         // Normals go through the inverse transpose, so faces of a squashed shape still face the right way.
         var normalPose = Matrix4x4.Invert(pose, out var inverse) ? Matrix4x4.Transpose(inverse) : pose;
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
             var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalPose));
-            var c = vertexColours is null ? colour : vertexColours[i] * colour;
-            b.AddVertex(Vector3.Transform(mesh.Vertices[i], pose), normal, mesh.TexCoords[i], c);
+            var p = Vector3.Transform(mesh.Vertices[i], pose);
+            b.AddVertex(p, normal, uv, Shade(shade, p));
         }
         var indices = mesh.Indices;
         for (int i = 0; i < indices.Length; i += 3)
             b.AddTriangle(start + indices[i], start + indices[i + 1], start + indices[i + 2]);
+    }
+
+    /// <summary>
+    /// Bakes a mesh face by face, each face in the cell <paramref name="cellAt"/> gives for its
+    /// centre's height as a share (0..1) of the mesh's height: a mountain's snow cap.
+    /// </summary>
+    private static void AddFaces(MeshBuilder b, Mesh mesh, Matrix4x4 pose, float shade, Func<float, AtlasCell> cellAt)
+    {
+        float top = MathF.Max(1e-3f, mesh.BoundsMax.Y);
+        var normalPose = Matrix4x4.Invert(pose, out var inverse) ? Matrix4x4.Transpose(inverse) : pose;
+        var indices = mesh.Indices;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            float height = (mesh.Vertices[indices[i]].Y + mesh.Vertices[indices[i + 1]].Y + mesh.Vertices[indices[i + 2]].Y) / 3f / top;
+            var uv = SceneryAtlas.Uv(cellAt(height));
+            int start = b.VertexCount;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = indices[i + k];
+                var p = Vector3.Transform(mesh.Vertices[v], pose);
+                b.AddVertex(p, Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[v], normalPose)), uv, Shade(shade, p));
+            }
+            b.AddTriangle(start, start + 1, start + 2);
+        }
+    }
+
+    /// <summary>A vertex's grey: the shade, a few percent lighter or darker by its place, so neighbouring faces differ a little in tone.</summary>
+    private static Color Shade(float shade, Vector3 p)
+    {
+        int x = (int)MathF.Floor(p.X * 3.1f), y = (int)MathF.Floor(p.Y * 2.3f + p.Z * 3.7f);
+        float s = shade * (0.94f + 0.12f * TextureNoise.Hash(x, y, 5));
+        return new Color(s, s, s);
     }
 
     private static Vector3 RandomPoint(Random random, Vector3 centre, float extent)

@@ -1,3 +1,4 @@
+using Railhop.Content.Textures;
 using Railhop.Platform.Mathematics;
 using Railhop.Platform.Rendering;
 
@@ -28,6 +29,12 @@ public sealed class Palette
     {
         var material = Get(name, color);
         if (material.MainTex is null) material.MainTex = texture;
+        return material;
+    }
+
+    private static Material Scaled(Material material, float scale)
+    {
+        material.TextureScale = scale;
         return material;
     }
 
@@ -63,7 +70,29 @@ public sealed class Palette
     public Material Hazard => Get("Hazard", Color.FromBytes(230, 80, 30));
     public Material Marker => Unlit("Marker", Color.FromBytes(255, 214, 40));
     public Material ZoneGlow => Unlit("ZoneGlow", new Color(0.3f, 1f, 0.45f, 0.45f));
-    public Material Lamp => Unlit("Lamp", Color.FromBytes(255, 240, 190));
+
+    // The materials a ground style dresses (summer until the environment chooser says otherwise):
+    // their textures carry the colour, so their tints start white.
+    public Material Ground => Textured("Ground", Color.White, StyleTextures.SummerGround);
+    public Material Road => Textured("Road", Color.White, StyleTextures.SummerRoads[0]);
+    public Material TrackBed => Textured("TrackBed", TrackBedTint, StyleTextures.SummerTrackBed);
+    public Material Wall => Scaled(Textured("Wall", Color.White, StyleTextures.GenericWall), 3f);
+    /// <summary>The hills and mountains on the horizon, coloured from a scenery atlas.</summary>
+    public Material Cliff => Textured("Cliff", Color.White, StyleTextures.SummerCliff);
+    /// <summary>The countryside's trees, fields and rocks, coloured from a scenery atlas.</summary>
+    public Material Countryside => Textured("Countryside", Color.White, StyleTextures.SummerTrees);
+
+    /// <summary>The tint of the summer track bed over its gravel.</summary>
+    public static readonly Color TrackBedTint = Color.FromBytes(150, 142, 132);
+
+    // What lights up after dark: lamps and headlights, the station's windows, the coaches' windows
+    // (see-through by day). Their glow is set by the scene's night lights.
+    public Material Lamp => Get("Lamp", Color.FromBytes(226, 224, 210), 0.5f);
+    public Material StationWindow => Get("StationWindow", Color.FromBytes(60, 90, 120), 0.8f);
+    public Material CoachWindow => Get("CoachWindow", CoachWindowByDay, 0.8f);
+
+    /// <summary>The coaches' window panes by day: a light blue glass the seats show through.</summary>
+    public static readonly Color CoachWindowByDay = new(0.55f, 0.68f, 0.78f, 0.28f);
 
     private static readonly Color[] SkinTones =
     {

@@ -87,6 +87,15 @@ public static class RollingStock
                 start = dz + doorHalf;
             }
             Shapes.Box(model, "Band", new Vector3(side * w, floor + 2.1f, 0), new Vector3(0.08f, 0.4f, l), body);
+            // Window panes between the doorways, lit from inside after dark.
+            float paneStart = -l / 2;
+            foreach (var dz in doorZ.Append(l / 2 + doorHalf))
+            {
+                float end = dz - doorHalf;
+                if (end > paneStart + 0.01f)
+                    Shapes.Box(model, "WindowPane", new Vector3(side * w, floor + 1.45f, (paneStart + end) / 2), new Vector3(0.03f, 0.9f, end - paneStart), palette.CoachWindow);
+                paneStart = dz + doorHalf;
+            }
             // First class is marked as it always was: a yellow band along the cantrail.
             if (seating == CoachSeating.FirstClass)
                 Shapes.Box(model, "FirstClassBand", new Vector3(side * (w + 0.02f), floor + 2.22f, 0), new Vector3(0.05f, 0.1f, l - 0.4f), palette.Get("FirstClassBand", Color.FromBytes(236, 196, 40)));
@@ -178,9 +187,22 @@ public static class RollingStock
         }
     }
 
+    /// <summary>How far the headlight's beam reaches along the track, in metres.</summary>
+    public const float HeadlightRange = 70f;
+
     internal static void Headlights(Palette palette, SceneObject model, float z, float y)
     {
         foreach (var x in new[] { -0.85f, 0.85f })
             Shapes.Box(model, "Headlight", new Vector3(x, y, z), new Vector3(0.3f, 0.22f, 0.06f), palette.Lamp);
+        // One beam for the pair, tipped down a little so it lights the track ahead after dark.
+        var beam = model.AddChild("HeadlightBeam");
+        beam.Transform.LocalPosition = new Vector3(0, y, z + 0.1f);
+        beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.06f);
+        var light = beam.AddComponent<LightSource>();
+        light.Kind = LightKind.Spot;
+        light.Range = HeadlightRange;
+        light.SpotAngle = 36f;
+        light.Intensity = 1.6f;
+        light.Color = new Color(1f, 0.95f, 0.84f);
     }
 }

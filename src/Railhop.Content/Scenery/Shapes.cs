@@ -62,7 +62,7 @@ public static class Shapes
     /// <summary>Ballast, sleepers and rails along the path, under the parent, in the scene's materials.</summary>
     public static void Track(SceneObject parent, Polyline path, Palette palette)
     {
-        Mesh(parent, "Ballast", TrackMeshes.Ballast(path), palette.Textured("Ballast", Color.FromBytes(150, 142, 132), ProceduralTextures.Gravel));
+        Mesh(parent, "Ballast", TrackMeshes.Ballast(path), palette.TrackBed);
         var sleepers = Mesh(parent, "Sleepers", TrackMeshes.Sleepers(path), palette.Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));
         var rails = Mesh(parent, "Rails", TrackMeshes.Rails(path), palette.Get("Rail", Color.FromBytes(150, 150, 156), 0.6f));
         TrackDistances(sleepers, TrackMeshes.SleeperTops(path), rails);
@@ -81,7 +81,7 @@ public static class Shapes
     /// <summary>A road along the path, under the parent: the asphalt and its dashed centre line.</summary>
     public static void Road(SceneObject parent, Polyline path, Palette palette)
     {
-        Mesh(parent, "Asphalt", TrackMeshes.Road(path), palette.Textured("Asphalt", Color.FromBytes(92, 92, 96), ProceduralTextures.Asphalt));
+        Mesh(parent, "Asphalt", TrackMeshes.Road(path), palette.Road);
         Mesh(parent, "Markings", TrackMeshes.RoadMarkings(path), palette.White);
     }
 

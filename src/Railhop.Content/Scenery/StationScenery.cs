@@ -17,7 +17,7 @@ public sealed record StationParts(
 
 /// <summary>
 /// Builds a station beside the track: a raised platform with its yellow edge, a brick station
-/// building, a shelter with a bench, lamps, the name board with the station's name, the stop
+/// building, a shelter with a bench, lamps (with their light after dark), the name board with the station's name, the stop
 /// marker where the train should halt and, where the station sells fuel, the filling crane and
 /// tank that are shown when the doors open there.
 /// The station's local frame follows the track: +z runs along the track, +x is the platform side
@@ -74,16 +74,16 @@ public static class StationScenery
     {
         var building = platform.AddChild("StationBuilding");
         building.Transform.LocalPosition = new Vector3(s * (PlatformEdge + PlatformWidth + 3.2f), 0, -length * 0.05f);
-        Shapes.Box(building, "Walls", new Vector3(0, 2.6f, 0), new Vector3(6f, 5.2f, 15f), palette.Brick);
+        Shapes.Box(building, "Walls", new Vector3(0, 2.6f, 0), new Vector3(6f, 5.2f, 15f), palette.Wall);
         Shapes.Box(building, "Plinth", new Vector3(0, 0.3f, 0), new Vector3(6.2f, 0.6f, 15.2f), palette.Rock);
         Shapes.Mesh(building, "Roof", Shapes.GableRoof("StationRoof", new Vector3(7.2f, 2.6f, 16.2f)), palette.Roof, new Vector3(0, 5.2f, 0));
-        Shapes.Box(building, "Chimney", new Vector3(1.2f, 7f, 4.5f), new Vector3(0.8f, 2f, 0.8f), palette.Brick);
+        Shapes.Box(building, "Chimney", new Vector3(1.2f, 7f, 4.5f), new Vector3(0.8f, 2f, 0.8f), palette.Wall);
         float face = -s * 3.02f;
         Shapes.Box(building, "Door", new Vector3(face, 2.2f, 0), new Vector3(0.1f, 2.4f, 1.6f), palette.Wood);
         for (int i = -2; i <= 2; i++)
         {
             if (i == 0) continue;
-            Shapes.Box(building, "Window", new Vector3(face, 3f, i * 2.9f), new Vector3(0.1f, 1.4f, 1.3f), palette.Glass);
+            Shapes.Box(building, "Window", new Vector3(face, 3f, i * 2.9f), new Vector3(0.1f, 1.4f, 1.3f), palette.StationWindow);
             Shapes.Box(building, "Sill", new Vector3(face, 2.25f, i * 2.9f), new Vector3(0.2f, 0.1f, 1.5f), palette.White);
         }
         var clock = Shapes.Cylinder(building, "Clock", new Vector3(face - s * 0.05f, 4.5f, 0), 0.8f, 0.08f, palette.White);
@@ -109,7 +109,16 @@ public static class StationScenery
         Shapes.Cylinder(lamp, "Pole", new Vector3(0, 2f, 0), 0.12f, 4f, palette.DarkMetal);
         Shapes.Box(lamp, "Head", new Vector3(0, 4.05f, 0), new Vector3(0.5f, 0.2f, 0.5f), palette.DarkMetal);
         Shapes.Box(lamp, "Light", new Vector3(0, 3.92f, 0), new Vector3(0.4f, 0.06f, 0.4f), palette.Lamp);
+        // After dark it lights the platform around its foot.
+        var glow = lamp.AddChild("LampLight");
+        glow.Transform.LocalPosition = new Vector3(0, 3.7f, 0);
+        var light = glow.AddComponent<LightSource>();
+        light.Range = LampRange;
+        light.Intensity = 1.1f;
     }
+
+    /// <summary>How far a platform lamp lights, in metres.</summary>
+    public const float LampRange = 11f;
 
     private static void BuildNameBoard(Palette palette, SceneObject platform, float s, string displayName, float z)
     {

@@ -51,7 +51,7 @@ public static class TrackLines
                 continue;
             }
             float step = k % 4;
-            Shapes.Mesh(line, "Ballast", TrackMeshes.Ballast(path), palette.Textured("Ballast", Color.FromBytes(150, 142, 132), ProceduralTextures.Gravel),
+            Shapes.Mesh(line, "Ballast", TrackMeshes.Ballast(path), palette.TrackBed,
                 new Vector3(0, -BallastStep * step, 0));
             var span = SleeperSpan(spline, layouts.Values);
             var sleepers = Shapes.Mesh(line, "Sleepers", TrackMeshes.Sleepers(path, span), palette.Textured("Sleeper", Color.FromBytes(120, 92, 66), ProceduralTextures.Wood));

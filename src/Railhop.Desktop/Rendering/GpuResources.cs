@@ -153,6 +153,8 @@ internal sealed unsafe class GpuResources : IDisposable
             slot.Lit = material.Lit ? 1f : 0f;
             slot.Shininess = material.Shininess;
             slot.TextureScale = material.TextureScale;
+            var glow = material.Glow;
+            slot.Glow = new Vector3(glow.R, glow.G, glow.B);
         }
         return ref slot;
     }
@@ -182,8 +184,9 @@ internal sealed unsafe class GpuResources : IDisposable
                 Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
             };
         }
-        Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        bool smooth = texture.Sampling == Railhop.Platform.Rendering.TextureSampling.Smooth;
+        if (smooth) Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
     }
@@ -358,6 +361,7 @@ internal struct GpuMaterial
     public float Lit;
     public float Shininess;
     public float TextureScale;
+    public Vector3 Glow;
     public int Stamp;
     public PlatformTexture? Source;
 }

@@ -9,7 +9,10 @@ namespace Railhop.Desktop.Rendering;
 /// <summary>
 /// Simulates and draws the particle emitters: rain and sparks as streaks, snow, dust, smoke and
 /// explosions as camera-facing quads, thunderstorms as lightning flashes over the whole window.
-/// Each emitter gets a fixed pool on first sight, so steady frames allocate nothing.
+/// Weather that follows the camera fills a box a little ahead of it and wraps round inside it as
+/// the camera moves, so every drop falls where it can be seen; it takes the scene's light (grey
+/// under a dull sky, dark at night). Each emitter of a scene gets a fixed pool when the scene is
+/// first drawn (one made later, on first sight), so steady frames allocate nothing.
 /// </summary>
 internal sealed class ParticleRenderer
 {
@@ -31,9 +34,16 @@ internal sealed class ParticleRenderer
             _pools.Clear();
             _scene = scene;
             _flash = 0;
+            // Every effect the scene holds gets its pool now, the weather waiting switched off too:
+            // rain that starts half a minute into the drive makes nothing new.
+            foreach (var e in scene.FindAll<ParticleEmitter>(includeInactive: true)) _pools[e] = new Pool(Capacity(e));
         }
         var camT = camera.Transform;
         var camPos = camT.Position;
+        var ahead = camT.Forward;
+        ahead.Y = 0;
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
+        var weatherLight = WeatherLight(scene.Environment);
         var right = SceneRenderer.Mirror(camT.Right);
         var up = SceneRenderer.Mirror(camT.Up);
         _flash = MathF.Max(0, _flash - dt * 4f);
@@ -53,8 +63,10 @@ internal sealed class ParticleRenderer
                 if (_random.NextSingle() < e.Rate * 0.01f * dt) _flash = 1f;
                 continue;
             }
-            Simulate(e, pool, dt, e.FollowCamera ? camPos : e.Transform.Position);
-            Draw(e, pool, right, up);
+            var centre = e.FollowCamera ? camPos + ahead * (e.AreaSize.Z * 0.3f) : e.Transform.Position;
+            Simulate(e, pool, dt, centre);
+            if (e.FollowCamera) WrapAround(e, pool, centre);
+            Draw(e, pool, right, up, e.Kind is ParticleKind.Rain or ParticleKind.Snow or ParticleKind.Dust ? weatherLight : Vector3.One, camPos);
             LiveParticles += pool.Count;
         }
         Rlgl.DrawRenderBatchActive();
@@ -67,6 +79,28 @@ internal sealed class ParticleRenderer
         if (_flash <= 0.01f) return;
         float flicker = _flash > 0.6f || _flash is > 0.25f and < 0.4f ? _flash : _flash * 0.3f;
         Raylib.DrawRectangle(0, 0, width, height, new Color(235, 240, 255, (int)(flicker * 150)));
+    }
+
+    /// <summary>How much of its colour weather shows in the scene's light: full by day, dim at night with a little of the lamps.</summary>
+    private static Vector3 WeatherLight(SceneEnvironment env)
+    {
+        var a = env.AmbientColor;
+        var sun = env.SunColor;
+        float s = env.SunIntensity * 0.6f, lamps = env.LampLight * 0.1f;
+        return new Vector3(MathF.Min(1f, a.R * 1.6f + sun.R * s + lamps), MathF.Min(1f, a.G * 1.6f + sun.G * s + lamps), MathF.Min(1f, a.B * 1.6f + sun.B * s + lamps));
+    }
+
+    /// <summary>Keeps the particles across the ground within the emitter's box around the centre, moving one that leaves it to the far side.</summary>
+    private static void WrapAround(ParticleEmitter e, Pool pool, Vector3 centre)
+    {
+        float w = MathF.Max(1f, e.AreaSize.X), d = MathF.Max(1f, e.AreaSize.Z);
+        for (int i = 0; i < pool.Count; i++)
+        {
+            ref var p = ref pool.Position[i];
+            float x = p.X - centre.X, z = p.Z - centre.Z;
+            if (x < -w / 2 || x > w / 2) p.X = centre.X + x - MathF.Floor(x / w + 0.5f) * w;
+            if (z < -d / 2 || z > d / 2) p.Z = centre.Z + z - MathF.Floor(z / d + 0.5f) * d;
+        }
     }
 
     private static int Capacity(ParticleEmitter e) => e.Burst
@@ -150,9 +184,14 @@ internal sealed class ParticleRenderer
         pool.Life[i] = life;
     }
 
-    private static void Draw(ParticleEmitter e, Pool pool, Vector3 right, Vector3 up)
+    /// <summary>Weather closer to the camera than this is not drawn: a flake on the lens would fill the view.</summary>
+    private const float NearestWeather = 3f;
+
+    private static void Draw(ParticleEmitter e, Pool pool, Vector3 right, Vector3 up, Vector3 light, Vector3 camera)
     {
+        float nearest = e.FollowCamera ? NearestWeather * NearestWeather : 0f;
         var c = e.Color;
+        c = new Railhop.Platform.Mathematics.Color(c.R * light.X, c.G * light.Y, c.B * light.Z, c.A);
         if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks)
         {
             float streak = e.Kind == ParticleKind.Rain ? 0.03f : 0.02f;
@@ -171,9 +210,17 @@ internal sealed class ParticleRenderer
             Rlgl.End();
             return;
         }
+        // Snowflakes stand on a corner: a diamond reads as a flake, a square as a speck of dust.
+        if (e.Kind == ParticleKind.Snow)
+        {
+            var side = (right + up) * 0.7071f;
+            up = (up - right) * 0.7071f;
+            right = side;
+        }
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < pool.Count; i++)
         {
+            if (nearest > 0f && Vector3.DistanceSquared(pool.Position[i], camera) < nearest) continue;
             Rlgl.CheckRenderBatchLimit(4);
             float t = pool.Age[i] / pool.Life[i];
             float size = e.ParticleSize;

@@ -12,15 +12,21 @@ namespace Railhop.Desktop.Rendering;
 /// <summary>
 /// Draws a scene's 3D world from its active camera: the sky dome (time of day, sun disc,
 /// clouds, stars, fog at the horizon), every live mesh renderer with its shared material lit by
-/// the sun and ambient light and faded by the scene's fog, then the particle effects.
+/// the sun, ambient light and, after dark, the few lamps nearest the view, glowing where its
+/// material glows and faded by the scene's fog, then the particle effects.
 /// The game's world has z forward; everything handed to the card has z mirrored.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // The lit scenery's programs, made as needed: light at each pixel or at the vertices (the quickest
-    // level), by the haze's curve (none, linear, exponential, squared).
-    private readonly LitProgram?[] _litPrograms = new LitProgram?[8];
+    // The lit scenery's programs, made as needed (LitProgram.Key): light at each pixel or at the
+    // vertices (the quickest level), by the haze's curve, the sun, and the lamps and spots among them.
+    private readonly LitProgram?[] _litPrograms = new LitProgram?[LitProgram.Count];
+    private readonly LampPicker _lamps = new();
+    // The lit programs of this frame: the one without lamps, and the one with the lamps (the same
+    // when none is picked), which draws what lies within their reach.
     private LitProgram _lit;
+    private LitProgram _lamplit;
+    private long _frame;
     private readonly SkyProgram?[] _skyPrograms = new SkyProgram?[SkyProgram.Count];
     private readonly GpuResources _gpu;
     private readonly ParticleRenderer _particles = new();
@@ -41,10 +47,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _queueing;
     private Frustum _frustum;
 
-
     public SceneRenderer()
     {
-        _lit = LitFor(vertexLight: false, FogMode.Exponential);
+        _lit = _lamplit = LitFor(vertexLight: false, FogMode.Exponential, sun: true, 0, 0);
         _gpu = new GpuResources(_lit.Shader);
         _skyMesh = SkyDomeMesh.Create(whole: true);
         _skyDome = SkyDomeMesh.Create(whole: false);
@@ -77,6 +82,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private int _qualityLevel;
     private RenderQuality _quality = RenderQuality.For(0);
+
+    /// <summary>Lamps that lit the scenery in the last frame.</summary>
+    public int LampsDrawn => _lamps.Count;
 
     /// <summary>Whether the particle effects are simulated and drawn.</summary>
     public bool ParticlesEnabled { get; set; } = true;
@@ -118,11 +126,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _gpu.TextureFor(scene.Environment.Skybox?.MainTex);
     }
 
-    private LitProgram LitFor(bool vertexLight, FogMode? fog)
-    {
-        int index = (vertexLight ? 4 : 0) + (fog is { } mode ? 1 + (int)mode : 0);
-        return _litPrograms[index] ??= new LitProgram(vertexLight, fog);
-    }
+    private LitProgram LitFor(bool vertexLight, FogMode? fog, bool sun, int lights, int spots) =>
+        _litPrograms[LitProgram.Key(vertexLight, fog, sun, lights, spots)] ??= new LitProgram(vertexLight, fog, sun, lights, spots);
 
     /// <summary>The camera as the card sees it, for a scene and window size; false without a live camera.</summary>
     public static bool TryMakeCamera(Scene scene, out Camera3D view, out Camera? camera)
@@ -165,13 +170,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(GpuResources.ToColor(clear.WithAlpha(1f)));
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        _lit = LitFor(_quality.VertexLight, env.FogEnabled && env.FogDensity > 0f ? env.FogMode : null);
-        _gpu.LitShader = _lit.Shader;
-        SetFrameUniforms(env, view.Position, env.FogColor * colors.FogLight);
         DrawnMeshes = 0;
         _drawn.Clear();
         _drawnParts.Clear();
         _frustum = Frustum.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()));
+        int lamps = _lamps.Pick(scene.Rendering.Lights, env.LampLight, camera.Transform.Position, _frustum, _quality.Lamps);
+        FogMode? fog = env.FogEnabled && env.FogDensity > 0f ? env.FogMode : null;
+        bool sun = env.SunIntensity > 0.001f;
+        _lit = LitFor(_quality.VertexLight, fog, sun, 0, 0);
+        // One program for the night of a look, however many lamps are in view: as many lamps as the
+        // quality level takes, the first slot a spot (a lamp there passes its cone test), the slots
+        // not picked put out. The software renderer makes its code for a program the first time it
+        // draws with it, which would stop a frame for a fifth of a second each time another number
+        // of lamps came into view.
+        if (lamps > 0) _lamps.DarkenUnused(_quality.Lamps);
+        _lamplit = lamps > 0 ? LitFor(_quality.VertexLight, fog, sun, _quality.Lamps, 1) : _lit;
+        _gpu.LitShader = _lit.Shader;
+        _frame++;
+        var fogColor = env.FogColor * colors.FogLight;
+        SetFrameUniforms(_lit, env, view.Position, fogColor);
+        SetFrameUniforms(_lamplit, env, view.Position, fogColor);
         var renderers = scene.Rendering.Renderers;
         int transparent = 0;
         _queueing = NearestFirst;
@@ -217,23 +235,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             ref var q = ref _queued[i];
-            _lit.SetMaterial(q.Lit, q.Shininess, q.TextureScale);
-            _lit.SetColorScale(q.ColorScale);
-            Raylib.DrawMesh(q.Part, q.Material, q.Model);
-            _drawnParts.Add(new DrawnPart(q.Part, q.Material, q.Model, q.Renderer));
+            q.Program.SetMaterial(q.Material);
+            q.Program.SetColorScale(q.ColorScale);
+            Raylib.DrawMesh(q.Part, q.Material.Material, q.Model);
+            _drawnParts.Add(new DrawnPart(q.Part, q.Material.Material, q.Model, q.Renderer));
         }
         Array.Clear(_queued, 0, n);
         _queuedCount = 0;
     }
 
-    private void Queue(MeshRenderer r, ref GpuMaterial m, Raylib_cs.Mesh part, in Matrix4x4 model, float colorScale, float depth)
+    private void Queue(MeshRenderer r, ref GpuMaterial m, LitProgram program, Raylib_cs.Mesh part, in Matrix4x4 model, float colorScale, float depth)
     {
         if (_queuedCount == _queued.Length)
         {
             Array.Resize(ref _queued, _queuedCount * 2);
             Array.Resize(ref _queuedDepth, _queuedCount * 2);
         }
-        _queued[_queuedCount] = new QueuedDraw(part, m.Material, model, m.Lit, m.Shininess, m.TextureScale, colorScale, r);
+        _queued[_queuedCount] = new QueuedDraw(part, m, program, model, colorScale, r);
         _queuedDepth[_queuedCount] = depth;
         _queuedCount++;
     }
@@ -264,14 +282,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var far = r.FarMesh is { } farMesh ? _gpu.MeshFor(farMesh) : null;
         if (near.Parts.Count == 0 && far is null) return;
         _drawn.Add(r);
-        if (!_queueing) _lit.SetMaterial(m.Lit, m.Shininess, m.TextureScale);
         var localToWorld = r.Transform.LocalToWorld;
+        // Only what a lamp reaches pays for the lamps.
+        var program = _lamplit != _lit && _lamps.Reaches(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, localToWorld) ? _lamplit : _lit;
+        if (!_queueing) program.SetMaterial(m);
+        m.Material.Shader = program.Shader;
         var model = Matrix4x4.Transpose(MirrorMatrix(localToWorld));
-        if (far is null) DrawParts(r, ref m, near, distance, depth, 0f, drawDistance, localToWorld, model);
+        if (far is null) DrawParts(r, ref m, program, near, distance, depth, 0f, drawDistance, localToWorld, model);
         else
         {
-            DrawParts(r, ref m, near, distance, depth, 0f, MathF.Min(farFrom, drawDistance), localToWorld, model);
-            DrawParts(r, ref m, far, distance, depth, farFrom, drawDistance, localToWorld, model);
+            DrawParts(r, ref m, program, near, distance, depth, 0f, MathF.Min(farFrom, drawDistance), localToWorld, model);
+            DrawParts(r, ref m, program, far, distance, depth, farFrom, drawDistance, localToWorld, model);
         }
     }
 
@@ -280,12 +301,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <paramref name="to"/> metres off: each cell of a cut mesh by its own distance, a whole mesh by
     /// <paramref name="distance"/>.
     /// </summary>
-    private void DrawParts(MeshRenderer r, ref GpuMaterial m, GpuMesh mesh, float distance, float depth, float from, float to, in Matrix4x4 localToWorld, in Matrix4x4 model)
+    private void DrawParts(MeshRenderer r, ref GpuMaterial m, LitProgram program, GpuMesh mesh, float distance, float depth, float from, float to, in Matrix4x4 localToWorld, in Matrix4x4 model)
     {
         if (mesh.Parts.Count == 0) return;
         if (!mesh.Cut && (distance < from || distance > to)) return;
         float colorScale = mesh.HasColors ? 2f : 1f;
-        if (!_queueing) _lit.SetColorScale(colorScale);
+        if (!_queueing) program.SetColorScale(colorScale);
         for (int p = 0; p < mesh.Parts.Count; p++)
         {
             float partDepth = depth;
@@ -297,7 +318,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawnMeshes++;
             if (_queueing)
             {
-                Queue(r, ref m, mesh.Parts[p], model, colorScale, partDepth);
+                Queue(r, ref m, program, mesh.Parts[p], model, colorScale, partDepth);
                 continue;
             }
             Raylib.DrawMesh(mesh.Parts[p], m.Material, model);
@@ -313,18 +334,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-
-    private void SetFrameUniforms(SceneEnvironment env, Vector3 viewPosition, PColor fogColor)
+    /// <summary>The frame's scene-wide values, once a frame on each program used.</summary>
+    private void SetFrameUniforms(LitProgram p, SceneEnvironment env, Vector3 viewPosition, PColor fogColor)
     {
+        if (p.Frame == _frame) return;
+        p.Frame = _frame;
+        var s = p.Shader;
         var sun = Mirror(env.SunDirection);
-        var lit = _lit.Shader;
-        SetVec3(lit, _lit.SunDirection, Vector3.Normalize(sun));
-        SetVec3(lit, _lit.SunColor, ToVector(env.SunColor) * env.SunIntensity);
-        SetVec3(lit, _lit.Ambient, ToVector(env.AmbientColor));
-        SetVec3(lit, _lit.View, viewPosition);
-        SetVec3(lit, _lit.FogColor, ToVector(fogColor));
+        SetVec3(s, p.SunDirection, Vector3.Normalize(sun));
+        SetVec3(s, p.SunColor, ToVector(env.SunColor) * env.SunIntensity);
+        SetVec3(s, p.Ambient, ToVector(env.AmbientColor));
+        SetVec3(s, p.View, viewPosition);
+        SetVec3(s, p.FogColor, ToVector(fogColor));
         float density = env.FogEnabled ? env.FogDensity : 0f;
-        Raylib.SetShaderValue(lit, _lit.FogDensity, &density, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, p.FogDensity, &density, ShaderUniformDataType.Float);
+        if (p.Lights == 0) return;
+        fixed (Vector4* positions = _lamps.Positions) Raylib.SetShaderValueV(s, p.LampPosition, positions, ShaderUniformDataType.Vec4, p.Lights);
+        fixed (Vector4* colours = _lamps.Colors) Raylib.SetShaderValueV(s, p.LampColor, colours, ShaderUniformDataType.Vec4, p.Lights);
+        fixed (Vector3* directions = _lamps.Directions) Raylib.SetShaderValueV(s, p.LampDirection, directions, ShaderUniformDataType.Vec3, p.Lights);
     }
 
     private void DrawSky(Vector3 viewPosition, float farClip, in SkyColors colors, SceneEnvironment env, double time)
@@ -384,8 +411,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 }
 
-/// <summary>An opaque mesh part waiting for its turn in the frame's nearest-first order, with its material's values.</summary>
-internal readonly record struct QueuedDraw(Raylib_cs.Mesh Part, Raylib_cs.Material Material, Matrix4x4 Model, float Lit, float Shininess, float TextureScale, float ColorScale, MeshRenderer Renderer);
+/// <summary>An opaque mesh part waiting for its turn in the frame's nearest-first order, with its material (its program set) and the program's values.</summary>
+internal readonly record struct QueuedDraw(Raylib_cs.Mesh Part, GpuMaterial Material, LitProgram Program, Matrix4x4 Model, float ColorScale, MeshRenderer Renderer);
 
 /// <summary>A mesh part drawn in a frame: the card's mesh, its material, the model matrix handed over and the renderer it is of.</summary>
 internal readonly record struct DrawnPart(Raylib_cs.Mesh Part, Raylib_cs.Material Material, Matrix4x4 Model, MeshRenderer Renderer);

@@ -1,12 +1,15 @@
 namespace Railhop.Desktop.Rendering;
 
-/// <summary>The GLSL 330 programs: the lit scenery (sun, ambient, fog) and the sky dome, each built with the defines of the parts it needs.</summary>
+/// <summary>The GLSL 330 programs: the lit scenery (sun, ambient, lamps after dark, glow, fog) and the sky dome, each built with the defines of the parts it needs.</summary>
 internal static class Shaders
 {
     // The lit scenery. Preceded by the version line, the haze's curve (FOG_LINEAR, FOG_EXP or
-    // FOG_EXP2, none without haze) and, for the quickest quality level, VERTEX_LIGHT: the sun, ambient
-    // light, highlight and haze are then worked out at the vertices (the same for the low-poly look's
-    // flat faces, the highlight and haze coarser on long faces), and a pixel only fetches its texel.
+    // FOG_EXP2, none without haze), SUN while the sun is up, after dark "LIGHTS n" and "SPOTS s" (the
+    // first s of the n lamps are spot lights with a cone, the others shine all round; for things out
+    // of every lamp's reach the lamp code is not in the program) and, for the quickest quality level,
+    // VERTEX_LIGHT: the sun, ambient light, highlight and haze are then worked out at the vertices
+    // (the same for the low-poly look's flat faces, the highlight and haze coarser on long faces),
+    // and a pixel fetches its texel and adds only the lamps, whose pools are smaller than a face.
     public const string LitVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -40,11 +43,15 @@ internal static class Shaders
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vec4(vertexColor.rgb * colorScale, vertexColor.a);
         #ifdef VERTEX_LIGHT
-            vec3 toSun = -sunDirection;
             vec3 n = fragNormal;
-            vec3 light = ambientColor * (0.78 + 0.22 * n.y) + sunColor * max(dot(n, toSun), 0.0);
+            vec3 light = ambientColor * (0.78 + 0.22 * n.y);
+            float highlight = 0.0;
+        #ifdef SUN
+            vec3 toSun = -sunDirection;
+            light += sunColor * max(dot(n, toSun), 0.0);
             vec3 toEye = normalize(viewPosition - fragPosition);
-            float highlight = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 24.0) * shininess * 0.5;
+            highlight = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 24.0) * shininess * 0.5;
+        #endif
             fragLight = lit > 0.5 ? light : vec3(1.0);
             fragHighlight = lit > 0.5 ? sunColor * highlight : vec3(0.0);
             float d = length(viewPosition - fragPosition);
@@ -74,6 +81,7 @@ internal static class Shaders
         uniform vec3 ambientColor;
         uniform float lit;
         uniform float shininess;
+        uniform vec3 glow;           // light the material gives off itself
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
@@ -82,30 +90,67 @@ internal static class Shaders
         in vec3 fragHighlight;
         in float fragKeep;
         #endif
+        #ifdef LIGHTS
+        uniform vec4 lampPosition[LIGHTS];   // xyz place, w 1 / range squared
+        uniform vec4 lampColor[LIGHTS];      // rgb colour times intensity, w cosine of a spot's half cone
+        uniform vec3 lampDirection[LIGHTS];  // the way a spot shines
+
+        vec3 lampLight(vec3 n)
+        {
+            vec3 light = vec3(0.0);
+            for (int i = 0; i < LIGHTS; i++)
+            {
+                vec3 toLamp = lampPosition[i].xyz - fragPosition;
+                float d2 = dot(toLamp, toLamp);
+                float strength = max(1.0 - d2 * lampPosition[i].w, 0.0);
+                if (i < SPOTS)
+                {
+                    // A beam: its cone, and wrapped so the flat faces turned a little away still catch some of it.
+                    vec3 l = toLamp * inversesqrt(d2 + 0.0001);
+                    strength *= clamp((dot(-l, lampDirection[i]) - lampColor[i].w) * 16.0, 0.0, 1.0) * max(dot(n, l) * 0.6 + 0.4, 0.0);
+                }
+                // A lamp lights all round it alike: the cheapest light a pool on the platform needs.
+                light += lampColor[i].rgb * strength;
+            }
+            return light;
+        }
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         #ifdef VERTEX_LIGHT
-            vec3 color = base.rgb * fragLight + fragHighlight;
+            vec3 light = fragLight;
+        #ifdef LIGHTS
+            if (lit > 0.5) light += lampLight(normalize(fragNormal));
+        #endif
+            vec3 color = base.rgb * light + fragHighlight;
         #else
             vec3 n = normalize(fragNormal);
             vec3 color = base.rgb;
             if (lit > 0.5)
             {
-                vec3 toSun = -sunDirection;
-                float diffuse = max(dot(n, toSun), 0.0);
                 // Sky light from above, a little bounce from the ground below.
-                vec3 ambient = ambientColor * (0.78 + 0.22 * n.y);
-                color = base.rgb * (ambient + sunColor * diffuse);
+                vec3 light = ambientColor * (0.78 + 0.22 * n.y);
+        #ifdef SUN
+                vec3 toSun = -sunDirection;
+                light += sunColor * max(dot(n, toSun), 0.0);
+        #endif
+        #ifdef LIGHTS
+                light += lampLight(n);
+        #endif
+                color = base.rgb * light;
+        #ifdef SUN
                 if (shininess > 0.0)
                 {
                     vec3 toEye = normalize(viewPosition - fragPosition);
                     float highlight = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 24.0);
                     color += sunColor * highlight * shininess * 0.5;
                 }
+        #endif
             }
         #endif
+            color += glow;
         #if defined(VERTEX_LIGHT)
             color = mix(fogColor, color, fragKeep);
         #elif defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)

@@ -22,6 +22,23 @@ public sealed class Material(string name)
     /// <summary>How much of the sun's light comes back as a highlight, 0..1.</summary>
     public float Shininess { get; set; }
 
+    private Color _glow = Color.Black;
+
+    /// <summary>
+    /// Light the material gives off itself, added to its lit colour (black: none): lamps and lit
+    /// windows after dark. A change counts as a change of the material.
+    /// </summary>
+    public Color Glow
+    {
+        get => _glow;
+        set
+        {
+            if (value == _glow) return;
+            _glow = value;
+            Version++;
+        }
+    }
+
     /// <summary>Scale of the texture coordinates, so ground textures repeat.</summary>
     public float TextureScale { get; set; } = 1f;
 

@@ -5,7 +5,7 @@ namespace Railhop.Platform.Rendering;
 
 public enum FogMode { Linear, Exponential, ExponentialSquared }
 
-/// <summary>Scene-wide drawing settings: fog, skybox, sun and ambient light.</summary>
+/// <summary>Scene-wide drawing settings: fog, skybox, sun, ambient light and the lamps.</summary>
 public sealed class SceneEnvironment
 {
     public bool FogEnabled { get; set; }
@@ -21,4 +21,13 @@ public sealed class SceneEnvironment
     public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
     public float SunIntensity { get; set; } = 1f;
     public Color AmbientColor { get; set; } = new(0.45f, 0.5f, 0.58f);
+
+    private float _lampLight;
+
+    /// <summary>How brightly the scene's lamps shine, 0 (off, by day) to 1 (full, at night): every <see cref="LightSource"/> is scaled by it.</summary>
+    public float LampLight
+    {
+        get => _lampLight;
+        set => _lampLight = float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f;
+    }
 }

@@ -74,11 +74,12 @@ public sealed class SkyDome : Component
         var env = Scene.Environment;
         env.SunDirection = SunDirection;
         float daylight = Daylight;
-        env.SunIntensity = SunIntensity * daylight;
+        // Rain clouds (a foggy sky) hide much of the sun.
+        env.SunIntensity = SunIntensity * daylight * (1f - 0.6f * Fogginess);
         float warm = MathUtil.Clamp01(1f - MathF.Abs(MathF.Sin((TimeOfDay - 6f) / 12f * MathF.PI)) * 2.2f + 0.35f);
         env.SunColor = Color.Lerp(new Color(1f, 0.97f, 0.9f), new Color(1f, 0.62f, 0.35f), warm);
         var dayAmbient = new Color(0.46f, 0.52f, 0.6f);
-        var nightAmbient = new Color(0.12f, 0.14f, 0.24f);
+        var nightAmbient = new Color(0.17f, 0.19f, 0.3f);
         env.AmbientColor = Color.Lerp(nightAmbient, dayAmbient, daylight) * (0.75f + 0.25f * CloudBrightness);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Railhop.Content.Scenery;
+using Railhop.Content.Textures;
 using Railhop.Platform;
 using Railhop.Platform.Core;
+using Railhop.Platform.Mathematics;
 using Railhop.Platform.Rendering;
 
 namespace Railhop.Content.Tests.Scenery;
@@ -53,5 +55,48 @@ public sealed class LandscapeTests
             farTriangles += far.TriangleCount;
         }
         Assert.InRange(farTriangles, triangles / 4, triangles * 2 / 3);
+    }
+
+    /// <summary>
+    /// The atlases are read texel by texel, so a vertex off its texel's centre, a scaled material or
+    /// an unused (white) texel would show a wrong colour on whole forests in some style.
+    /// </summary>
+    [Fact]
+    public void Every_tree_field_rock_and_hill_points_at_the_centre_of_a_texel_each_style_colours()
+    {
+        var engine = new Engine();
+        engine.Scenes.Register("Countryside", _ => { });
+        var scene = engine.Scenes.LoadNow("Countryside");
+        var palette = new Palette();
+        var track = new List<Vector3> { new(0, 0, -300), new(0, 0, 300) };
+        var root = Landscape.Build(new SceneObject("Level", scene), palette, track, seed: 3);
+        var atlases = new Dictionary<Material, Texture[]>
+        {
+            [palette.Countryside] = [StyleTextures.SummerTrees, StyleTextures.SnowTrees],
+            [palette.Cliff] = [StyleTextures.SummerCliff, StyleTextures.DirtCliff, StyleTextures.SnowCliff],
+        };
+
+        var seen = new HashSet<(Material, int)>();
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.Material is not { } material || !atlases.TryGetValue(material, out var styles)) continue;
+            Assert.Equal(1f, material.TextureScale);
+            foreach (var uv in r.Mesh!.TexCoords)
+            {
+                var texel = uv * SceneryAtlas.Cells;
+                Assert.Equal(0.5f, texel.X - MathF.Floor(texel.X), 3);
+                Assert.Equal(0.5f, texel.Y - MathF.Floor(texel.Y), 3);
+                int x = (int)texel.X, y = (int)texel.Y;
+                if (!seen.Add((material, y * SceneryAtlas.Cells + x))) continue;
+                foreach (var atlas in styles)
+                {
+                    Assert.Equal(TextureSampling.Texel, atlas.Sampling);
+                    Assert.NotEqual(Color.White, atlas.Pixels[y * atlas.Width + x]);
+                }
+            }
+        }
+        // Trees of three kinds with bark, rocks and fields; grass hills, mountain rock and caps.
+        Assert.Equal(8, seen.Count(s => s.Item1 == palette.Countryside));
+        Assert.Equal(3, seen.Count(s => s.Item1 == palette.Cliff));
     }
 }

@@ -212,6 +212,8 @@ public class EnvironmentTests
             var w = World.Build(chooserOn: true, seed: seed);
             foreach (var s in w.Styles) counts[s] = counts.GetValueOrDefault(s) + 1;
             Assert.Single(w.Styles);
+            // No choice is stored.
+            Assert.Equal(0, w.F.Engine.Store.Count);
         }
         Assert.InRange(counts[GroundStyle.Summer], 160, 240);
         Assert.InRange(counts[GroundStyle.Dirt], 70, 130);

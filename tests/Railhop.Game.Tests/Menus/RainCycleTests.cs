@@ -55,17 +55,21 @@ public class RainCycleTests
         }
     }
 
+    /// <summary>A scene that says it rains at the start has its first switch stop the rain, so the cycle runs the other way round.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Rain_falls_from_30_to_90_seconds_stops_until_150_and_comes_again(bool withEmitter)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Rain_falls_from_30_to_90_seconds_stops_until_150_and_comes_again(bool withEmitter, bool rainingAtStart)
     {
         var w = Weather.Build(withEmitter);
+        w.Cycle.isRaining = rainingAtStart;
         var timeline = new List<(float At, bool Raining)>();
         foreach (float t in new[] { 29f, 31f, 89f, 91f, 149f, 151f, 209f, 211f })
         {
             w.RunTo(t);
             timeline.Add((t, w.Raining));
+            if (t < 30f && rainingAtStart) continue;
             Assert.Equal(w.Raining, w.Rain.IsRaining);
             Assert.Equal(w.Raining, w.Particles.ActiveSelf);
             Assert.Equal(w.Raining ? 0.5f : 0f, w.Sky.Fogginess);
@@ -75,7 +79,10 @@ public class RainCycleTests
             Assert.Equal(w.Raining && !withEmitter, ownDrops);
             if (w.Emitter is not null) Assert.Equal(w.Raining, w.Emitter.ActiveSelf);
         }
-        Assert.Equal(new[] { false, true, true, false, false, true, true, false }, timeline.Select(p => p.Raining));
+        var expected = rainingAtStart ? new[] { true, false, false, true, true, false, false, true } : new[] { false, true, true, false, false, true, true, false };
+        Assert.Equal(expected, timeline.Select(p => p.Raining));
+        // The rain is no choice of the player's: nothing of it is kept.
+        Assert.Equal(0, w.F.Engine.Store.Count);
     }
 
     [Fact]

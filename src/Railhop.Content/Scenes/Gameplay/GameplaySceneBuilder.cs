@@ -21,14 +21,16 @@ public sealed record GameplaySceneParts(
     LevelParts Level,
     SceneObject TrainCamera,
     SkyDome Sky,
-    Palette Materials);
+    Palette Materials,
+    GameplayEnvironment Environment);
 
 /// <summary>
-/// Builds the gameplay scene from the level files and the locomotive list: the sky, the hub with
+/// Builds the gameplay scene from the level files and the locomotive list: the sky and the
+/// environment (ground style, hour, weather, rain cycle, night lights), the hub with
 /// its sound registry, the train with every locomotive on its front car, the train camera, one
 /// level root per level file in file order, of which only the selected one is filled (the others
 /// stay empty and switched off), and the driving screen. The scene's materials are its own.
-/// Root object names: "Sky", "GameplayController", "Sounds", "TrainCamera", "Train", "Level{n}",
+/// Root object names: "Sky", "Environment", "GameplayController", "Sounds", "TrainCamera", "Train", "Level{n}",
 /// and "Interface" holding the screen.
 /// </summary>
 public static class GameplaySceneBuilder
@@ -61,6 +63,7 @@ public static class GameplaySceneBuilder
         var palette = new Palette();
 
         var sky = WorldBuilder.BuildEnvironment(scene);
+        var environment = EnvironmentBuilder.Build(scene, sky, palette);
         var hub = scene.CreateObject("GameplayController").AddComponent<GameplayController>();
         hub.Sound = WorldBuilder.BuildSounds(scene);
 
@@ -95,7 +98,7 @@ public static class GameplaySceneBuilder
         train.Guard.Controls = hub.TrainControls.GetComponent<InputController>();
         train.Guard.BumpSound = hub.Sound.CreateAudioSource(WorldBuilder.BumpClip());
 
-        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, palette);
+        var parts = new GameplaySceneParts(hub, train, levelParts, camera, sky, palette, environment);
         Last = parts;
         return parts;
     }
