@@ -35,6 +35,12 @@ internal static class PartsProbe
             renderer.FlushAfterWorld = world;
         }
         bool flushScenery = renderer.FlushAfterScenery, flushWorld = renderer.FlushAfterWorld;
+        void AtQuality(int quality)
+        {
+            engine.Graphics.QualityLevel = quality;
+            host.DrawFrame(0f);
+            engine.Graphics.QualityLevel = options.Quality;
+        }
         var variants = new (string Name, Action Draw)[]
         {
             ("whole frame (world, interface, sound)", () => host.DrawFrame(0f)),
@@ -42,6 +48,8 @@ internal static class PartsProbe
             ("  ... on the scenery before the sky", () => { Flushes(true, false); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
             ("  ... on the world before the interface", () => { Flushes(false, true); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
             ("  ... on both", () => { Flushes(true, true); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
+            ("whole frame at quality 1", () => AtQuality(1)),
+            ("whole frame at quality 2", () => AtQuality(2)),
             ("world", () => World(() => renderer.Draw(scene, 0f, time))),
             ("world, scenery in the scene's order", () => { renderer.NearestFirst = false; World(() => renderer.Draw(scene, 0f, time)); renderer.NearestFirst = true; }),
             ("world, the sky without clouds", () => { renderer.CloudsEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.CloudsEnabled = true; }),
