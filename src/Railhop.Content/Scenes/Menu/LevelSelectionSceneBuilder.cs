@@ -24,17 +24,8 @@ public static class LevelSelectionSceneBuilder
 
     public static LevelSelectionParts Build(Scene scene, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
     {
-        int chosen = scene.Engine.Store.GetInt(PlayerKeys.SelectedVehicleNum);
-        MenuWorld.Build(scene, locomotives, chosen);
-        var kit = MenuSounds.Build(scene).Kit;
-
-        var hub = scene.CreateObject("LevelSelection");
+        var (kit, hub, canvas) = MenuScreenScene.Build(scene, locomotives, "LevelSelection");
         hub.AddComponent<SelectionScreenBackHandler>();
-        hub.AddComponent<BackgroundPause>();
-
-        var canvas = kit.Canvas(scene, "LevelSelectionCanvas", MainMenuSceneBuilder.CanvasSortOrder).Owner;
-        canvas.AddComponent<FocusNavigator>();
-        BalanceDisplay.Build(kit, canvas);
         var parts = LevelSelectionPanel.Build(kit, canvas, levels, scene.Engine.Scenes.Contains(MainMenuButtons.ProductPurchaseSceneName), backKey: "ESC");
         kit.AddClickSound(parts.Back);
         parts.Back.OnClick.AddListener(parts.Selection.BackButtonPress);
