@@ -1,10 +1,7 @@
 using Railhop.Content.Levels;
 using Railhop.Content.Locomotives;
 using Railhop.Game.Menus;
-using Railhop.Game.Progress;
-using Railhop.Game.Shell;
 using Railhop.Platform.Core;
-using Railhop.Platform.Interface;
 using Railhop.Platform.Scenes;
 
 namespace Railhop.Content.Scenes.Menu;
