@@ -4,6 +4,7 @@ using Railhop.Content.Scenes.Gameplay;
 using Railhop.Content.Scenes.Loading;
 using Railhop.Content.Scenes.Previews;
 using Railhop.Game.Level;
+using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
 using Railhop.Game.Shell;
 using Railhop.Game.Shell.Advertising;
@@ -92,5 +93,23 @@ public static class GameStart
         var first = engine.Scenes.LoadNow(sceneName);
         StartApp(first);
         return first;
+    }
+
+    /// <summary>
+    /// Undoes what a run leaves in process-wide state (the registered settings, the app binding,
+    /// the screens' instance, the sound switch, the counts kept for the process), so that a next
+    /// run in the same process (a test, a table run) starts as a new process does.
+    /// </summary>
+    public static void ResetProcess()
+    {
+        PackagedResources.Remove(KOVAGameplaySettings.ResourceName);
+        PackagedResources.Remove(KOVASettings.ResourceName);
+        KOVAGameplaySettings.Unload();
+        KOVASettings.Unload();
+        AdInitializer.ResetProcessState();
+        KOVAApplication.Attach(null);
+        KOVAApplication.MainMenuDisplayCount = 0;
+        GameplayScreensHandler.Instance = null;
+        SoundSwitch.Reset();
     }
 }

@@ -245,6 +245,54 @@ public class GameplayScreenTests
         }
     }
 
+    /// <summary>
+    /// Every key chip under <paramref name="root"/> lies inside it and keeps a gap to every other
+    /// widget there that is neither inside the chip nor holds it. A button's own chip sits on its
+    /// corner, clear of the centred title, so the button's insides are not weighed against it.
+    /// </summary>
+    private static void AssertKeyChipsStandClear(InterfaceWorld ui, SceneObject root, string where)
+    {
+        const float gap = 2f;
+        var widgets = root.GetComponentsInChildren<Widget>(includeInactive: true).Select(w => w.Owner).Distinct().ToList();
+        var box = ui.ScreenRectOf(root);
+        foreach (var chip in widgets.Where(o => o.Name.StartsWith("Key ", StringComparison.Ordinal)))
+        {
+            var c = ui.ScreenRectOf(chip);
+            var badgeOn = chip.Parent?.GetComponent<Button>() is not null ? chip.Parent : null;
+            Assert.True(Within(box, c), $"{where}: {chip.Name} at {c} sticks out of {box}");
+            foreach (var other in widgets)
+            {
+                if (other.Transform.IsChildOf(chip.Transform) || chip.Transform.IsChildOf(other.Transform)) continue;
+                if (badgeOn is not null && other.Transform.IsChildOf(badgeOn.Transform)) continue;
+                var o = ui.ScreenRectOf(other);
+                bool apart = c.Right + gap <= o.X || o.Right + gap <= c.X || c.Bottom + gap <= o.Y || o.Bottom + gap <= c.Y;
+                Assert.True(apart, $"{where}: {chip.Name} at {c} touches {other.Name} at {o}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_key_chips_on_the_tour_and_the_dialogs_stand_clear_of_the_text_and_the_buttons()
+    {
+        var f = TinyScene.Build(firstRun: true);
+        var ui = f.Controller.Scene.Interface;
+        for (int i = 0; i < f.Help.ControlsHelp.Length; i++)
+        {
+            f.Help.ControlsHelp[i].SetActive(true);
+            AssertKeyChipsStandClear(ui, f.Help.ControlsHelp[i].FindChild("Dialog")!, "tour page " + i);
+        }
+        var help = f.Help.Owner;
+        AssertKeyChipsStandClear(ui, help.FindChild("HelpTextCard")!.FindChild("Dialog")!, "help text");
+        AssertKeyChipsStandClear(ui, help.FindChild("HelpPanels")!.FindChild("SpeedLimitHelp")!.FindChild("Dialog")!, "speed limit help");
+        var screens = f.Controller.gpScreensHandler;
+        foreach (var screen in new[] { screens.PauseScreen, screens.GCScreen, screens.GFScreen })
+            AssertKeyChipsStandClear(ui, screen.FindChild("Dialog")!, screen.Name);
+        var keyPages = screens.PauseScreen.FindChild("KeyReference")!.FindChild("Dialog")!;
+        foreach (var page in keyPages.Children) page.SetActive(true);
+        foreach (var page in keyPages.Children.Where(c => c.Name.StartsWith("Page", StringComparison.Ordinal)))
+            AssertKeyChipsStandClear(ui, page, "key reference " + page.Name);
+    }
+
     [Fact]
     public void The_keyboard_controls_opened_from_the_pause_screen_cover_the_pause_dialog_whole()
     {

@@ -1,10 +1,8 @@
 using Railhop.Content;
 using Railhop.Game.Demo;
 using Railhop.Game.Level;
-using Railhop.Game.Presentation;
 using Railhop.Game.Progress;
 using Railhop.Game.Shell;
-using Railhop.Game.Shell.Advertising;
 using Railhop.Platform;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Hosting;
@@ -38,7 +36,7 @@ public static class LevelRun
     /// <param name="folder">The store's folder: its progress.json, if any, is where the player stands.</param>
     public static LevelRunResult Play(string folder, int level, int locomotive, float allowance, int seed)
     {
-        ResetProcess();
+        GameStart.ResetProcess();
         var engine = new Engine(new KeyValueStore(Path.Combine(folder, KeyValueStore.FileName)));
         var log = engine.Log.Capture();
         engine.Random.Reseed(seed);
@@ -67,21 +65,7 @@ public static class LevelRun
         var result = new LevelRunResult(pilot.Phase, used, ScoreManager.XP - ScoreManager.StartingXp,
             engine.Store.GetInt(PlayerKeys.TotalCoins) - coinsBefore, log.Count(e => e.Level == LogLevel.Error), run);
         engine.Shutdown();
-        ResetProcess();
+        GameStart.ResetProcess();
         return result;
-    }
-
-    /// <summary>What a new run of the game starts with: none of the last run's process-wide state.</summary>
-    private static void ResetProcess()
-    {
-        PackagedResources.Remove(KOVAGameplaySettings.ResourceName);
-        PackagedResources.Remove(KOVASettings.ResourceName);
-        KOVAGameplaySettings.Unload();
-        KOVASettings.Unload();
-        AdInitializer.ResetProcessState();
-        KOVAApplication.Attach(null);
-        KOVAApplication.MainMenuDisplayCount = 0;
-        GameplayScreensHandler.Instance = null;
-        SoundSwitch.Reset();
     }
 }

@@ -71,7 +71,7 @@ public static class CrossingScenery
             TrackMeshes.AddFace(deck, a, c, c with { Y = 0 }, a with { Y = 0 }, side, Vector2.Zero, Vector2.One);
         }
         var deckObject = crossing.AddChild("Deck");
-        MeshRenderer.Add(deckObject, deck.Build("CrossingDeck"), palette.Textured("CrossingDeck", Color.FromBytes(70, 70, 74), Textures.ProceduralTextures.Asphalt));
+        MeshRenderer.Add(deckObject, deck.Build("CrossingDeck"), palette.CrossingDeck);
 
         var arms = new List<Transform>();
         var lights = new List<SceneObject>();

@@ -76,6 +76,8 @@ public sealed class Palette
     public Material Ground => Textured("Ground", Color.White, StyleTextures.SummerGround);
     public Material Road => Textured("Road", Color.White, StyleTextures.SummerRoads[0]);
     public Material TrackBed => Textured("TrackBed", TrackBedTint, StyleTextures.SummerTrackBed);
+    /// <summary>The level crossings' deck: dark asphalt in summer, the road's own earth or packed snow otherwise.</summary>
+    public Material CrossingDeck => Textured("CrossingDeck", CrossingDeckTint, ProceduralTextures.Asphalt);
     public Material Wall => Scaled(Textured("Wall", Color.White, StyleTextures.GenericWall), 3f);
     /// <summary>The hills and mountains on the horizon, coloured from a scenery atlas.</summary>
     public Material Cliff => Textured("Cliff", Color.White, StyleTextures.SummerCliff);
@@ -84,6 +86,7 @@ public sealed class Palette
 
     /// <summary>The tint of the summer track bed over its gravel.</summary>
     public static readonly Color TrackBedTint = Color.FromBytes(150, 142, 132);
+    public static readonly Color CrossingDeckTint = Color.FromBytes(70, 70, 74);
 
     // What lights up after dark: lamps and headlights, the station's windows, the coaches' windows
     // (see-through by day). Their glow is set by the scene's night lights.

@@ -47,8 +47,8 @@ public sealed class DailyReward
         if (UI is null) return;
         var (amount, name) = Reward switch
         {
-            RewardType.Coins => (RewardTexts.Number(CoinsToGive), "Coins"),
-            RewardType.Diamonds => (RewardTexts.Number(DiamondsToGive), "Diamonds"),
+            RewardType.Coins => (RewardTexts.Number(CoinsToGive), CoinsToGive == 1 ? "Coin" : "Coins"),
+            RewardType.Diamonds => (RewardTexts.Number(DiamondsToGive), DiamondsToGive == 1 ? "Diamond" : "Diamonds"),
             _ => Info is null ? ("", "") : (RewardTexts.Number(Info.AmmountToAddWhenPurchased), Info.ProductName),
         };
         if (UI.Ammount is not null) UI.Ammount.Text = amount;

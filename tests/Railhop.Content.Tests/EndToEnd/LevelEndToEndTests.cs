@@ -37,13 +37,7 @@ public sealed class LevelEndToEndTests : IDisposable
 
     public void Dispose()
     {
-        PackagedResources.Remove(KOVAGameplaySettings.ResourceName);
-        PackagedResources.Remove(KOVASettings.ResourceName);
-        KOVAGameplaySettings.Unload();
-        KOVASettings.Unload();
-        AdInitializer.ResetProcessState();
-        KOVAApplication.Attach(null);
-        GameplayScreensHandler.Instance = null;
+        GameStart.ResetProcess();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 

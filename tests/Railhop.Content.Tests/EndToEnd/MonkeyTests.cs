@@ -38,13 +38,7 @@ public sealed class MonkeyTests : IDisposable
 
     public void Dispose()
     {
-        PackagedResources.Remove(KOVAGameplaySettings.ResourceName);
-        PackagedResources.Remove(KOVASettings.ResourceName);
-        KOVAGameplaySettings.Unload();
-        KOVASettings.Unload();
-        AdInitializer.ResetProcessState();
-        KOVAApplication.Attach(null);
-        GameplayScreensHandler.Instance = null;
+        GameStart.ResetProcess();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 

@@ -1,8 +1,6 @@
 using Railhop.Game.Demo;
 using Railhop.Game.Level;
-using Railhop.Game.Presentation;
 using Railhop.Game.Shell;
-using Railhop.Game.Shell.Advertising;
 using Railhop.Platform;
 using Railhop.Platform.Diagnostics;
 using Railhop.Platform.Hosting;
@@ -27,27 +25,14 @@ public sealed class WholeGameTests : IDisposable
     public WholeGameTests()
     {
         Directory.CreateDirectory(_folder);
-        NewProcess();
+        GameStart.ResetProcess();
     }
 
     public void Dispose()
     {
-        NewProcess();
+        GameStart.ResetProcess();
         KOVAApplication.Attach(null);
         Directory.Delete(_folder, recursive: true);
-    }
-
-    /// <summary>What a new run of the game starts with: nothing of the last run's process-wide state.</summary>
-    private static void NewProcess()
-    {
-        PackagedResources.Remove(KOVAGameplaySettings.ResourceName);
-        PackagedResources.Remove(KOVASettings.ResourceName);
-        KOVAGameplaySettings.Unload();
-        KOVASettings.Unload();
-        AdInitializer.ResetProcessState();
-        KOVAApplication.MainMenuDisplayCount = 0;
-        GameplayScreensHandler.Instance = null;
-        SoundSwitch.Reset();
     }
 
     /// <summary>The game started as the window starts it, on the test's data directory, up to its main menu.</summary>
@@ -134,7 +119,7 @@ public sealed class WholeGameTests : IDisposable
         engine.Shutdown();
 
         // A new run on the same device.
-        NewProcess();
+        GameStart.ResetProcess();
         var (again, againHost, againLog) = Launch();
         // From the first frame, before the settings are opened: the look and the volumes.
         Assert.Equal(2, again.Graphics.QualityLevel);

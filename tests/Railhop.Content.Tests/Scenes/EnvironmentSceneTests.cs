@@ -57,6 +57,8 @@ public sealed class EnvironmentSceneTests
         var road = game.Parts.Materials.Road.MainTex!;
         if (look == "summer") Assert.Contains(road, StyleTextures.SummerRoads);
         else Assert.Equal(look == "dirt" ? "DirtRoad" : "SnowRoad", road.Name);
+        // So is the crossings' deck: asphalt in summer, the road's own earth or snow otherwise.
+        Assert.Equal(look == "summer" ? "Asphalt" : road.Name, game.Parts.Materials.CrossingDeck.MainTex!.Name);
         // The style's weather falls around the camera.
         var emitters = game.Scene.Rendering.Emitters;
         Assert.Equal(look == "snow", emitters.Any(e => e.Kind == ParticleKind.Snow && e.FollowCamera));

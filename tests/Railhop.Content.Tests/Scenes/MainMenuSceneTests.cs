@@ -2,9 +2,7 @@ using System.Numerics;
 using Railhop.Content.Scenes.Menu;
 using Railhop.Game.Level;
 using Railhop.Game.Menus;
-using Railhop.Game.Presentation;
 using Railhop.Game.Shell;
-using Railhop.Game.Shell.Advertising;
 using Railhop.Platform;
 using Railhop.Platform.Core;
 using Railhop.Platform.Diagnostics;
@@ -28,7 +26,7 @@ public sealed class MainMenuSceneTests : IDisposable
 
     public MainMenuSceneTests()
     {
-        ResetGameState();
+        GameStart.ResetProcess();
         _engine.Input.ScreenSize = new Vector2(1280, 720);
         _log = _engine.Log.Capture();
         GameStart.Prepare(_engine);
@@ -40,20 +38,7 @@ public sealed class MainMenuSceneTests : IDisposable
     public void Dispose()
     {
         _engine.Shutdown();
-        ResetGameState();
-    }
-
-    private static void ResetGameState()
-    {
-        PackagedResources.Remove(KOVAGameplaySettings.ResourceName);
-        PackagedResources.Remove(KOVASettings.ResourceName);
-        KOVAGameplaySettings.Unload();
-        KOVASettings.Unload();
-        AdInitializer.ResetProcessState();
-        KOVAApplication.Attach(null);
-        KOVAApplication.MainMenuDisplayCount = 0;
-        GameplayScreensHandler.Instance = null;
-        SoundSwitch.Reset();
+        GameStart.ResetProcess();
     }
 
     /// <summary>The menu scene started; unless <paramref name="firstStart"/>, its welcome was seen before, so it does not cover the menu.</summary>

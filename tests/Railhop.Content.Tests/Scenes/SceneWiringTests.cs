@@ -1,7 +1,6 @@
 using System.Numerics;
 using Railhop.Game.Level;
 using Railhop.Game.Shell;
-using Railhop.Game.Shell.Advertising;
 using Railhop.Platform;
 using Railhop.Platform.Hosting;
 
@@ -10,28 +9,16 @@ namespace Railhop.Content.Tests.Scenes;
 /// <summary>Every scene the game registers, built as the game builds it, has every widget and object reference set.</summary>
 public sealed class SceneWiringTests : IDisposable
 {
-    public SceneWiringTests() => ResetGameState();
+    public SceneWiringTests() => GameStart.ResetProcess();
 
-    public void Dispose() => ResetGameState();
-
-    /// <summary>The settings, the app binding and the screens' instance that the game's start leaves behind.</summary>
-    private static void ResetGameState()
-    {
-        PackagedResources.Remove(KOVAGameplaySettings.ResourceName);
-        PackagedResources.Remove(KOVASettings.ResourceName);
-        KOVAGameplaySettings.Unload();
-        KOVASettings.Unload();
-        AdInitializer.ResetProcessState();
-        KOVAApplication.Attach(null);
-        GameplayScreensHandler.Instance = null;
-    }
+    public void Dispose() => GameStart.ResetProcess();
 
     public static IEnumerable<object[]> SceneNames()
     {
         var engine = new Engine();
         GameStart.Prepare(engine);
         var names = engine.Scenes.Names.Order(StringComparer.Ordinal).Select(n => new object[] { n }).ToList();
-        ResetGameState();
+        GameStart.ResetProcess();
         return names;
     }
 

@@ -54,6 +54,20 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     [Theory]
+    [InlineData(RewardType.Coins, 1, "Coin")]
+    [InlineData(RewardType.Coins, 2, "Coins")]
+    [InlineData(RewardType.Diamonds, 1, "Diamond")]
+    [InlineData(RewardType.Diamonds, 3, "Diamonds")]
+    public void A_day_cell_names_its_reward_in_the_singular_for_one(RewardType kind, int amount, string name)
+    {
+        var settings = RewardsWorld.DefaultSettings();
+        settings.DailyRewardList[0] = new DailyReward { Reward = kind, CoinsToGive = amount, DiamondsToGive = amount };
+        using var world = new RewardsWorld(settings);
+        var cell = DailyRewardMenu.Launch(world).Dialog!.Rewards[0].UI!;
+        Assert.Equal((amount.ToString(System.Globalization.CultureInfo.InvariantCulture), name), (cell.Ammount!.Text, cell.Name!.Text));
+    }
+
+    [Theory]
     [InlineData(23 * 60 + 59, false)] // 09:59 the next day
     [InlineData(24 * 60, false)] // exactly the waiting period is not enough
     [InlineData(24 * 60 + 1, true)] // 10:01 the next day

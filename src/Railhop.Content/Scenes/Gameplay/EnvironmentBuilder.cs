@@ -73,6 +73,7 @@ public static class EnvironmentBuilder
         var look = root.AddComponent<GroundStyleLook>();
         look.TrackBed = palette.TrackBed;
         look.Roofs = palette.Roof;
+        look.CrossingDeck = palette.CrossingDeck;
         look.RoofColour = palette.Roof.Color;
         chooser.GroundStyleApplied = look.Apply;
 

@@ -44,17 +44,8 @@ public static class AllLevelsCompleteSceneBuilder
 
     public static AllLevelsCompleteParts Build(Scene scene, IReadOnlyList<LocomotiveData> locomotives, AllLevelsCompleteFigures figures)
     {
-        int chosen = scene.Engine.Store.GetInt(PlayerKeys.SelectedVehicleNum);
-        MenuWorld.Build(scene, locomotives, chosen);
-        var kit = MenuSounds.Build(scene).Kit;
-
-        var hub = scene.CreateObject("AllLevelsComplete");
+        var (kit, hub, canvas) = MenuScreenScene.Build(scene, locomotives, "AllLevelsComplete");
         hub.AddComponent<BackHandler>();
-        hub.AddComponent<BackgroundPause>();
-
-        var canvas = kit.Canvas(scene, "AllLevelsCompleteCanvas", MainMenuSceneBuilder.CanvasSortOrder).Owner;
-        canvas.AddComponent<FocusNavigator>();
-        BalanceDisplay.Build(kit, canvas);
 
         var theme = kit.Theme;
         var card = kit.Card(canvas, "Card", Left, new Vector2(80, 30), new Vector2(900, 740), theme.DialogCard).Owner;

@@ -1,10 +1,7 @@
 using Railhop.Content.Levels;
 using Railhop.Content.Locomotives;
 using Railhop.Game.Menus;
-using Railhop.Game.Progress;
-using Railhop.Game.Shell;
 using Railhop.Platform.Core;
-using Railhop.Platform.Interface;
 using Railhop.Platform.Scenes;
 
 namespace Railhop.Content.Scenes.Menu;
@@ -24,17 +21,8 @@ public static class LevelSelectionSceneBuilder
 
     public static LevelSelectionParts Build(Scene scene, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
     {
-        int chosen = scene.Engine.Store.GetInt(PlayerKeys.SelectedVehicleNum);
-        MenuWorld.Build(scene, locomotives, chosen);
-        var kit = MenuSounds.Build(scene).Kit;
-
-        var hub = scene.CreateObject("LevelSelection");
+        var (kit, hub, canvas) = MenuScreenScene.Build(scene, locomotives, "LevelSelection");
         hub.AddComponent<SelectionScreenBackHandler>();
-        hub.AddComponent<BackgroundPause>();
-
-        var canvas = kit.Canvas(scene, "LevelSelectionCanvas", MainMenuSceneBuilder.CanvasSortOrder).Owner;
-        canvas.AddComponent<FocusNavigator>();
-        BalanceDisplay.Build(kit, canvas);
         var parts = LevelSelectionPanel.Build(kit, canvas, levels, scene.Engine.Scenes.Contains(MainMenuButtons.ProductPurchaseSceneName), backKey: "ESC");
         kit.AddClickSound(parts.Back);
         parts.Back.OnClick.AddListener(parts.Selection.BackButtonPress);

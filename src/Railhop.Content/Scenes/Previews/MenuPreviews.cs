@@ -3,6 +3,7 @@ using Railhop.Content.Levels;
 using Railhop.Content.Locomotives;
 using Railhop.Content.Scenes.Menu;
 using Railhop.Game.Menus;
+using Railhop.Game.Progress;
 using Railhop.Platform.Core;
 using Railhop.Platform.Interface;
 using Railhop.Platform.Scenes;
@@ -25,8 +26,17 @@ public static class MenuPreviews
     {
         foreach (var variant in new[] { "Showroom", "Purchase", "NotEnoughCoins", "Levels", "Settings", "Exit" })
             scenes.Register(Name + "." + variant, scene => Build(scene, variant, levels, locomotives));
-        scenes.Register(Name + ".AllLevelsComplete", scene => AllLevelsCompleteSceneBuilder.Build(scene, locomotives,
-            new AllLevelsCompleteFigures(levels.Count, levels.Count, 12_840, Math.Max(1, locomotives.Count - 1), locomotives.Count)));
+        scenes.Register(Name + ".AllLevelsComplete", scene => AllLevelsComplete(scene, levels, locomotives));
+    }
+
+    /// <summary>The game-complete screen with stand-in figures; the balance above it shows the same coins, not the store's.</summary>
+    private static void AllLevelsComplete(Scene scene, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)
+    {
+        var figures = new AllLevelsCompleteFigures(levels.Count, levels.Count, 12_840, Math.Max(1, locomotives.Count - 1), locomotives.Count);
+        AllLevelsCompleteSceneBuilder.Build(scene, locomotives, figures);
+        var balance = scene.FindFirst<CoinsDiamondsDisplayCount>()!;
+        balance.Enabled = false;
+        balance.CoinsCountDisplay!.Text = figures.Coins.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void Build(Scene scene, string variant, IReadOnlyList<LevelData> levels, IReadOnlyList<LocomotiveData> locomotives)

@@ -108,7 +108,7 @@ internal static class HelpOverlay
         var textCard = Area(overlay, "HelpTextCard");
         var card = kit.Card(textCard, "Dialog", Middle, Vector2.Zero, new Vector2(900, 360), kit.Theme.DialogCard);
         kit.Text(card.Owner, "Title", "TIP", 40f, Top, new Vector2(0, 26), new Vector2(800, 50), GameTheme.Amber);
-        help.HelpText = kit.Text(card.Owner, "HelpText", "", 36f, Top, new Vector2(0, 90), new Vector2(820, 140), bold: false);
+        help.HelpText = kit.Text(card.Owner, "HelpText", "", 36f, Top, new Vector2(0, 90), new Vector2(820, 130), bold: false);
         var textOk = kit.Button(card.Owner, "OkButton", "GOT IT", "ENTER", Bottom, new Vector2(0, -28), new Vector2(280, 90), kit.Theme.Primary, 38f);
         textOk.OnClick.AddListener(help.Next);
         keys.AddConfirm(textOk);
@@ -144,7 +144,8 @@ internal static class HelpOverlay
         var frame = Image(page, "Highlight", GameTheme.Amber.WithAlpha(0.28f), content.Anchor, content.Position, content.Size);
         frame.CornerRadius = 30f;
 
-        var card = kit.Card(page, "Dialog", Middle, new Vector2(0, -40), new Vector2(940, 500), kit.Theme.DialogCard);
+        // Tall enough that the key row stands clear of the key chip on the button's corner.
+        var card = kit.Card(page, "Dialog", Middle, new Vector2(0, -40), new Vector2(940, 540), kit.Theme.DialogCard);
         kit.Text(card.Owner, "Step", "CONTROLS  " + (number + 1) + " / " + count, kit.Theme.CaptionSize, Top, new Vector2(0, 24), new Vector2(860, 34), kit.Theme.MutedText);
         kit.Text(card.Owner, "Title", content.Title, 48f, Top, new Vector2(0, 62), new Vector2(860, 62), GameTheme.Amber);
         kit.Text(card.Owner, "Body", InterfaceKit.Wrap(content.Body, 46), kit.Theme.BodySize, Top, new Vector2(0, 134), new Vector2(840, 130), bold: false);
