@@ -5,7 +5,7 @@ namespace Railhop.Content.Scenes.Menu;
 
 /// <summary>
 /// A showroom locomotive's name and driving figures beside the showroom's own ones: when its model
-/// is shown (switched on) it writes them into the specification card's labels and bars, which all
+/// is shown (switched on) it writes them into the figures card's labels and bars, which all
 /// models share. The texts are made when the scene is built, from the locomotive's data.
 /// </summary>
 public sealed class LocomotivePlate : Component

@@ -42,7 +42,7 @@ public static class ShowroomPanel
         back.OnClick.AddListener(controller.BackToMainMenu);
         kit.Text(panel, "Heading", "SHOWROOM", theme.TitleSize, TopLeft, new Vector2(350, 48), new Vector2(600, 80), theme.Accent, alignment: TextAlignment.Left);
 
-        var card = BuildSpecifications(kit, panel, selection);
+        var card = BuildFiguresCard(kit, panel, selection);
         var (select, buy, prev, next, price) = BuildChoice(kit, panel, selection);
 
         float topPull = 0f, topBrakes = 0f;
@@ -75,14 +75,14 @@ public static class ShowroomPanel
         return new ShowroomParts(selection, back, select, buy, prev, next, purchaseButtons[0], purchaseButtons[1], notEnoughButtons[0]);
     }
 
-    /// <summary>The labels and bars of the specification card that every model's plate writes into.</summary>
-    private sealed record SpecificationCard(TextLabel Name, TextLabel Facts, Image PullBar, Image BrakeBar);
+    /// <summary>The labels and bars of the figures card that every model's plate writes into.</summary>
+    private sealed record FiguresCard(TextLabel Name, TextLabel Facts, Image PullBar, Image BrakeBar);
 
     /// <summary>
     /// The card on the left: the name, the distance travelled, the level with its bar, the pulling
     /// power and the brakes as bars, and the top speed, length and seats in a line.
     /// </summary>
-    private static SpecificationCard BuildSpecifications(InterfaceKit kit, SceneObject panel, VehicleSelection selection)
+    private static FiguresCard BuildFiguresCard(InterfaceKit kit, SceneObject panel, VehicleSelection selection)
     {
         var theme = kit.Theme;
         var card = kit.Card(panel, "Specifications", TopLeft, new Vector2(60, 170), new Vector2(CardWidth, 690)).Owner;
@@ -109,7 +109,7 @@ public static class ShowroomPanel
         var facts = Row(kit, card, "FactsRow", 548f);
         kit.Text(card, "Hint", "Drive it in any level once it is yours.", theme.CaptionSize, TopLeft, new Vector2(36, 614), new Vector2(CardWidth - 72, 40),
             theme.MutedText, bold: false, alignment: TextAlignment.Left);
-        return new SpecificationCard(name, facts, pullBar, brakeBar);
+        return new FiguresCard(name, facts, pullBar, brakeBar);
     }
 
     private static TextLabel Row(InterfaceKit kit, SceneObject card, string name, float top) =>
@@ -164,7 +164,7 @@ public static class ShowroomPanel
 
     /// <summary>The showroom's parts on one model: its price and lock, its figures and its plate.</summary>
     private static void DressModel(SceneObject model, Scenery.Palette palette, LocomotiveData data, TextLabel price, VehicleSelection selection,
-        SpecificationCard card, float topPull, float topBrakes)
+        FiguresCard card, float topPull, float topBrakes)
     {
         var lockController = model.AddComponent<LockController>();
         lockController.price = data.Price;
