@@ -35,6 +35,12 @@ internal static class PartsProbe
             renderer.FlushAfterWorld = world;
         }
         bool flushScenery = renderer.FlushAfterScenery, flushWorld = renderer.FlushAfterWorld;
+        void AtQuality(int quality)
+        {
+            engine.Graphics.QualityLevel = quality;
+            host.DrawFrame(0f);
+            engine.Graphics.QualityLevel = options.Quality;
+        }
         var variants = new (string Name, Action Draw)[]
         {
             ("whole frame (world, interface, sound)", () => host.DrawFrame(0f)),
@@ -42,11 +48,15 @@ internal static class PartsProbe
             ("  ... on the scenery before the sky", () => { Flushes(true, false); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
             ("  ... on the world before the interface", () => { Flushes(false, true); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
             ("  ... on both", () => { Flushes(true, true); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
+            ("whole frame at quality 1", () => AtQuality(1)),
+            ("whole frame at quality 2", () => AtQuality(2)),
             ("world", () => World(() => renderer.Draw(scene, 0f, time))),
+            ("world, scenery in the scene's order", () => { renderer.NearestFirst = false; World(() => renderer.Draw(scene, 0f, time)); renderer.NearestFirst = true; }),
             ("world, the sky without clouds", () => { renderer.CloudsEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.CloudsEnabled = true; }),
             ("world, the sky without the sun's disc", () => { renderer.SunDiscEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SunDiscEnabled = true; }),
             ("the sky alone", () => { renderer.SceneryEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SceneryEnabled = true; }),
             ("world without the sky", () => { renderer.SkyEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SkyEnabled = true; }),
+            ("world without the sky, nothing early", () => { renderer.SkyEnabled = false; Flushes(false, false); World(() => renderer.Draw(scene, 0f, time)); Flushes(flushScenery, flushWorld); renderer.SkyEnabled = true; }),
             ("world without particles", () => { renderer.ParticlesEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.ParticlesEnabled = true; }),
             ("interface over a cleared window", () => World(() => { Raylib.ClearBackground(Color.SkyBlue); ui.Draw(scene); })),
             ("  without the labels", () => { ui.TextEnabled = false; World(() => { Raylib.ClearBackground(Color.SkyBlue); ui.Draw(scene); }); ui.TextEnabled = true; }),
@@ -56,9 +66,16 @@ internal static class PartsProbe
             ("bare loop, default material", () => bare.Draw(recording, 0, false)),
             ("empty frame", () => World(() => Raylib.ClearBackground(Color.SkyBlue))),
         };
+        // PARTS_ONLY=text1,text2 weighs only the variants whose names hold one of the texts (more rounds in the same time).
+        if (Environment.GetEnvironmentVariable("PARTS_ONLY") is { Length: > 0 } only)
+        {
+            var wanted = only.Split(',');
+            variants = variants.Where(v => wanted.Any(w => v.Name.Contains(w, StringComparison.OrdinalIgnoreCase))).ToArray();
+        }
         var rounds = new List<double>[variants.Length];
         for (int v = 0; v < variants.Length; v++) rounds[v] = new List<double>();
-        const int perRound = 10, roundCount = 30;
+        const int perRound = 10;
+        int roundCount = Math.Max(30, 540 / Math.Max(1, variants.Length));
         for (int round = 0; round < roundCount; round++)
             for (int v = 0; v < variants.Length; v++)
             {
@@ -70,7 +87,7 @@ internal static class PartsProbe
         for (int v = 0; v < variants.Length; v++)
         {
             rounds[v].Sort();
-            Console.WriteLine($"  {variants[v].Name,-40} {(rounds[v][roundCount / 2 - 1] + rounds[v][roundCount / 2]) / 2,7:F2} ms (quickest round {rounds[v][0]:F2})");
+            Console.WriteLine($"  {variants[v].Name,-40} {(rounds[v][(roundCount - 1) / 2] + rounds[v][roundCount / 2]) / 2,7:F2} ms (quickest round {rounds[v][0]:F2})");
         }
         // Where the triangles drawn go, by the kind of thing (the renderer's object name up to its first space or digit).
         var byKind = new Dictionary<string, (int Parts, long Triangles)>();

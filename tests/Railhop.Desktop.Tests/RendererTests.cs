@@ -13,7 +13,7 @@ namespace Railhop.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class RendererTests : IClassFixture<WindowFixture>
 {
-    private const string DetailScene = "Detail", PicturesScene = "Pictures";
+    private const string DetailScene = "Detail", PicturesScene = "Pictures", OrderScene = "Order";
     private readonly Engine _engine;
     private readonly DesktopHost _host;
 
@@ -28,6 +28,37 @@ public sealed class RendererTests : IClassFixture<WindowFixture>
         _host = window.Host;
         if (!_engine.Scenes.Contains(DetailScene)) _engine.Scenes.Register(DetailScene, BuildDetail);
         if (!_engine.Scenes.Contains(PicturesScene)) _engine.Scenes.Register(PicturesScene, BuildPictures);
+        if (!_engine.Scenes.Contains(OrderScene)) _engine.Scenes.Register(OrderScene, BuildOrder);
+    }
+
+    // Opaque boxes before the camera, listed in the scene far, near, middle, off to the side and behind.
+    private static readonly (string Name, Vector3 Place)[] OrderPlaces =
+    {
+        ("Far", new Vector3(0, 0, 60)), ("Near", new Vector3(0, 0, 10)), ("Middle", new Vector3(1, 0, 30)),
+        ("Side", new Vector3(-3, 1, 20)), ("Behind", new Vector3(0, 0, -20)),
+    };
+
+    private static void BuildOrder(Scene scene)
+    {
+        var eye = scene.CreateObject("Eye").AddComponent<Camera>();
+        eye.FarClip = 1000f;
+        var grey = new Material("Grey") { Color = new Color(0.5f, 0.5f, 0.5f) };
+        foreach (var (name, place) in OrderPlaces)
+        {
+            var box = scene.CreateObject(name);
+            box.Transform.Position = place;
+            MeshRenderer.Add(box, Near, grey);
+        }
+    }
+
+    /// <summary>Opaque scenery is drawn nearest first, whatever its order in the scene, and what is behind the camera not at all.</summary>
+    [Fact]
+    public void Opaque_scenery_is_drawn_nearest_first()
+    {
+        _engine.Scenes.LoadNow(OrderScene);
+        _host.Step(1f / 30f);
+        var order = _host.Renderer!.DrawnParts.Select(p => p.Renderer.Owner.Name).ToArray();
+        Assert.Equal(new[] { "Near", "Side", "Middle", "Far" }, order);
     }
 
     // A scene whose one picture sits on a panel that is hidden when the scene starts.

@@ -39,6 +39,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // This frame's see-through renderers in view and their distance before the camera (negated).
     private MeshRenderer[] _transparent = new MeshRenderer[32];
     private float[] _transparentDepth = new float[32];
+    // This frame's opaque mesh parts, gathered and then drawn nearest first: the card then skips
+    // the shading of what nearer scenery already covers (the ground and hills last of all).
+    private QueuedDraw[] _queued = new QueuedDraw[512];
+    private float[] _queuedDepth = new float[512];
+    private int _queuedCount;
+    private bool _queueing;
     private Frustum _frustum;
 
     public SceneRenderer()
@@ -89,8 +95,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal bool SceneryEnabled { get; set; } = true;
     internal bool SunDiscEnabled { get; set; } = true;
 
+    /// <summary>Whether opaque scenery is drawn nearest first (the benchmark weighs it against the scene's own order).</summary>
+    internal bool NearestFirst { get; set; } = true;
+
     /// <summary>Whether the card starts on the scenery before the sky is handed over (see <see cref="GlFlush"/>).</summary>
-    public bool FlushAfterScenery { get; set; } = true;
+    public bool FlushAfterScenery { get; set; }
 
     /// <summary>Whether the card starts on the whole world before the interface is handed over.</summary>
     public bool FlushAfterWorld { get; set; }
@@ -183,6 +192,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(_lamplit, env, view.Position, fogColor);
         var renderers = scene.Rendering.Renderers;
         int transparent = 0;
+        _queueing = NearestFirst;
+        _queuedCount = 0;
         for (int i = 0; i < renderers.Count && SceneryEnabled; i++)
         {
             var r = renderers[i];
@@ -191,13 +202,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (distance > r.DrawDistance * _quality.DetailReach) continue;
             ref var m = ref _gpu.MaterialFor(r.Material);
             if (m.Transparent) { AddTransparent(r, -depth, ref transparent); continue; }
-            DrawRenderer(r, ref m, distance);
+            DrawRenderer(r, ref m, distance, depth);
         }
+        _queueing = false;
+        DrawQueued();
         if (FlushAfterScenery) GlFlush.Now();
         if (SkyEnabled && _quality.SkyDome) DrawSky(view.Position, camera.FarClip, colors, env, time);
         // See-through things farthest first, so nearer ones blend over farther ones.
         Array.Sort(_transparentDepth, _transparent, 0, transparent);
-        for (int i = 0; i < transparent; i++) DrawRenderer(_transparent[i], ref _gpu.MaterialFor(_transparent[i].Material!), -_transparentDepth[i]);
+        for (int i = 0; i < transparent; i++) DrawRenderer(_transparent[i], ref _gpu.MaterialFor(_transparent[i].Material!), -_transparentDepth[i], -_transparentDepth[i]);
         // The list keeps no renderer of a scene that may be unloaded.
         Array.Clear(_transparent, 0, transparent);
         if (ParticlesEnabled)
@@ -212,6 +225,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             GlFlush.Now();
         }
+    }
+
+    /// <summary>Draws the gathered opaque parts nearest first and lets go of their renderers.</summary>
+    private void DrawQueued()
+    {
+        int n = _queuedCount;
+        Array.Sort(_queuedDepth, _queued, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            ref var q = ref _queued[i];
+            q.Program.SetMaterial(q.Material);
+            q.Program.SetColorScale(q.ColorScale);
+            Raylib.DrawMesh(q.Part, q.Material.Material, q.Model);
+            _drawnParts.Add(new DrawnPart(q.Part, q.Material.Material, q.Model, q.Renderer));
+        }
+        Array.Clear(_queued, 0, n);
+        _queuedCount = 0;
+    }
+
+    private void Queue(MeshRenderer r, ref GpuMaterial m, LitProgram program, Raylib_cs.Mesh part, in Matrix4x4 model, float colorScale, float depth)
+    {
+        if (_queuedCount == _queued.Length)
+        {
+            Array.Resize(ref _queued, _queuedCount * 2);
+            Array.Resize(ref _queuedDepth, _queuedCount * 2);
+        }
+        _queued[_queuedCount] = new QueuedDraw(part, m, program, model, colorScale, r);
+        _queuedDepth[_queuedCount] = depth;
+        _queuedCount++;
     }
 
     private void AddTransparent(MeshRenderer r, float key, ref int count)
@@ -231,7 +273,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// is weighed cell by cell (out of view, beyond the draw distance, near or far).
     /// </summary>
     /// <param name="distance">From the camera to the nearest point of the renderer's mesh.</param>
-    private void DrawRenderer(MeshRenderer r, ref GpuMaterial m, float distance)
+    /// <param name="depth">The mesh's centre's distance in front of the camera (the order of the opaque parts).</param>
+    private void DrawRenderer(MeshRenderer r, ref GpuMaterial m, float distance, float depth)
     {
         float reach = _quality.DetailReach;
         float farFrom = r.FarFrom * reach, drawDistance = r.DrawDistance * reach;
@@ -242,14 +285,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var localToWorld = r.Transform.LocalToWorld;
         // Only what a lamp reaches pays for the lamps.
         var program = _lamplit != _lit && _lamps.Reaches(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, localToWorld) ? _lamplit : _lit;
-        program.SetMaterial(m);
+        if (!_queueing) program.SetMaterial(m);
         m.Material.Shader = program.Shader;
         var model = Matrix4x4.Transpose(MirrorMatrix(localToWorld));
-        if (far is null) DrawParts(r, ref m, program, near, distance, 0f, drawDistance, localToWorld, model);
+        if (far is null) DrawParts(r, ref m, program, near, distance, depth, 0f, drawDistance, localToWorld, model);
         else
         {
-            DrawParts(r, ref m, program, near, distance, 0f, MathF.Min(farFrom, drawDistance), localToWorld, model);
-            DrawParts(r, ref m, program, far, distance, farFrom, drawDistance, localToWorld, model);
+            DrawParts(r, ref m, program, near, distance, depth, 0f, MathF.Min(farFrom, drawDistance), localToWorld, model);
+            DrawParts(r, ref m, program, far, distance, depth, farFrom, drawDistance, localToWorld, model);
         }
     }
 
@@ -258,21 +301,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <paramref name="to"/> metres off: each cell of a cut mesh by its own distance, a whole mesh by
     /// <paramref name="distance"/>.
     /// </summary>
-    private void DrawParts(MeshRenderer r, ref GpuMaterial m, LitProgram program, GpuMesh mesh, float distance, float from, float to, in Matrix4x4 localToWorld, in Matrix4x4 model)
+    private void DrawParts(MeshRenderer r, ref GpuMaterial m, LitProgram program, GpuMesh mesh, float distance, float depth, float from, float to, in Matrix4x4 localToWorld, in Matrix4x4 model)
     {
         if (mesh.Parts.Count == 0) return;
         if (!mesh.Cut && (distance < from || distance > to)) return;
-        program.SetColorScale(mesh.HasColors ? 2f : 1f);
+        float colorScale = mesh.HasColors ? 2f : 1f;
+        if (!_queueing) program.SetColorScale(colorScale);
         for (int p = 0; p < mesh.Parts.Count; p++)
         {
+            float partDepth = depth;
             if (mesh.Cut)
             {
                 var (min, max) = mesh.PartBounds[p];
-                if (!_frustum.Sees(min, max, localToWorld, out _, out float partDistance) || partDistance < from || partDistance > to) continue;
+                if (!_frustum.Sees(min, max, localToWorld, out partDepth, out float partDistance) || partDistance < from || partDistance > to) continue;
+            }
+            DrawnMeshes++;
+            if (_queueing)
+            {
+                Queue(r, ref m, program, mesh.Parts[p], model, colorScale, partDepth);
+                continue;
             }
             Raylib.DrawMesh(mesh.Parts[p], m.Material, model);
             _drawnParts.Add(new DrawnPart(mesh.Parts[p], m.Material, model, r));
-            DrawnMeshes++;
         }
     }
 
@@ -360,6 +410,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var sky in _skyPrograms) sky?.Dispose();
     }
 }
+
+/// <summary>An opaque mesh part waiting for its turn in the frame's nearest-first order, with its material (its program set) and the program's values.</summary>
+internal readonly record struct QueuedDraw(Raylib_cs.Mesh Part, GpuMaterial Material, LitProgram Program, Matrix4x4 Model, float ColorScale, MeshRenderer Renderer);
 
 /// <summary>A mesh part drawn in a frame: the card's mesh, its material, the model matrix handed over and the renderer it is of.</summary>
 internal readonly record struct DrawnPart(Raylib_cs.Mesh Part, Raylib_cs.Material Material, Matrix4x4 Model, MeshRenderer Renderer);
