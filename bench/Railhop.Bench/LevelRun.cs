@@ -41,6 +41,7 @@ public static class LevelRun
             var phases = new List<AutopilotPhase>(20000);
             // PROBE_DETAIL=1 charges the bytes to the frame's phases and components (see FrameAnatomy).
             var anatomy = Environment.GetEnvironmentVariable("PROBE_DETAIL") == "1" ? new FrameAnatomy(engine) { Verbose = Environment.GetEnvironmentVariable("PROBE_VERBOSE") == "1" } : null;
+            if (anatomy is { Verbose: true }) engine.Log.AddSink(e => Console.WriteLine($"    frame {engine.Clock.FrameCount} log: {e.Message}"));
             while (!pilot.IsFinished && times.Count < 60 * 60 * 20)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();

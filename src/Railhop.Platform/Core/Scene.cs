@@ -147,6 +147,7 @@ public sealed class Scene
         foreach (var c in all) CreateAndActivate(c);
         // The walkable areas are laid out at load, not in the frame a passenger first walks.
         Navigation.Prepare();
+        Interface.Prepare(_roots);
     }
 
     /// <summary>

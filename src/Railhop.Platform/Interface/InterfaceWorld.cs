@@ -132,6 +132,26 @@ public sealed class InterfaceWorld
 
     internal void Forget(SceneObject o) => _rects.Remove(o);
 
+    /// <summary>
+    /// Makes room for the rectangle of every object under a canvas, shown or hidden, so a panel
+    /// first shown in play (a help text while driving) lays itself out without growing the cache.
+    /// </summary>
+    internal void Prepare(IReadOnlyList<SceneObject> roots)
+    {
+        int count = 0;
+        for (int i = 0; i < roots.Count; i++) count += CountInterfaceObjects(roots[i], underCanvas: false);
+        _rects.EnsureCapacity(count);
+    }
+
+    private static int CountInterfaceObjects(SceneObject o, bool underCanvas)
+    {
+        underCanvas |= o.GetComponent<Canvas>() is not null;
+        int count = underCanvas ? 1 : 0;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) count += CountInterfaceObjects(t.GetChild(i).Owner, underCanvas);
+        return count;
+    }
+
     /// <summary>Makes every cached rectangle stale (for changes the layout cannot see, such as a reordered hierarchy).</summary>
     public void InvalidateLayout() => _frame++;
 
