@@ -33,6 +33,8 @@ public static class LevelRun
             });
             double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
             var engine = game.Engine;
+            // The test support keeps every log line in a list; room for the level's lines keeps its growth out of the frames' bytes.
+            game.Log.Capacity = 1 << 14;
             var pilot = Autopilot.AttachTo(game.Scene);
             var host = game.Host;
 

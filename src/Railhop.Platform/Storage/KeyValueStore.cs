@@ -34,7 +34,10 @@ public sealed class KeyValueStore
         _path = Path.GetFullPath(path);
         _log = log;
         Load();
-        // The write buffers are made now, so the first write in play grows nothing.
+        // Room for new keys and the write buffers are made now, so a first write in play (a help
+        // text seen once while driving) grows nothing.
+        _values.EnsureCapacity(_values.Count + SpareKeys);
+        _orderedKeys.Capacity = _values.Count + SpareKeys;
         Serialize();
     }
 
@@ -95,6 +98,9 @@ public sealed class KeyValueStore
 
     // The writer, its buffer and the ordered key list are kept between writes: a store written
     // during play (a once-only help text seen) costs no new buffers once the first write is done.
+    /// <summary>New keys the store has room for from its load on.</summary>
+    private const int SpareKeys = 256;
+
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private readonly List<string> _orderedKeys = new();
     private Utf8JsonWriter? _json;
