@@ -148,6 +148,7 @@ public sealed class Scene
         // The walkable areas are laid out at load, not in the frame a passenger first walks.
         Navigation.Prepare();
         Interface.Prepare(_roots);
+        Rendering.Prepare(_roots);
         PrepareSwitchLists();
     }
 
