@@ -85,7 +85,8 @@ public sealed class KeyValueStore
         if (!IsDirty || _path is null || _writesDisabled) return;
         _folder ??= Path.GetDirectoryName(_path)!;
         _tempPath ??= _path + ".tmp";
-        Directory.CreateDirectory(_folder);
+        // Asking first: making the folder hands back a description of it, a new object at every write.
+        if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
         var bytes = Serialize();
         using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
