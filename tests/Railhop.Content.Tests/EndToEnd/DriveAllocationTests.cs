@@ -12,10 +12,10 @@ public class DriveAllocationTests
 
     /// <summary>
     /// What the first drive in a process still makes once: two frames of 88 B as the train enters a
-    /// zone (the departure's parking zone, a later trigger) and the file handle of the once-only help
-    /// text's store write (128 B).
+    /// zone (the departure's parking zone, a later trigger) and the file handle and rename of the
+    /// once-only help text's store write (128-352 B).
     /// </summary>
-    private const long FirstDriveOneOffs = 304;
+    private const long FirstDriveOneOffs = 528;
 
     [Fact]
     public void The_heaviest_level_driven_twice_allocates_next_to_nothing_the_first_time_and_nothing_the_second()
