@@ -33,6 +33,8 @@ public static class LevelRun
             });
             double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
             var engine = game.Engine;
+            // The test support keeps every log line in a list; room for the level's lines keeps its growth out of the frames' bytes.
+            game.Log.Capacity = 1 << 14;
             var pilot = Autopilot.AttachTo(game.Scene);
             var host = game.Host;
 
@@ -41,6 +43,7 @@ public static class LevelRun
             var phases = new List<AutopilotPhase>(20000);
             // PROBE_DETAIL=1 charges the bytes to the frame's phases and components (see FrameAnatomy).
             var anatomy = Environment.GetEnvironmentVariable("PROBE_DETAIL") == "1" ? new FrameAnatomy(engine) { Verbose = Environment.GetEnvironmentVariable("PROBE_VERBOSE") == "1" } : null;
+            if (anatomy is { Verbose: true }) engine.Log.AddSink(e => Console.WriteLine($"    frame {engine.Clock.FrameCount} log: {e.Message}"));
             while (!pilot.IsFinished && times.Count < 60 * 60 * 20)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();

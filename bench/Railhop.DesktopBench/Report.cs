@@ -61,6 +61,12 @@ internal static class Report
             + (worstBytesFrame >= 0 ? $", {run.Phases[worstBytesFrame]})" : ")"));
         Console.WriteLine($"Allocated by part over the run: engine frame {run.EngineBytes} B, world {run.WorldBytes} B, interface {run.InterfaceBytes} B, sound {run.SoundBytes} B");
         Console.WriteLine($"Allocated while driving: {driving / (double)Math.Max(1, drivingFrames):F1} B per drawn frame ({drivingAllocating} of {drivingFrames} frames allocated)");
+        // Which driving frames allocated, for matching against the headless probe's frames.
+        Console.Write("Driving frames that allocated:");
+        for (int i = 0; i < frames; i++)
+            if (run.Bytes[i] > 0 && run.Phases[i] is AutopilotPhase.DrivingToDeparture or AutopilotPhase.DrivingToDestination or AutopilotPhase.DrivingToCoupling)
+                Console.Write($" {i} {run.Phases[i]} {(long)run.Bytes[i]} B;");
+        Console.WriteLine();
 
         // The slowest frames after the first second, for a look at what they were doing.
         var order = new List<int>();

@@ -64,5 +64,6 @@ public static class GameTheme
             var sound = button.Owner.AddComponent<ButtonClickSound>();
             sound.Clip = click;
             sound.Mixer = mixer;
+            sound.Prepare();
         });
 }

@@ -28,11 +28,13 @@ public sealed class TimeLineController : Component
 
     private IEnumerator _RainFall()
     {
+        // One wait serves every turn of the weather, so the turns themselves make nothing.
+        var interval = Wait.Seconds(RainInterval);
         while (true)
         {
             if (isRaining) StopRain();
             else StartRain();
-            yield return Wait.Seconds(RainInterval);
+            yield return interval;
         }
     }
 

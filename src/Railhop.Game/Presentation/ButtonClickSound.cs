@@ -15,14 +15,22 @@ public sealed class ButtonClickSound : Component
     public MixerGroup? Mixer;
     public AudioSource? Audio;
 
+    private bool _buttonHooked;
+
+    /// <summary>
+    /// Hooks the click to the button on this object and makes its audio source now; the kit does so
+    /// as it builds the button, so a button first shown in play (a help text's OK while driving)
+    /// makes nothing as it appears.
+    /// </summary>
+    public void Prepare()
+    {
+        HookButton();
+        Audio ??= MakeAudio();
+    }
+
     protected override void BeforeFirstFrame()
     {
-        var button = GetComponent<Button>();
-        if (button is not null)
-        {
-            Action += ProduceSound;
-            button.OnClick.AddListener(Action);
-        }
+        HookButton();
 
         var dropdown = GetComponent<Dropdown>();
         if (dropdown is not null) dropdown.OnValueChanged.AddListener(ProduceSound);
@@ -33,14 +41,24 @@ public sealed class ButtonClickSound : Component
         var toggle = GetComponent<Toggle>();
         if (toggle is not null) toggle.OnValueChanged.AddListener(PlayOnToggle);
 
-        Audio = Owner.AddComponent(new AudioSource
-        {
-            Clip = Clip,
-            SpatialBlend = 0f,
-            OutputGroup = Mixer,
-            PlayOnAwake = false,
-        });
+        Audio ??= MakeAudio();
     }
+
+    private void HookButton()
+    {
+        if (_buttonHooked || GetComponent<Button>() is not { } button) return;
+        _buttonHooked = true;
+        Action += ProduceSound;
+        button.OnClick.AddListener(Action);
+    }
+
+    private AudioSource MakeAudio() => Owner.AddComponent(new AudioSource
+    {
+        Clip = Clip,
+        SpatialBlend = 0f,
+        OutputGroup = Mixer,
+        PlayOnAwake = false,
+    });
 
     public void ProduceSound() => Audio?.Play();
 

@@ -37,8 +37,15 @@ public sealed class HelpController : Component
     /// <summary>The kind of guidance shown last (the overlay's layout shows only that part).</summary>
     public HelpShowing Showing { get; private set; }
 
+    // The once-only keys of the help texts, made at the scene's start rather than when a text first shows.
+    private string[] _keys = Array.Empty<string>();
+    private string _keysPrefix = "";
+
     protected override void BeforeFirstFrame()
     {
+        _keysPrefix = prefix;
+        _keys = new string[HelpTexts.Length];
+        for (int i = 0; i < _keys.Length; i++) _keys[i] = KeyValueStore.Key(prefix, i);
         if (Store.HasKey(PlayerKeys.InitialHelp))
         {
             HideOverlay();
@@ -90,7 +97,7 @@ public sealed class HelpController : Component
     public void ShowControllerHelp(int n)
     {
         index = n;
-        string key = KeyValueStore.Key(prefix, n);
+        string key = KeyFor(n);
         if (Store.GetInt(key) != 0) return;
         Store.SetInt(key, 1);
         ShowOverlay();
@@ -104,7 +111,7 @@ public sealed class HelpController : Component
     public void ShowHelp(int n)
     {
         index = n;
-        string key = KeyValueStore.Key(prefix, n);
+        string key = KeyFor(n);
         if (Store.GetInt(key) != 0) return;
         Store.SetInt(key, 1);
         Log.Info("Show help");
@@ -179,6 +186,9 @@ public sealed class HelpController : Component
 
     // Numbers come from the level's content; one without an entry shows nothing rather than stopping the frame.
     private string TextAt(int n) => n >= 0 && n < HelpTexts.Length ? HelpTexts[n] ?? "" : "";
+
+    private string KeyFor(int n) =>
+        n >= 0 && n < _keys.Length && _keysPrefix == prefix ? _keys[n] : KeyValueStore.Key(prefix, n);
 
     private static void ActivateAt(SceneObject[] objects, int i)
     {

@@ -48,7 +48,15 @@ public sealed class JunctionController : Component
     /// <summary>How many times the train has passed through (the connection was restored on its leaving).</summary>
     public int Passes { get; private set; }
 
-    protected override void BeforeFirstFrame() => trackChanger = FindFirst<TrackSelector>();
+    protected override void BeforeFirstFrame()
+    {
+        trackChanger = FindFirst<TrackSelector>();
+        // The snapshot's room and its log line are made now, not at the train's first pass.
+        if (connection is null) return;
+        int count = connection.ControlPoints.Count;
+        if (ControlPointsCopy.Capacity < count) ControlPointsCopy.Capacity = count;
+        CopyLines.For(count);
+    }
 
     protected override void OnTriggerEntry(Collider other) => TrainEntered(other);
 

@@ -54,7 +54,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDeactivate()
     {
-        Engine.Audio.Sources.Remove(this);
+        ReferenceLists.Remove(Engine.Audio.Sources, this);
         IsPlaying = false;
     }
 

@@ -15,5 +15,5 @@ public sealed class AudioSystem
     public AudioMixer Mixer { get; } = new();
 
     /// <summary>Every live audio source of the current scene; the desktop host plays what they ask for.</summary>
-    public List<AudioSource> Sources { get; } = new();
+    public List<AudioSource> Sources { get; } = new(256);
 }

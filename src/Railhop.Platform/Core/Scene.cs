@@ -147,6 +147,50 @@ public sealed class Scene
         foreach (var c in all) CreateAndActivate(c);
         // The walkable areas are laid out at load, not in the frame a passenger first walks.
         Navigation.Prepare();
+        Interface.Prepare(_roots);
+        Rendering.Prepare(_roots);
+        PrepareSwitchLists();
+    }
+
+    /// <summary>
+    /// Gives the lists that switching objects on and off uses (and the start lists) room for the
+    /// largest switch the scene is built for: its biggest hidden part or its biggest interface,
+    /// so a panel first shown in play (a help text while driving) grows none of them.
+    /// </summary>
+    private void PrepareSwitchLists()
+    {
+        int objects = 0, components = 0;
+        foreach (var root in _roots) LargestSwitch(root, underCanvas: false, ref objects, ref components);
+        for (int i = 0; i < 2; i++)
+        {
+            _objectLists.Push(new List<SceneObject>(objects));
+            _componentLists.Push(new List<Component>(components));
+        }
+        if (_pendingStart.Capacity < components) _pendingStart.Capacity = components;
+        if (_startBuffer.Capacity < components) _startBuffer.Capacity = components;
+    }
+
+    private static void LargestSwitch(SceneObject o, bool underCanvas, ref int objects, ref int components)
+    {
+        bool canvas = !underCanvas && o.GetComponent<Canvas>() is not null;
+        if (!o.ActiveSelf || canvas)
+        {
+            int subtreeObjects = 0, subtreeComponents = 0;
+            Count(o, ref subtreeObjects, ref subtreeComponents);
+            objects = Math.Max(objects, subtreeObjects);
+            components = Math.Max(components, subtreeComponents);
+        }
+        underCanvas |= canvas;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) LargestSwitch(t.GetChild(i).Owner, underCanvas, ref objects, ref components);
+    }
+
+    private static void Count(SceneObject o, ref int objects, ref int components)
+    {
+        objects++;
+        components += o.Components.Count;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Count(t.GetChild(i).Owner, ref objects, ref components);
     }
 
     /// <summary>

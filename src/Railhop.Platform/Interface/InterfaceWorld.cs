@@ -132,6 +132,46 @@ public sealed class InterfaceWorld
 
     internal void Forget(SceneObject o) => _rects.Remove(o);
 
+    /// <summary>
+    /// Makes room for the rectangle of every object under a canvas, shown or hidden, and for every
+    /// canvas, drop-down, scroll view and dialog, so a panel first shown in play (a help text while
+    /// driving) lays itself out and registers without growing a list.
+    /// </summary>
+    internal void Prepare(IReadOnlyList<SceneObject> roots)
+    {
+        var counts = new InterfaceCounts();
+        for (int i = 0; i < roots.Count; i++) Count(roots[i], underCanvas: false, ref counts);
+        _rects.EnsureCapacity(counts.Objects);
+        _canvases.EnsureCapacity(counts.Canvases);
+        _ordered.EnsureCapacity(counts.Canvases);
+        _dropdowns.EnsureCapacity(counts.Dropdowns);
+        _scrollViews.EnsureCapacity(counts.ScrollViews);
+        _dialogs.EnsureCapacity(counts.Dialogs);
+    }
+
+    private struct InterfaceCounts
+    {
+        public int Objects, Canvases, Dropdowns, ScrollViews, Dialogs;
+    }
+
+    private static void Count(SceneObject o, bool underCanvas, ref InterfaceCounts counts)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas: counts.Canvases++; underCanvas = true; break;
+                case Dropdown: counts.Dropdowns++; break;
+                case ScrollView: counts.ScrollViews++; break;
+                case Dialog: counts.Dialogs++; break;
+            }
+        }
+        if (underCanvas) counts.Objects++;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Count(t.GetChild(i).Owner, underCanvas, ref counts);
+    }
+
     /// <summary>Makes every cached rectangle stale (for changes the layout cannot see, such as a reordered hierarchy).</summary>
     public void InvalidateLayout() => _frame++;
 

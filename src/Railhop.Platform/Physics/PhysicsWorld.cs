@@ -62,13 +62,13 @@ public sealed class PhysicsWorld
     {
         if (!c.IsRegistered) return;
         c.IsRegistered = false;
-        _colliders.Remove(c);
+        ReferenceLists.Remove(_colliders, c);
         for (int i = _pairs.Count - 1; i >= 0; i--)
             if (_pairs[i].A == c || _pairs[i].B == c) RemovePairAt(i);
     }
 
     internal void Register(RigidBody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
-    internal void Unregister(RigidBody b) => _bodies.Remove(b);
+    internal void Unregister(RigidBody b) => ReferenceLists.Remove(_bodies, b);
 
     internal void RunSteps(Clock clock)
     {

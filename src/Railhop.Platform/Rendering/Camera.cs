@@ -15,5 +15,5 @@ public sealed class Camera : Component
     public Color Background { get; set; } = new(0.5f, 0.7f, 0.9f);
 
     protected internal override void OnActivate() => Scene.Rendering.Cameras.Add(this);
-    protected internal override void OnDeactivate() => Scene.Rendering.Cameras.Remove(this);
+    protected internal override void OnDeactivate() => ReferenceLists.Remove(Scene.Rendering.Cameras, this);
 }

@@ -43,5 +43,5 @@ public sealed class LightSource : Component
 
     protected internal override void OnActivate() => Scene.Rendering.Lights.Add(this);
 
-    protected internal override void OnDeactivate() => Scene.Rendering.Lights.Remove(this);
+    protected internal override void OnDeactivate() => ReferenceLists.Remove(Scene.Rendering.Lights, this);
 }

@@ -32,5 +32,5 @@ public sealed class MeshRenderer : Component
     }
 
     protected internal override void OnActivate() => Scene.Rendering.Renderers.Add(this);
-    protected internal override void OnDeactivate() => Scene.Rendering.Renderers.Remove(this);
+    protected internal override void OnDeactivate() => ReferenceLists.Remove(Scene.Rendering.Renderers, this);
 }

@@ -32,5 +32,5 @@ public sealed class ParticleEmitter : Component
         Scene.Rendering.Emitters.Add(this);
     }
 
-    protected internal override void OnDeactivate() => Scene.Rendering.Emitters.Remove(this);
+    protected internal override void OnDeactivate() => ReferenceLists.Remove(Scene.Rendering.Emitters, this);
 }

@@ -1,3 +1,5 @@
+using Railhop.Platform.Core;
+
 namespace Railhop.Platform.Rendering;
 
 /// <summary>What the desktop host draws for a scene: the live renderers, cameras, emitters, lamps and the sky.</summary>
@@ -9,6 +11,39 @@ public sealed class RenderWorld
     public List<WorldText> Texts { get; } = new();
     public List<LightSource> Lights { get; } = new();
     public SkyDome? Sky { get; set; }
+
+    /// <summary>
+    /// Makes room in each list for every renderer, camera, emitter, text and lamp the scene holds,
+    /// shown or hidden, so one first shown in play (a station camera, a panel's marker) grows nothing.
+    /// </summary>
+    internal void Prepare(IReadOnlyList<SceneObject> roots)
+    {
+        int renderers = 0, cameras = 0, emitters = 0, texts = 0, lights = 0;
+        for (int i = 0; i < roots.Count; i++) Count(roots[i], ref renderers, ref cameras, ref emitters, ref texts, ref lights);
+        Renderers.EnsureCapacity(renderers);
+        Cameras.EnsureCapacity(cameras);
+        Emitters.EnsureCapacity(emitters);
+        Texts.EnsureCapacity(texts);
+        Lights.EnsureCapacity(lights);
+    }
+
+    private static void Count(SceneObject o, ref int renderers, ref int cameras, ref int emitters, ref int texts, ref int lights)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer: renderers++; break;
+                case Camera: cameras++; break;
+                case ParticleEmitter: emitters++; break;
+                case WorldText: texts++; break;
+                case LightSource: lights++; break;
+            }
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Count(t.GetChild(i).Owner, ref renderers, ref cameras, ref emitters, ref texts, ref lights);
+    }
 
     /// <summary>The camera that draws: the highest depth among live cameras, the newest on a tie.</summary>
     public Camera? ActiveCamera

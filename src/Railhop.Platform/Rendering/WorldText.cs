@@ -14,5 +14,5 @@ public sealed class WorldText : Component
     public Color Color { get; set; } = Color.Black;
 
     protected internal override void OnActivate() => Scene.Rendering.Texts.Add(this);
-    protected internal override void OnDeactivate() => Scene.Rendering.Texts.Remove(this);
+    protected internal override void OnDeactivate() => ReferenceLists.Remove(Scene.Rendering.Texts, this);
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -33,6 +34,11 @@ public sealed class KeyValueStore
         _path = Path.GetFullPath(path);
         _log = log;
         Load();
+        // Room for new keys and the write buffers are made now, so a first write in play (a help
+        // text seen once while driving) grows nothing.
+        _values.EnsureCapacity(_values.Count + SpareKeys);
+        _orderedKeys.Capacity = _values.Count + SpareKeys;
+        Serialize();
     }
 
     public string? FilePath => _path;
@@ -77,43 +83,65 @@ public sealed class KeyValueStore
     public void Flush()
     {
         if (!IsDirty || _path is null || _writesDisabled) return;
-        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-        string temp = _path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        _folder ??= Path.GetDirectoryName(_path)!;
+        _tempPath ??= _path + ".tmp";
+        // Asking first: making the folder hands back a description of it, a new object at every write.
+        if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
+        var bytes = Serialize();
+        using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            stream.Write(Serialize());
-            stream.Flush(flushToDisk: true);
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
         }
-        File.Move(temp, _path, overwrite: true);
+        File.Move(_tempPath, _path, overwrite: true);
         IsDirty = false;
     }
 
-    private byte[] Serialize()
+    // The writer, its buffer and the ordered key list are kept between writes: a store written
+    // during play (a once-only help text seen) costs no new buffers once the first write is done.
+    /// <summary>New keys the store has room for from its load on.</summary>
+    private const int SpareKeys = 256;
+
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly List<string> _orderedKeys = new();
+    private Utf8JsonWriter? _json;
+    private string? _folder;
+    private string? _tempPath;
+
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        _buffer.ResetWrittenCount();
+        if (_json is null) _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        else _json.Reset(_buffer);
+        var json = _json;
+        if (_orderedKeys.Count != _values.Count)
         {
-            json.WriteStartObject();
-            json.WriteString("format", FormatName);
-            json.WriteNumber("version", FormatVersion);
-            json.WriteStartObject("values");
-            foreach (var (key, v) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            _orderedKeys.Clear();
+            foreach (var key in _values.Keys) _orderedKeys.Add(key);
+            _orderedKeys.Sort(StringComparer.Ordinal);
+        }
+        json.WriteStartObject();
+        json.WriteString("format", FormatName);
+        json.WriteNumber("version", FormatVersion);
+        json.WriteStartObject("values");
+        foreach (var key in _orderedKeys)
+        {
+            var v = _values[key];
+            json.WriteStartObject(key);
+            switch (v.Kind)
             {
-                json.WriteStartObject(key);
-                switch (v.Kind)
-                {
-                    case ValueKind.Int: json.WriteNumber("int", v.Int); break;
-                    // JSON has no NaN or infinity; those few floats are written as their invariant text.
-                    case ValueKind.Float when float.IsFinite(v.Float): json.WriteNumber("float", v.Float); break;
-                    case ValueKind.Float: json.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture)); break;
-                    default: json.WriteString("string", v.Text); break;
-                }
-                json.WriteEndObject();
+                case ValueKind.Int: json.WriteNumber("int", v.Int); break;
+                // JSON has no NaN or infinity; those few floats are written as their invariant text.
+                case ValueKind.Float when float.IsFinite(v.Float): json.WriteNumber("float", v.Float); break;
+                case ValueKind.Float: json.WriteString("float", v.Float.ToString(CultureInfo.InvariantCulture)); break;
+                default: json.WriteString("string", v.Text); break;
             }
             json.WriteEndObject();
-            json.WriteEndObject();
         }
-        return buffer.ToArray();
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        return _buffer.WrittenSpan;
     }
 
     private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
