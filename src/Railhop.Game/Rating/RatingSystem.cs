@@ -45,7 +45,7 @@ public sealed class RatingSystem : Component
             Owner.Destroy();
             return;
         }
-        Log.Info("Assigning Gameobject");
+        Log.Info("Assigning scene object");
         Owner.KeepAcrossSceneSwitches(); // detaches it from its parent too
         Instance = this;
         AdvertisingRequests.RatingEventReported += EventDidOccur;
