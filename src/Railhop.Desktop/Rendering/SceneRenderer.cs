@@ -123,6 +123,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.FarMesh is not null) _gpu.MeshFor(r.FarMesh);
             _gpu.MaterialFor(r.Material);
         }
+        if (SceneryEnabled)
+            foreach (var mesh in scene.Rendering.ShownLater) _gpu.MeshFor(mesh);
         _gpu.TextureFor(scene.Environment.Skybox?.MainTex);
     }
 
