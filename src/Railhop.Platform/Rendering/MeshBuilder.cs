@@ -64,7 +64,7 @@ public sealed class MeshBuilder
     /// colours share a white material. Normals go through the inverse transpose, as a scaled object's
     /// do when drawn, and a mirroring transform keeps the faces turned outwards.
     /// <para>
-    /// Triangles with no area to speak of (the points of a sphere's poles) are left out, and so are
+    /// Triangles with no area to speak of (the slivers at a sphere's poles) are left out, and so are
     /// those <paramref name="hidden"/> says no one can see (given their moved corners), for instance
     /// faces buried inside another part; only the vertices of the kept triangles are added.
     /// </para>
@@ -83,7 +83,7 @@ public sealed class MeshBuilder
         for (int i = 0; i < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            if (Vector3.Cross(moved[b] - moved[a], moved[c] - moved[a]).LengthSquared() <= DegenerateArea * DegenerateArea) continue;
+            if (IsSliver(moved[a], moved[b], moved[c])) continue;
             if (hidden is not null && hidden(moved[a], moved[b], moved[c])) continue;
             int va = Added(a), vb = Added(b), vc = Added(c);
             if (mirrored) AddTriangle(va, vc, vb);
@@ -102,8 +102,15 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>Twice the area below which <see cref="AddMesh"/> takes a triangle for a line or a point (a thousandth of a square millimetre).</summary>
-    private const float DegenerateArea = 1e-9f;
+    /// <summary>
+    /// A triangle that is a line or a point: its height under a hundred-thousandth of its longest
+    /// side (a sphere's poles, where the corners of a ring meet up to rounding).
+    /// </summary>
+    private static bool IsSliver(Vector3 a, Vector3 b, Vector3 c)
+    {
+        float longest = MathF.Max((b - a).LengthSquared(), MathF.Max((c - b).LengthSquared(), (a - c).LengthSquared()));
+        return Vector3.Cross(b - a, c - a).Length() <= 1e-5f * longest;
+    }
 
     public Mesh Build(string name)
     {
