@@ -26,6 +26,9 @@ public static class PassengerFigure
     /// <summary>The hips' height above the feet, where the body hangs, in the figure's units.</summary>
     public const float HipHeight = 0.96f;
 
+    /// <summary>Metres beyond which a figure is not drawn: three pixels tall and a pixel wide in the window, in the haze.</summary>
+    public const float DrawDistance = 400f;
+
     private static readonly Color BagLeather = Color.FromBytes(110, 72, 40);
 
     private enum Bone { Body, LeftLeg, RightLeg, LeftArm, RightArm }
@@ -98,9 +101,11 @@ public static class PassengerFigure
             farFrom);
         var whole = MeshRenderer.Add(figure, still.Standing, material);
         still.Put(whole, seated: false);
+        whole.DrawDistance = DrawDistance;
         // The figure waits standing still: one draw until it sets off.
         foreach (var part in drawnParts)
         {
+            part.DrawDistance = DrawDistance;
             part.Enabled = false;
             rendering?.UploadWithScene(part.Mesh!);
             if (part.FarMesh is { } farMesh) rendering?.UploadWithScene(farMesh);
