@@ -19,7 +19,7 @@ internal sealed class DriveRun(Engine engine, DesktopHost host, float timeStep)
 
     public readonly Series Game = new(16384), BareShader = new(16384), BareDefault = new(16384);
     public readonly Series Engine = new(16384), World = new(16384), Interface = new(16384), Sound = new(16384), Present = new(16384);
-    public readonly Series Draws = new(16384), Triangles = new(16384), Bytes = new(16384);
+    public readonly Series Draws = new(16384), Triangles = new(16384), Bytes = new(16384), InterfaceBatches = new(16384);
     public readonly List<AutopilotPhase> Phases = new(16384);
 
     /// <summary>Bytes allocated by each part of the frame over the run: engine frame, world, interface, sound.</summary>
@@ -62,6 +62,7 @@ internal sealed class DriveRun(Engine engine, DesktopHost host, float timeStep)
                     recording.Add(view, camera.NearClip, camera.FarClip, renderer.DrawnParts);
                 else recording.Add(default, 0.1f, 1000f, Array.Empty<DrawnPart>());
                 Draws.Add(renderer.DrawnParts.Count);
+                InterfaceBatches.Add(host.Interface!.Batches);
                 Triangles.Add(recording[recording.Count - 1].Triangles);
             }
             for (int i = 0; i < recording.Count; i++) BareShader.Add(bare.Draw(recording, i, gameShader: true));

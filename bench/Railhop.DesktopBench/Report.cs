@@ -39,6 +39,7 @@ internal static class Report
         int worstEngine = run.Engine.IndexOfWorst();
         Console.WriteLine($"Medians of the parts: engine frame {run.Engine.Median:F2} ms (p90 {run.Engine.P90:F2}, worst {run.Engine.Worst:F1} at frame {worstEngine}, {(worstEngine >= 0 ? run.Phases[worstEngine] : default)}), world {run.World.Median:F2}, interface {run.Interface.Median:F2}, sound {run.Sound.Median:F2}, to the screen {run.Present.Median:F2}");
         Console.WriteLine($"Draw calls (meshes): median {run.Draws.Median:F0}, most {run.Draws.Worst:F0}; triangles: median {run.Triangles.Median:F0}, most {run.Triangles.Worst:F0}");
+        Console.WriteLine($"Interface draw calls: median {run.InterfaceBatches.Median:F0}, most {run.InterfaceBatches.Worst:F0}");
 
         long total = 0, driving = 0;
         int allocating = 0, drivingFrames = 0, drivingAllocating = 0;
