@@ -17,7 +17,9 @@ internal static class Report
         Row("Game frame (ms)", run.Game);
         Row("Bare, game shader", run.BareShader);
         Row("Bare, default material", run.BareDefault);
-        Console.WriteLine($"Game frame: {1000 / run.Game.Median:F0} fps median; {run.Game.Median / run.BareShader.Median:F2}x the bare loop with the game's shader, {run.Game.Median / run.BareDefault.Median:F2}x with the default material");
+        Row("Bare, game shader + sky", run.BareShaderSky);
+        Console.WriteLine($"Game frame: {1000 / run.Game.Median:F0} fps median; {run.Game.Median / run.BareShader.Median:F2}x the bare loop with the game's shader, {run.Game.Median / run.BareDefault.Median:F2}x with the default material, "
+            + $"{run.Game.Median / run.BareShaderSky.Median:F2}x with the game's shader and the sky dome");
 
         var first = run.Game.From(1);
         var firstSecond = new Series();
