@@ -90,7 +90,7 @@ public class MenuAndLoadingSceneTests
         engine.Scenes.LoadNow("CompleteUnderTest");
         host.RunFrame();
         Assert.Equal($"{levels} / {levels}", parts!.LevelsFigure.Text);
-        Assert.Equal("4,321", parts.CoinsFigure.Text);
+        Assert.Equal("4321", parts.CoinsFigure.Text);
         Assert.Equal($"2 / {roster.Count}", parts.LocomotivesFigure.Text);
 
         // Drive again: the level selection, through the loading scene.

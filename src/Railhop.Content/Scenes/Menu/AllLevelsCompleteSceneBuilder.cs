@@ -55,7 +55,7 @@ public static class AllLevelsCompleteSceneBuilder
             Top, new Vector2(0, 150), new Vector2(820, 100), theme.MutedText, bold: false);
 
         var levels = Figure(kit, card, "LevelsDone", "LEVELS", figures.LevelsCompleted.ToString(c) + " / " + figures.Levels.ToString(c), -280f, GameTheme.Go);
-        var coins = Figure(kit, card, "Coins", "COINS", figures.Coins.ToString("N0", c), 0f, GameTheme.Coin);
+        var coins = Figure(kit, card, "Coins", "COINS", figures.Coins.ToString(c), 0f, GameTheme.Coin);
         var fleet = Figure(kit, card, "Fleet", "LOCOMOTIVES", figures.LocomotivesOwned.ToString(c) + " / " + figures.Locomotives.ToString(c), 280f, GameTheme.Info);
         kit.Text(card, "Hint", figures.LocomotivesOwned < figures.Locomotives
                 ? "Drive any line again for more coins, and fill the shed."

@@ -110,7 +110,7 @@ public static class ProductSceneBuilder
             string name = p.PaintsLocomotive < locomotives.Count ? locomotives[p.PaintsLocomotive].Name : "its locomotive";
             return "Repaints the " + name + " in the showroom and on the line.";
         }
-        return "Pays " + p.CoinsOnPurchase.ToString("N0", CultureInfo.InvariantCulture) + " coins into your wallet each time you buy it.";
+        return "Pays " + p.CoinsOnPurchase.ToString(CultureInfo.InvariantCulture) + " coins into your wallet each time you buy it.";
     }
 
     /// <summary>The cell every product's copy is made from: a pressable card (it puts the product on the stand) with the product's parts.</summary>
