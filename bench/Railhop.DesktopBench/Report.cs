@@ -30,14 +30,23 @@ internal static class Report
             Console.WriteLine($"After the first second: worst {run.Game[worst]:F1} ms (frame {worst}, {run.Phases[worst]}: engine {run.Engine[worst]:F1}, world {run.World[worst]:F1}, interface {run.Interface[worst]:F1}, present {run.Present[worst]:F1}), "
                 + $"{run.Game.CountAbove(33.0, oneSecond)} frames above 33 ms, {run.Game.CountAbove(1000.0 / 60, oneSecond)} above 16.7 ms");
         int boarding = 0, worstBoarding = -1;
+        Series boardingGame = new(), boardingBare = new(), boardingDraws = new(), boardingTriangles = new();
         for (int i = 0; i < frames; i++)
         {
             if (run.Phases[i] != AutopilotPhase.Boarding) continue;
             boarding++;
             if (worstBoarding < 0 || run.Game[i] > run.Game[worstBoarding]) worstBoarding = i;
+            boardingGame.Add(run.Game[i]);
+            boardingBare.Add(run.BareShader[i]);
+            boardingDraws.Add(run.Draws[i]);
+            boardingTriangles.Add(run.Triangles[i]);
         }
         if (worstBoarding >= 0)
+        {
             Console.WriteLine($"Boarding: {boarding} frames, worst {run.Game[worstBoarding]:F1} ms (frame {worstBoarding}: engine {run.Engine[worstBoarding]:F1}, world {run.World[worstBoarding]:F1}, present {run.Present[worstBoarding]:F1})");
+            Console.WriteLine($"Boarding medians: game frame {boardingGame.Median:F2} ms (p90 {boardingGame.P90:F2}), bare loop with the game's shader {boardingBare.Median:F2} ms (worst {boardingBare.Worst:F1}), "
+                + $"{boardingGame.CountAbove(33.0)} frames above 33 ms; draws {boardingDraws.Median:F0} (most {boardingDraws.Worst:F0}), triangles {boardingTriangles.Median:F0} (most {boardingTriangles.Worst:F0})");
+        }
         int worstEngine = run.Engine.IndexOfWorst();
         Console.WriteLine($"Medians of the parts: engine frame {run.Engine.Median:F2} ms (p90 {run.Engine.P90:F2}, worst {run.Engine.Worst:F1} at frame {worstEngine}, {(worstEngine >= 0 ? run.Phases[worstEngine] : default)}), world {run.World.Median:F2}, interface {run.Interface.Median:F2}, sound {run.Sound.Median:F2}, to the screen {run.Present.Median:F2}");
         Console.WriteLine($"Draw calls (meshes): median {run.Draws.Median:F0}, most {run.Draws.Worst:F0}; triangles: median {run.Triangles.Median:F0}, most {run.Triangles.Worst:F0}");

@@ -13,7 +13,7 @@ namespace Railhop.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class RendererTests : IClassFixture<WindowFixture>
 {
-    private const string DetailScene = "Detail", PicturesScene = "Pictures", OrderScene = "Order", LineScene = "Line";
+    private const string DetailScene = "Detail", PicturesScene = "Pictures", OrderScene = "Order", LineScene = "Line", CrowdScene = "Crowd";
     private readonly Engine _engine;
     private readonly DesktopHost _host;
 
@@ -29,7 +29,41 @@ public sealed class RendererTests : IClassFixture<WindowFixture>
         if (!_engine.Scenes.Contains(DetailScene)) _engine.Scenes.Register(DetailScene, BuildDetail);
         if (!_engine.Scenes.Contains(PicturesScene)) _engine.Scenes.Register(PicturesScene, BuildPictures);
         if (!_engine.Scenes.Contains(OrderScene)) _engine.Scenes.Register(OrderScene, BuildOrder);
+        if (!_engine.Scenes.Contains(CrowdScene)) _engine.Scenes.Register(CrowdScene, BuildCrowd);
         if (!_engine.Scenes.Contains(LineScene)) _engine.Scenes.Register(LineScene, BuildLine);
+    }
+
+    // Boxes in rows before the camera, all but the first ten hidden when the scene starts.
+    private const int CrowdSize = 600, CrowdShown = 10;
+
+    private static void BuildCrowd(Scene scene)
+    {
+        var eye = scene.CreateObject("Eye").AddComponent<Camera>();
+        eye.FarClip = 1000f;
+        var grey = new Material("Grey") { Color = new Color(0.5f, 0.5f, 0.5f) };
+        for (int i = 0; i < CrowdSize; i++)
+        {
+            var box = scene.CreateObject("Box" + i);
+            box.Transform.Position = new Vector3(i % 30 - 15, i / 30 % 20 - 10, 40 + i / 600);
+            MeshRenderer.Add(box, Near, grey).Enabled = i < CrowdShown;
+        }
+    }
+
+    /// <summary>
+    /// Many hidden things shown at once long after the scene's start (a crowd setting off) make the
+    /// frame draw more than it ever has, and the world's draw still allocates nothing.
+    /// </summary>
+    [Fact]
+    public void Drawing_more_than_ever_before_in_a_scene_allocates_nothing()
+    {
+        _engine.Scenes.LoadNow(CrowdScene);
+        for (int i = 0; i < 3; i++) _host.Step(1f / 30f);
+        Assert.Equal(CrowdShown, _host.Renderer!.DrawnParts.Count);
+
+        foreach (var r in _engine.CurrentScene!.FindAll<MeshRenderer>(includeInactive: true)) r.Enabled = true;
+        _host.Step(1f / 30f);
+        Assert.Equal(CrowdSize, _host.Renderer.DrawnParts.Count);
+        Assert.Equal(0, _host.LastFrameParts.WorldBytes);
     }
 
     // Opaque boxes before the camera, listed in the scene far, near, middle, off to the side and behind.

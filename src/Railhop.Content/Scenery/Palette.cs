@@ -110,8 +110,14 @@ public sealed class Palette
         Color.FromBytes(230, 230, 225), Color.FromBytes(200, 110, 40), Color.FromBytes(40, 120, 140),
     };
 
-    public Material Skin(int variant) => Get("Skin" + Wrap(variant, SkinTones.Length), SkinTones[Wrap(variant, SkinTones.Length)]);
-    public Material Cloth(int variant) => Get("Cloth" + Wrap(variant, ClothColours.Length), ClothColours[Wrap(variant, ClothColours.Length)]);
+    public Material Skin(int variant) => Get("Skin" + Wrap(variant, SkinTones.Length), SkinTone(variant));
+    public Material Cloth(int variant) => Get("Cloth" + Wrap(variant, ClothColours.Length), ClothColour(variant));
+
+    /// <summary>The colour of <see cref="Skin"/> for a variant (figures that carry their colours in their vertices).</summary>
+    public static Color SkinTone(int variant) => SkinTones[Wrap(variant, SkinTones.Length)];
+
+    /// <summary>The colour of <see cref="Cloth"/> for a variant.</summary>
+    public static Color ClothColour(int variant) => ClothColours[Wrap(variant, ClothColours.Length)];
 
     private static int Wrap(int value, int count) => ((value % count) + count) % count;
 }

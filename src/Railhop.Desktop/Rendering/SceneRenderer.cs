@@ -121,15 +121,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu.BeginScene();
         var renderers = scene.Rendering.Renderers;
+        // Room for a frame that draws every renderer the scene holds, shown or hidden, so the lists
+        // of the frame's draws never grow in play (a crowd setting off adds draws long after the start).
+        int parts = renderers.Capacity;
         for (int i = 0; i < renderers.Count && SceneryEnabled; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null || r.Material is null) continue;
-            _gpu.MeshFor(r.Mesh);
-            if (r.FarMesh is not null) _gpu.MeshFor(r.FarMesh);
+            parts += _gpu.MeshFor(r.Mesh).Parts.Count;
+            if (r.FarMesh is not null) parts += _gpu.MeshFor(r.FarMesh).Parts.Count;
             _gpu.MaterialFor(r.Material);
         }
+        if (SceneryEnabled)
+            foreach (var mesh in scene.Rendering.ShownLater) _gpu.MeshFor(mesh);
         _gpu.TextureFor(scene.Environment.Skybox?.MainTex);
+        _drawn.EnsureCapacity(renderers.Capacity);
+        _drawnParts.EnsureCapacity(parts);
+        if (_queued.Length < parts)
+        {
+            Array.Resize(ref _queued, parts);
+            Array.Resize(ref _queuedDepth, parts);
+        }
     }
 
     private LitProgram LitFor(bool vertexLight, FogMode? fog, bool sun, int lights, int spots) =>

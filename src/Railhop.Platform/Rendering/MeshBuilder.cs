@@ -57,6 +57,61 @@ public sealed class MeshBuilder
         AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -MathUtil.Up, Vector2.Zero, u, color);
     }
 
+    /// <summary>
+    /// Appends a whole mesh moved by <paramref name="transform"/>, so parts of one thing that share
+    /// a material can be drawn as one mesh. With <paramref name="color"/> every appended vertex is
+    /// tinted (times the mesh's own vertex colour, where it has one), which lets parts of several
+    /// colours share a white material. Normals go through the inverse transpose, as a scaled object's
+    /// do when drawn, and a mirroring transform keeps the faces turned outwards.
+    /// <para>
+    /// Triangles with no area to speak of (the slivers at a sphere's poles) are left out, and so are
+    /// those <paramref name="hidden"/> says no one can see (given their moved corners), for instance
+    /// faces buried inside another part; only the vertices of the kept triangles are added.
+    /// </para>
+    /// </summary>
+    public void AddMesh(Mesh mesh, in Matrix4x4 transform, Color? color = null, Func<Vector3, Vector3, Vector3, bool>? hidden = null)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var normalMatrix = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : transform;
+        bool mirrored = transform.GetDeterminant() < 0f;
+        var source = mesh.Vertices;
+        var moved = new Vector3[source.Length];
+        for (int k = 0; k < source.Length; k++) moved[k] = Vector3.Transform(source[k], transform);
+        var added = new int[source.Length];
+        Array.Fill(added, -1);
+        var indices = mesh.Indices;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if (IsSliver(moved[a], moved[b], moved[c])) continue;
+            if (hidden is not null && hidden(moved[a], moved[b], moved[c])) continue;
+            int va = Added(a), vb = Added(b), vc = Added(c);
+            if (mirrored) AddTriangle(va, vc, vb);
+            else AddTriangle(va, vb, vc);
+        }
+
+        int Added(int k)
+        {
+            if (added[k] >= 0) return added[k];
+            var normal = Vector3.TransformNormal(mesh.Normals[k], normalMatrix);
+            float length = normal.Length();
+            normal = length > 1e-12f ? normal / length : mesh.Normals[k];
+            var colors = mesh.Colors;
+            Color? tint = colors is null ? color : color is { } c ? colors[k] * c : colors[k];
+            return added[k] = AddVertex(moved[k], normal, mesh.TexCoords[k], tint);
+        }
+    }
+
+    /// <summary>
+    /// A triangle that is a line or a point: its height under a hundred-thousandth of its longest
+    /// side (a sphere's poles, where the corners of a ring meet up to rounding).
+    /// </summary>
+    private static bool IsSliver(Vector3 a, Vector3 b, Vector3 c)
+    {
+        float longest = MathF.Max((b - a).LengthSquared(), MathF.Max((c - b).LengthSquared(), (a - c).LengthSquared()));
+        return Vector3.Cross(b - a, c - a).Length() <= 1e-5f * longest;
+    }
+
     public Mesh Build(string name)
     {
         var mesh = new Mesh(name);

@@ -12,6 +12,21 @@ public sealed class RenderWorld
     public List<LightSource> Lights { get; } = new();
     public SkyDome? Sky { get; set; }
 
+    private readonly HashSet<Mesh> _shownLater = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Meshes that no live renderer draws yet but will in play (see <see cref="UploadWithScene"/>).</summary>
+    public IReadOnlyCollection<Mesh> ShownLater => _shownLater;
+
+    /// <summary>
+    /// Asks the host to upload a mesh with the scene although nothing draws it yet (a figure's parts
+    /// and poses, shown once it moves or sits down), so showing it never stops a frame for an upload.
+    /// </summary>
+    public void UploadWithScene(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        _shownLater.Add(mesh);
+    }
+
     /// <summary>
     /// Makes room in each list for every renderer, camera, emitter, text and lamp the scene holds,
     /// shown or hidden, so one first shown in play (a station camera, a panel's marker) grows nothing.

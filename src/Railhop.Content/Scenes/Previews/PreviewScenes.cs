@@ -17,5 +17,6 @@ public static class PreviewScenes
         KitPreview.Register(scenes);
         MenuPreviews.Register(scenes, levels, locomotives);
         RewardPreviews.Register(scenes, locomotives);
+        PassengerPreview.Register(scenes);
     }
 }
