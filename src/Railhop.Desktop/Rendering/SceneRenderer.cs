@@ -115,15 +115,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu.BeginScene();
         var renderers = scene.Rendering.Renderers;
+        int parts = 0;
         for (int i = 0; i < renderers.Count && SceneryEnabled; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null || r.Material is null) continue;
-            _gpu.MeshFor(r.Mesh);
-            if (r.FarMesh is not null) _gpu.MeshFor(r.FarMesh);
+            parts += _gpu.MeshFor(r.Mesh).Parts.Count;
+            if (r.FarMesh is not null) parts += _gpu.MeshFor(r.FarMesh).Parts.Count;
             _gpu.MaterialFor(r.Material);
         }
         _gpu.TextureFor(scene.Environment.Skybox?.MainTex);
+        MakeRoomFor(renderers.Count, parts);
+    }
+
+    /// <summary>
+    /// Room in the frame's lists for every renderer and mesh part the scene holds, so a view with
+    /// more in it than any before does not grow them in the middle of a drive.
+    /// </summary>
+    private void MakeRoomFor(int renderers, int parts)
+    {
+        _drawn.EnsureCapacity(renderers);
+        _drawnParts.EnsureCapacity(parts);
+        if (_queued.Length < parts)
+        {
+            _queued = new QueuedDraw[parts];
+            _queuedDepth = new float[parts];
+        }
+        if (_transparent.Length < renderers)
+        {
+            _transparent = new MeshRenderer[renderers];
+            _transparentDepth = new float[renderers];
+        }
     }
 
     private LitProgram LitFor(bool vertexLight, FogMode? fog, bool sun, int lights, int spots) =>
