@@ -203,6 +203,7 @@ public sealed class Autopilot : Component
         _firstFrameAt = Time.UnscaledTime;
         Cockpit = new Cockpit(this, hub);
         Driver = new Driver(this, Cockpit);
+        foreach (var responder in _responders) responder.Prepare(this);
         return true;
     }
 }
