@@ -50,6 +50,7 @@ internal static class PartsProbe
             ("  ... on both", () => { Flushes(true, true); host.DrawFrame(0f); Flushes(flushScenery, flushWorld); }),
             ("whole frame at quality 1", () => AtQuality(1)),
             ("whole frame at quality 2", () => AtQuality(2)),
+            ("whole frame at quality 2, every cell to its end", () => { renderer.CellReachEnabled = false; AtQuality(2); renderer.CellReachEnabled = true; }),
             ("world", () => World(() => renderer.Draw(scene, 0f, time))),
             ("world, scenery in the scene's order", () => { renderer.NearestFirst = false; World(() => renderer.Draw(scene, 0f, time)); renderer.NearestFirst = true; }),
             ("world, the sky without clouds", () => { renderer.CloudsEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.CloudsEnabled = true; }),

@@ -13,7 +13,7 @@ namespace Railhop.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class RendererTests : IClassFixture<WindowFixture>
 {
-    private const string DetailScene = "Detail", PicturesScene = "Pictures", OrderScene = "Order", CrowdedScene = "Crowded";
+    private const string DetailScene = "Detail", PicturesScene = "Pictures", OrderScene = "Order", LineScene = "Line", CrowdedScene = "Crowded";
     private readonly Engine _engine;
     private readonly DesktopHost _host;
 
@@ -29,6 +29,7 @@ public sealed class RendererTests : IClassFixture<WindowFixture>
         if (!_engine.Scenes.Contains(DetailScene)) _engine.Scenes.Register(DetailScene, BuildDetail);
         if (!_engine.Scenes.Contains(PicturesScene)) _engine.Scenes.Register(PicturesScene, BuildPictures);
         if (!_engine.Scenes.Contains(OrderScene)) _engine.Scenes.Register(OrderScene, BuildOrder);
+        if (!_engine.Scenes.Contains(LineScene)) _engine.Scenes.Register(LineScene, BuildLine);
         if (!_engine.Scenes.Contains(CrowdedScene)) _engine.Scenes.Register(CrowdedScene, BuildCrowded);
     }
 
@@ -192,6 +193,59 @@ public sealed class RendererTests : IClassFixture<WindowFixture>
             : drawn.SequenceEqual(new[] { gpu.MeshFor(Near).Parts[0].VaoId }) ? "near"
             : drawn.SequenceEqual(new[] { gpu.MeshFor(Far).Parts[0].VaoId }) ? "far" : "both";
         Assert.Equal(expected, seen);
+    }
+
+    // A bed of 2,000 triangles running 1,200 m straight ahead below the camera (cut into ground cells
+    // when uploaded, no draw distance of its own), and a whole box 900 m off beside it.
+    private static readonly Mesh Bed = BuildBed();
+    private static MeshRenderer? _bed, _farBox;
+
+    private static Mesh BuildBed()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 1000; i++)
+        {
+            float z0 = i * 1.2f, z1 = z0 + 1.2f;
+            b.AddQuad(new Vector3(-1, -1, z0), new Vector3(-1, -1, z1), new Vector3(1, -1, z1), new Vector3(1, -1, z0), Vector3.UnitY, Vector2.Zero, Vector2.One);
+        }
+        return b.Build("Bed");
+    }
+
+    private static void BuildLine(Scene scene)
+    {
+        var eye = scene.CreateObject("Eye").AddComponent<Camera>();
+        eye.FarClip = 1500f;
+        var grey = new Material("Grey") { Color = new Color(0.5f, 0.5f, 0.5f) };
+        _bed = MeshRenderer.Add(scene.CreateObject("Bed"), Bed, grey);
+        var box = scene.CreateObject("Far box");
+        box.Transform.Position = new Vector3(0, 0, 900f);
+        _farBox = MeshRenderer.Add(box, Near, grey);
+    }
+
+    /// <summary>
+    /// A cut mesh without a draw distance of its own is drawn to its far end at the richer levels and
+    /// only to the quickest level's cell reach (600 m) at the quickest; a whole mesh beyond that reach still is.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1200f)]
+    [InlineData(1, 1200f)]
+    [InlineData(2, 600f)]
+    public void A_cut_mesh_without_a_draw_distance_reaches_as_far_as_the_quality_level_draws_cells(int quality, float reach)
+    {
+        _engine.Graphics.QualityLevel = quality;
+        _engine.Scenes.LoadNow(LineScene);
+        _host.Step(1f / 30f);
+        _engine.Graphics.QualityLevel = 0;
+
+        var gpu = _host.Renderer!.Resources.MeshFor(Bed);
+        Assert.True(gpu.Cut);
+        var drawn = _host.Renderer.DrawnParts;
+        var cells = drawn.Where(p => p.Renderer == _bed).Select(p => gpu.PartBounds[gpu.Parts.FindIndex(q => q.VaoId == p.Part.VaoId)]).ToList();
+        Assert.Contains(drawn, p => p.Renderer == _farBox);
+        Assert.Contains(cells, c => c.Min.Z < 1f);
+        // The farthest cell drawn is the one the reach falls in: it starts before the reach and ends within a cell of it.
+        float farthestStart = cells.Max(c => c.Min.Z), farthestEnd = cells.Max(c => c.Max.Z);
+        Assert.True(farthestStart <= reach && farthestEnd > reach - 2 * Railhop.Desktop.Rendering.GpuResources.CellSize, $"cells drawn to {farthestStart}-{farthestEnd} m, reach {reach} m");
     }
 
     private static Mesh Box(string name)

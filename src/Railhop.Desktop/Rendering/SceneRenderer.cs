@@ -95,6 +95,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal bool SceneryEnabled { get; set; } = true;
     internal bool SunDiscEnabled { get; set; } = true;
 
+    /// <summary>Whether the quality level's reach for cut meshes' cells holds (the benchmark weighs it by leaving it out).</summary>
+    internal bool CellReachEnabled { get; set; } = true;
+
     /// <summary>Whether opaque scenery is drawn nearest first (the benchmark weighs it against the scene's own order).</summary>
     internal bool NearestFirst { get; set; } = true;
 
@@ -327,6 +330,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (mesh.Parts.Count == 0) return;
         if (!mesh.Cut && (distance < from || distance > to)) return;
+        // A cut mesh with no draw distance of its own reaches as far as the quality level draws cells.
+        if (mesh.Cut && float.IsPositiveInfinity(to) && CellReachEnabled) to = _quality.CellReach;
         float colorScale = mesh.HasColors ? 2f : 1f;
         if (!_queueing) program.SetColorScale(colorScale);
         for (int p = 0; p < mesh.Parts.Count; p++)
