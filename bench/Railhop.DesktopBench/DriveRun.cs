@@ -10,16 +10,16 @@ namespace Railhop.DesktopBench;
 /// One drive of a level by the autopilot from its first frame to the end of its outcome screen,
 /// in the game's window with a fixed game time per frame (so every run plays the same frames).
 /// After every <see cref="Chunk"/> frames the recorded draws of those frames are replayed in the
-/// bare loop, once with the game's shader and once with the default material, so a change in the
-/// machine's load hits the game and its floors alike.
+/// bare loop, with the game's shader, with the default material and with the game's shader and the
+/// sky dome, so a change in the machine's load hits the game and its floors alike.
 /// </summary>
 internal sealed class DriveRun(Engine engine, DesktopHost host, float timeStep)
 {
     public const int Chunk = 20;
 
-    public readonly Series Game = new(16384), BareShader = new(16384), BareDefault = new(16384);
+    public readonly Series Game = new(16384), BareShader = new(16384), BareDefault = new(16384), BareShaderSky = new(16384);
     public readonly Series Engine = new(16384), World = new(16384), Interface = new(16384), Sound = new(16384), Present = new(16384);
-    public readonly Series Draws = new(16384), Triangles = new(16384), Bytes = new(16384);
+    public readonly Series Draws = new(16384), Triangles = new(16384), Bytes = new(16384), InterfaceBatches = new(16384);
     public readonly List<AutopilotPhase> Phases = new(16384);
 
     /// <summary>Each frame's bytes by part: engine frame (the autopilot's included), world, interface, sound.</summary>
@@ -63,13 +63,15 @@ internal sealed class DriveRun(Engine engine, DesktopHost host, float timeStep)
                 Phases.Add(director.Pilot?.Phase ?? AutopilotPhase.Starting);
                 var scene = engine.CurrentScene;
                 if (scene is not null && SceneRenderer.TryMakeCamera(scene, out var view, out var camera) && camera is not null)
-                    recording.Add(view, camera.NearClip, camera.FarClip, renderer.DrawnParts);
+                    recording.Add(view, camera.NearClip, camera.FarClip, renderer.DrawnParts, renderer.LastSky);
                 else recording.Add(default, 0.1f, 1000f, Array.Empty<DrawnPart>());
                 Draws.Add(renderer.DrawnParts.Count);
+                InterfaceBatches.Add(host.Interface!.Batches);
                 Triangles.Add(recording[recording.Count - 1].Triangles);
             }
             for (int i = 0; i < recording.Count; i++) BareShader.Add(bare.Draw(recording, i, gameShader: true));
             for (int i = 0; i < recording.Count; i++) BareDefault.Add(bare.Draw(recording, i, gameShader: false));
+            for (int i = 0; i < recording.Count; i++) BareShaderSky.Add(bare.Draw(recording, i, gameShader: true, sky: true));
         }
         host.AfterEngineFrame = null;
         Outcome = director.Pilot?.Phase ?? AutopilotPhase.Starting;

@@ -26,7 +26,7 @@ internal static class PartsProbe
         for (int i = 0; i < 30; i++) host.DrawFrame(0f);
         var recording = new DrawRecording();
         Railhop.Desktop.Rendering.SceneRenderer.TryMakeCamera(scene, out var view, out var camera);
-        recording.Add(view, camera!.NearClip, camera.FarClip, renderer.DrawnParts);
+        recording.Add(view, camera!.NearClip, camera.FarClip, renderer.DrawnParts, renderer.LastSky);
         using var bare = new BareLoop();
         double time = engine.Clock.UnscaledTime;
         void Flushes(bool scenery, bool world)
@@ -52,10 +52,15 @@ internal static class PartsProbe
             ("whole frame at quality 2", () => AtQuality(2)),
             ("whole frame at quality 2, every cell to its end", () => { renderer.CellReachEnabled = false; AtQuality(2); renderer.CellReachEnabled = true; }),
             ("world", () => World(() => renderer.Draw(scene, 0f, time))),
+            ("world and interface", () => World(() => { renderer.Draw(scene, 0f, time); ui.Draw(scene); })),
+            ("world and interface, no labels", () => { ui.TextEnabled = false; World(() => { renderer.Draw(scene, 0f, time); ui.Draw(scene); }); ui.TextEnabled = true; }),
+            ("world and interface, no shapes", () => { ui.ShapesEnabled = false; World(() => { renderer.Draw(scene, 0f, time); ui.Draw(scene); }); ui.ShapesEnabled = true; }),
             ("world, scenery in the scene's order", () => { renderer.NearestFirst = false; World(() => renderer.Draw(scene, 0f, time)); renderer.NearestFirst = true; }),
             ("world, the sky without clouds", () => { renderer.CloudsEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.CloudsEnabled = true; }),
             ("world, the sky without the sun's disc", () => { renderer.SunDiscEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SunDiscEnabled = true; }),
             ("the sky alone", () => { renderer.SceneryEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SceneryEnabled = true; }),
+            ("the sky alone, without clouds", () => { renderer.SceneryEnabled = false; renderer.CloudsEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.CloudsEnabled = true; renderer.SceneryEnabled = true; }),
+            ("the sky alone, without the sun's disc", () => { renderer.SceneryEnabled = false; renderer.SunDiscEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SunDiscEnabled = true; renderer.SceneryEnabled = true; }),
             ("world without the sky", () => { renderer.SkyEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.SkyEnabled = true; }),
             ("world without the sky, nothing early", () => { renderer.SkyEnabled = false; Flushes(false, false); World(() => renderer.Draw(scene, 0f, time)); Flushes(flushScenery, flushWorld); renderer.SkyEnabled = true; }),
             ("world without particles", () => { renderer.ParticlesEnabled = false; World(() => renderer.Draw(scene, 0f, time)); renderer.ParticlesEnabled = true; }),
@@ -65,6 +70,7 @@ internal static class PartsProbe
             ("  without anything but the labels", () => { ui.ShapesEnabled = false; World(() => { Raylib.ClearBackground(Color.SkyBlue); ui.Draw(scene); }); ui.ShapesEnabled = true; }),
             ("bare loop, game shader", () => bare.Draw(recording, 0, true)),
             ("bare loop, default material", () => bare.Draw(recording, 0, false)),
+            ("bare loop, game shader and the sky", () => bare.Draw(recording, 0, true, sky: true)),
             ("empty frame", () => World(() => Raylib.ClearBackground(Color.SkyBlue))),
         };
         // PARTS_ONLY=text1,text2 weighs only the variants whose names hold one of the texts (more rounds in the same time).

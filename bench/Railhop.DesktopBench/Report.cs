@@ -17,7 +17,9 @@ internal static class Report
         Row("Game frame (ms)", run.Game);
         Row("Bare, game shader", run.BareShader);
         Row("Bare, default material", run.BareDefault);
-        Console.WriteLine($"Game frame: {1000 / run.Game.Median:F0} fps median; {run.Game.Median / run.BareShader.Median:F2}x the bare loop with the game's shader, {run.Game.Median / run.BareDefault.Median:F2}x with the default material");
+        Row("Bare, game shader + sky", run.BareShaderSky);
+        Console.WriteLine($"Game frame: {1000 / run.Game.Median:F0} fps median; {run.Game.Median / run.BareShader.Median:F2}x the bare loop with the game's shader, {run.Game.Median / run.BareDefault.Median:F2}x with the default material, "
+            + $"{run.Game.Median / run.BareShaderSky.Median:F2}x with the game's shader and the sky dome");
 
         var first = run.Game.From(1);
         var firstSecond = new Series();
@@ -39,6 +41,7 @@ internal static class Report
         int worstEngine = run.Engine.IndexOfWorst();
         Console.WriteLine($"Medians of the parts: engine frame {run.Engine.Median:F2} ms (p90 {run.Engine.P90:F2}, worst {run.Engine.Worst:F1} at frame {worstEngine}, {(worstEngine >= 0 ? run.Phases[worstEngine] : default)}), world {run.World.Median:F2}, interface {run.Interface.Median:F2}, sound {run.Sound.Median:F2}, to the screen {run.Present.Median:F2}");
         Console.WriteLine($"Draw calls (meshes): median {run.Draws.Median:F0}, most {run.Draws.Worst:F0}; triangles: median {run.Triangles.Median:F0}, most {run.Triangles.Worst:F0}");
+        Console.WriteLine($"Interface draw calls: median {run.InterfaceBatches.Median:F0}, most {run.InterfaceBatches.Worst:F0}");
 
         long total = 0, driving = 0;
         int allocating = 0, drivingFrames = 0, drivingAllocating = 0;

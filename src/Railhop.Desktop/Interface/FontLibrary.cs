@@ -5,18 +5,24 @@ namespace Railhop.Desktop.Interface;
 
 /// <summary>
 /// The interface font (DejaVu Sans, regular and bold), rasterised at each pixel size the labels
-/// ask for so text stays crisp at any window size. Without the font files it falls back to the
-/// built-in font and logs one warning.
+/// ask for so text stays crisp at any window size, every size's letters on the shared interface
+/// atlas (<see cref="InterfaceAtlas"/>). Without the font files it falls back to the built-in font
+/// and logs one warning.
 /// </summary>
-internal sealed class FontLibrary : IDisposable
+internal sealed unsafe class FontLibrary : IDisposable
 {
     public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
-    private static readonly int[] Codepoints = MakeCodepoints();
+    // One clear texel round each letter is all smooth sampling needs: the wider margin the library
+    // gives its own fonts only adds clear pixels for the card to blend.
+    private const int Padding = 1;
+
+    internal static readonly int[] Codepoints = MakeCodepoints();
     private readonly Dictionary<int, Font> _fonts = new();
     private readonly string? _regular;
     private readonly string? _bold;
+    private byte[]? _regularData, _boldData;
 
     public FontLibrary(Log log)
     {
@@ -27,6 +33,12 @@ internal sealed class FontLibrary : IDisposable
 
     public bool HasTrueType => _regular is not null;
 
+    /// <summary>The texture the letters and the shapes' white are drawn from.</summary>
+    public InterfaceAtlas Atlas { get; } = new();
+
+    /// <summary>Font sizes rasterised so far (regular and bold counted apart).</summary>
+    public int Count => _fonts.Count;
+
     /// <summary>The font for a bold or regular label at a pixel size (sizes are rounded to a few steps).</summary>
     public Font Get(bool bold, float pixelSize, out float drawSize)
     {
@@ -35,8 +47,12 @@ internal sealed class FontLibrary : IDisposable
         if (_regular is null) return Raylib.GetFontDefault();
         int key = size * 2 + (bold ? 1 : 0);
         if (_fonts.TryGetValue(key, out var font)) return font;
-        font = Raylib.LoadFontEx(bold ? _bold! : _regular, size, Codepoints, Codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var data = bold ? _boldData ??= File.ReadAllBytes(_bold!) : _regularData ??= File.ReadAllBytes(_regular);
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        font = Atlas.Add(glyphs, Codepoints.Length, size, Padding);
         _fonts[key] = font;
         return font;
     }
@@ -59,7 +75,8 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
+        foreach (var f in _fonts.Values) InterfaceAtlas.Release(f);
         _fonts.Clear();
+        Atlas.Dispose();
     }
 }

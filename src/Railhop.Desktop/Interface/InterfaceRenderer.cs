@@ -16,7 +16,9 @@ namespace Railhop.Desktop.Interface;
 /// normal, pressed and disabled looks, sliders, toggles, drop-downs (their open list on top of
 /// everything) and labels in the interface font with alignment and a soft shadow. Widget groups
 /// fade everything below them. Rectangles come from the interface layout in window pixels. What a
-/// scroll view shows is drawn through a scissor rectangle, its viewport.
+/// scroll view shows is drawn through a scissor rectangle, its viewport. Letters and shapes are
+/// drawn from one texture (<see cref="InterfaceAtlas"/>), so the card gets the interface in one
+/// draw call, and one more after each picture or clip.
 /// </summary>
 internal sealed unsafe class InterfaceRenderer : IDisposable
 {
@@ -38,6 +40,39 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     {
         _gpu = gpu;
         _fonts = new FontLibrary(log);
+    }
+
+    private uint _shapes;
+    private uint _batchTexture;
+    private bool _batchTriangles;
+    private int _batches;
+
+    /// <summary>
+    /// The draw calls the last frame's interface handed the card: the drawing library starts one at
+    /// each change of texture or of the kind of primitive, and at each clip.
+    /// </summary>
+    internal int Batches { get; private set; }
+
+    /// <summary>
+    /// Before a shape: its white comes from the page of the letters drawn just before, when they
+    /// are on the atlas, so the shape joins their draw call.
+    /// </summary>
+    private void Shapes(bool triangles = false)
+    {
+        if (_batches > 0 && _batchTexture != _shapes && _fonts.Atlas.TryWhiteOn(_batchTexture, out var page, out var white))
+        {
+            Raylib.SetShapesTexture(page, white);
+            _shapes = page.Id;
+        }
+        Batch(_shapes, triangles);
+    }
+
+    private void Batch(uint texture, bool triangles = false)
+    {
+        if (_batches > 0 && texture == _batchTexture && triangles == _batchTriangles) return;
+        _batches++;
+        _batchTexture = texture;
+        _batchTriangles = triangles;
     }
 
     public FontLibrary Fonts => _fonts;
@@ -75,6 +110,10 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         var world = scene.Interface;
         if (!ReferenceEquals(scene, _scene)) BeginScene(scene);
         world.CollectDrawList(_widgets, _clips);
+        _batches = 0;
+        // Shapes take their white from the letters' texture, so the two do not part the draw calls.
+        Raylib.SetShapesTexture(_fonts.Atlas.Texture, _fonts.Atlas.WhiteTexel);
+        _shapes = _fonts.Atlas.Texture.Id;
         var clip = InterfaceWorld.Unclipped;
         for (int i = 0; i < _widgets.Count; i++)
         {
@@ -104,11 +143,14 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             _scale = world.PixelScaleOf(d.Owner);
             DrawOptions(d, world.GroupAlphaOf(d.Owner));
         }
+        Batches = _batches;
     }
 
     /// <summary>Ends the scissor of the last clip, starts the next one's (none for an unclipped widget); returns the new clip.</summary>
-    private static ScreenRect Clip(ScreenRect current, ScreenRect next)
+    private ScreenRect Clip(ScreenRect current, ScreenRect next)
     {
+        // A scissor hands over what is batched so far.
+        if (_batches > 0) _batchTexture = 0;
         if (current != InterfaceWorld.Unclipped) Raylib.EndScissorMode();
         if (next != InterfaceWorld.Unclipped)
         {
@@ -164,6 +206,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                 if (!image.FillReversed) { src.Y += src.Height * cut; dst.Y += dst.Height * cut; }
                 src.Height *= fill; dst.Height *= fill;
             }
+            Batch(tex.Id);
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, rc);
             return;
         }
@@ -179,6 +222,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
                     break;
                 case FillMethod.Radial:
                     float sweep = 360f * fill * (image.FillReversed ? -1f : 1f);
+                    Shapes();
                     Raylib.DrawCircleSector(r.Center, MathF.Min(r.Width, r.Height) / 2, -90f, -90f + sweep, 48, rc);
                     return;
             }
@@ -186,12 +230,31 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         FillRect(r, image.CornerRadius * _scale, rc);
     }
 
-    private static void FillRect(ScreenRect r, float radius, RColor color)
+    private void FillRect(ScreenRect r, float radius, RColor color)
     {
+        if (color.A == 0) return;
+        Shapes();
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         float shortSide = MathF.Min(r.Width, r.Height);
-        if (radius > 0.5f && shortSide > 1f) Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortSide), 8, color);
+        if (radius > 0.5f && shortSide > 1f)
+        {
+            float roundness = MathF.Min(1f, 2f * radius / shortSide);
+            Raylib.DrawRectangleRounded(rect, roundness, CornerSegments(roundness * shortSide / 2), color);
+        }
         else Raylib.DrawRectangleRec(rect, color);
+    }
+
+    /// <summary>
+    /// Slices in a rounded corner of this radius in pixels: as few as keep the corner within a
+    /// third of a pixel of the true arc, from 4 (below that the library picks its own, coarser
+    /// count) to the 8 every corner had before.
+    /// </summary>
+    internal static int CornerSegments(float radius)
+    {
+        const float Tolerance = 0.3f;
+        if (radius <= Tolerance) return 4;
+        float slice = MathF.Acos(1f - Tolerance / radius);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 4f / slice), 4, 8);
     }
 
     private void DrawPlainButton(InterfaceWorld world, Button button, float alpha)
@@ -236,6 +299,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             if (t > 0) FillRect(filled, radius, Tint(Accent * state, alpha));
         }
         float knobRadius = MathF.Min(vertical ? r.Width : r.Height, 56f * _scale) * 0.5f;
+        Shapes();
         Raylib.DrawCircleV(knob + new Vector2(0, 1.5f * _scale), knobRadius, Tint(new PColor(0, 0, 0, 0.3f), alpha));
         Raylib.DrawCircleV(knob, knobRadius, Tint(Field * state, alpha));
     }
@@ -255,6 +319,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         var c = new Vector2(box.X + side * 0.74f, box.Y + side * 0.32f);
         float thick = MathF.Max(2f, side * 0.1f);
         var ink = Tint(Field, alpha);
+        Shapes(triangles: true);
         Raylib.DrawLineEx(a, b, thick, ink);
         Raylib.DrawLineEx(b, c, thick, ink);
     }
@@ -268,6 +333,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         if (dropdown.CaptionLabel is null) DrawText(dropdown.CaptionText, new ScreenRect(r.X + 12 * _scale, r.Y, r.Width - r.Height - 12 * _scale, r.Height), size, false, TextAlignment.Left, Ink, alpha, false);
         float ax = r.Right - r.Height * 0.55f, ay = r.Y + r.Height * 0.42f, s = r.Height * 0.16f;
         var arrow = Tint(Ink, alpha);
+        Shapes(triangles: true);
         Raylib.DrawTriangle(new Vector2(ax - s, ay), new Vector2(ax, ay + s), new Vector2(ax + s, ay), arrow);
     }
 
@@ -278,6 +344,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         float rowHeight = first.Height;
         var list = new ScreenRect(first.X, first.Y, first.Width, rowHeight * dropdown.Options.Count);
         FillRect(list, 8 * _scale, Tint(Field, alpha));
+        Shapes();
         Raylib.DrawRectangleRoundedLinesEx(new Rectangle(list.X, list.Y, list.Width, list.Height), MathF.Min(1f, 16f * _scale / MathF.Max(1f, MathF.Min(list.Width, list.Height))), 8, MathF.Max(1f, _scale), Tint(Ink.WithAlpha(0.25f), alpha));
         for (int i = 0; i < dropdown.Options.Count; i++)
         {
@@ -289,7 +356,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     private void DrawLabel(InterfaceWorld world, TextLabel label, float alpha)
     {
-        if (label.Text.Length == 0) return;
+        if (label.Text.Length == 0 || label.Color.A * alpha <= 0.003f) return;
         var r = RectOf(world, label.Owner);
         if (!_layouts.TryGetValue(label, out var layout))
         {
@@ -305,6 +372,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             _ => r.Y + (r.Height - layout.Height) / 2,
         };
         var lines = layout.Lines;
+        Batch(layout.Font.Texture.Id);
         for (int i = 0; i < lines.Count; i++)
         {
             var (start, length, width) = lines[i];
@@ -352,6 +420,7 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             };
             var position = new Vector2(MathF.Round(x), MathF.Round(y));
             float a = color.A * alpha;
+            Batch(font.Texture.Id);
             if (shadow)
             {
                 float offset = MathF.Max(1f, size * 0.06f);
@@ -363,5 +432,10 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
 
     private static RColor Tint(PColor c, float alpha) => GpuResources.ToColor(c.WithAlpha(c.A * alpha));
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        // The library's own white again, for anything drawn after the interface is gone.
+        Raylib.SetShapesTexture(default, default);
+        _fonts.Dispose();
+    }
 }

@@ -66,6 +66,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The mesh parts drawn in the last frame with their material and pose as handed to the card.</summary>
     public IReadOnlyList<DrawnPart> DrawnParts => _drawnParts;
 
+    /// <summary>The sky dome as the last frame drew it (mesh, material with its program, pose), or null when no dome was drawn.</summary>
+    public DrawnSky? LastSky { get; private set; }
+
     /// <summary>Meshes drawn in the last frame (parts of split meshes counted each).</summary>
     public int DrawnMeshes { get; private set; }
 
@@ -198,6 +201,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnMeshes = 0;
         _drawn.Clear();
         _drawnParts.Clear();
+        LastSky = null;
         _frustum = Frustum.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()));
         int lamps = _lamps.Pick(scene.Rendering.Lights, env.LampLight, camera.Transform.Position, _frustum, _quality.Lamps);
         FogMode? fog = env.FogEnabled && env.FogDensity > 0f ? env.FogMode : null;
@@ -406,11 +410,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = GpuResources.ToColor(colors.Tint);
         float radius = farClip * 0.8f;
         var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(viewPosition));
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(tex is null ? _skyDome : _skyMesh, _skyMaterial, model);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        var mesh = tex is null ? _skyDome : _skyMesh;
+        LastSky = new DrawnSky(mesh, _skyMaterial, model);
+        DrawnSky.Draw(mesh, _skyMaterial, model);
     }
 
     /// <summary>The sky's colour some nine degrees above the horizon, hazed as the dome would haze it there: the plain sky.</summary>
@@ -440,6 +442,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
 /// <summary>An opaque mesh part waiting for its turn in the frame's nearest-first order, with its material (its program set) and the program's values.</summary>
 internal readonly record struct QueuedDraw(Raylib_cs.Mesh Part, GpuMaterial Material, LitProgram Program, Matrix4x4 Model, float ColorScale, MeshRenderer Renderer);
+
+/// <summary>The sky dome's draw in a frame: the card's mesh, the material with the sky's program (its values stay set), the pose.</summary>
+internal readonly record struct DrawnSky(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Matrix4x4 Model)
+{
+    /// <summary>The dome seen from inside, behind everything drawn so far, leaving the depth as it is.</summary>
+    public static void Draw(Raylib_cs.Mesh mesh, Raylib_cs.Material material, in Matrix4x4 model)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.DrawMesh(mesh, material, model);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+}
 
 /// <summary>A mesh part drawn in a frame: the card's mesh, its material, the model matrix handed over and the renderer it is of.</summary>
 internal readonly record struct DrawnPart(Raylib_cs.Mesh Part, Raylib_cs.Material Material, Matrix4x4 Model, MeshRenderer Renderer);
