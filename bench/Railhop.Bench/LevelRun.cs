@@ -43,7 +43,9 @@ public static class LevelRun
             var phases = new List<AutopilotPhase>(20000);
             // PROBE_DETAIL=1 charges the bytes to the frame's phases and components (see FrameAnatomy).
             var anatomy = Environment.GetEnvironmentVariable("PROBE_DETAIL") == "1" ? new FrameAnatomy(engine) { Verbose = Environment.GetEnvironmentVariable("PROBE_VERBOSE") == "1" } : null;
-            if (anatomy is { Verbose: true }) engine.Log.AddSink(e => Console.WriteLine($"    frame {engine.Clock.FrameCount} log: {e.Message}"));
+            // The frame's log lines are kept as they come (into room made now) and printed after the frame's bytes are counted, so the printing is not charged to the component that logged.
+            var lines = new List<(long Frame, string Message)>(256);
+            if (anatomy is { Verbose: true }) engine.Log.AddSink(e => lines.Add((engine.Clock.FrameCount, e.Message)));
             while (!pilot.IsFinished && times.Count < 60 * 60 * 20)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -53,6 +55,8 @@ public static class LevelRun
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
                 phases.Add(pilot.Phase);
+                foreach (var (frame, message) in lines) Console.WriteLine($"    frame {frame} log: {message}");
+                lines.Clear();
             }
             Console.WriteLine($"Level {level}{(passengers > 0 ? $" with {passengers} passengers" : "")}: {times.Count} frames ({times.Count / 60.0:F0} s), outcome {pilot.Phase}, scene built in {loadMs:F0} ms");
             Print("whole level", times, bytes, phases, null);

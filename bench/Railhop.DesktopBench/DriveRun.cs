@@ -22,6 +22,9 @@ internal sealed class DriveRun(Engine engine, DesktopHost host, float timeStep)
     public readonly Series Draws = new(16384), Triangles = new(16384), Bytes = new(16384), InterfaceBatches = new(16384);
     public readonly List<AutopilotPhase> Phases = new(16384);
 
+    /// <summary>Each frame's bytes by part: engine frame (the autopilot's included), world, interface, sound.</summary>
+    public readonly List<(long Engine, long World, long Interface, long Sound)> PartBytes = new(16384);
+
     /// <summary>Bytes allocated by each part of the frame over the run: engine frame, world, interface, sound.</summary>
     public long EngineBytes, WorldBytes, InterfaceBytes, SoundBytes;
     public AutopilotPhase Outcome { get; private set; }
@@ -56,6 +59,7 @@ internal sealed class DriveRun(Engine engine, DesktopHost host, float timeStep)
                 WorldBytes += parts.WorldBytes;
                 InterfaceBytes += parts.InterfaceBytes;
                 SoundBytes += parts.SoundBytes;
+                PartBytes.Add((parts.EngineBytes, parts.WorldBytes, parts.InterfaceBytes, parts.SoundBytes));
                 Phases.Add(director.Pilot?.Phase ?? AutopilotPhase.Starting);
                 var scene = engine.CurrentScene;
                 if (scene is not null && SceneRenderer.TryMakeCamera(scene, out var view, out var camera) && camera is not null)

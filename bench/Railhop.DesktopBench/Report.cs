@@ -77,7 +77,7 @@ internal static class Report
         Console.Write("Driving frames that allocated:");
         for (int i = 0; i < frames; i++)
             if (run.Bytes[i] > 0 && run.Phases[i] is AutopilotPhase.DrivingToDeparture or AutopilotPhase.DrivingToDestination or AutopilotPhase.DrivingToCoupling)
-                Console.Write($" {i} {run.Phases[i]} {(long)run.Bytes[i]} B;");
+                Console.Write($" {i} {run.Phases[i]} {(long)run.Bytes[i]} B (engine {run.PartBytes[i].Engine}, world {run.PartBytes[i].World}, interface {run.PartBytes[i].Interface}, sound {run.PartBytes[i].Sound});");
         Console.WriteLine();
 
         // The slowest frames after the first second, for a look at what they were doing.

@@ -22,7 +22,8 @@ internal static class Soak
         var gpu = host.Renderer!.Resources;
         double second = 0;
         int failed = 0;
-        Console.WriteLine($"{"#",3} {"level",5} {"outcome",-15} {"frames",6} {"resident MB",11} {"managed MB",10} {"meshes",6} {"textures",8} {"materials",9}");
+        // The managed heap's committed memory beside the resident memory tells the heap's share of a rise from the rest (the card's copies in the software renderer, the C heap).
+        Console.WriteLine($"{"#",3} {"level",5} {"outcome",-15} {"frames",6} {"resident MB",11} {"managed MB",10} {"committed MB",12} {"meshes",6} {"textures",8} {"materials",9}");
         for (int i = 0; i < options.Soak; i++)
         {
             int level = i % levels;
@@ -42,7 +43,7 @@ internal static class Soak
             if (!director.Done) failed++;
             double resident = ResidentMegabytes();
             if (i == 1) second = resident;
-            Console.WriteLine($"{i + 1,3} {level,5} {outcome,-15} {frames,6} {resident,11:F0} {GC.GetTotalMemory(false) / 1048576.0,10:F0} {gpu.UploadedMeshCount,6} {gpu.UploadedTextureCount,8} {gpu.MaterialCount,9}");
+            Console.WriteLine($"{i + 1,3} {level,5} {outcome,-15} {frames,6} {resident,11:F0} {GC.GetTotalMemory(false) / 1048576.0,10:F0} {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0,12:F0} {gpu.UploadedMeshCount,6} {gpu.UploadedTextureCount,8} {gpu.MaterialCount,9}");
         }
         if (options.Soak >= 2)
         {

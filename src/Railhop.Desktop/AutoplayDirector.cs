@@ -48,7 +48,8 @@ public sealed class AutoplayDirector
     private double _finishedAt = -1;
     private CrossingBarrier[] _crossings = Array.Empty<CrossingBarrier>();
     private RoadVehicle[] _roadVehicles = Array.Empty<RoadVehicle>();
-    private readonly HashSet<string> _hazardShots = new();
+    // With room from the start: a first line-side moment in the drive grows nothing.
+    private readonly HashSet<string> _hazardShots = new(8);
 
     /// <param name="takeShot">Saves the frame being drawn to the given path.</param>
     public AutoplayDirector(Engine engine, string? shotsDir, Action<string> takeShot)

@@ -13,7 +13,7 @@ namespace Railhop.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class RendererTests : IClassFixture<WindowFixture>
 {
-    private const string DetailScene = "Detail", PicturesScene = "Pictures", OrderScene = "Order", LineScene = "Line", CrowdScene = "Crowd";
+    private const string DetailScene = "Detail", PicturesScene = "Pictures", OrderScene = "Order", LineScene = "Line", CrowdScene = "Crowd", CrowdedScene = "Crowded";
     private readonly Engine _engine;
     private readonly DesktopHost _host;
 
@@ -31,6 +31,43 @@ public sealed class RendererTests : IClassFixture<WindowFixture>
         if (!_engine.Scenes.Contains(OrderScene)) _engine.Scenes.Register(OrderScene, BuildOrder);
         if (!_engine.Scenes.Contains(CrowdScene)) _engine.Scenes.Register(CrowdScene, BuildCrowd);
         if (!_engine.Scenes.Contains(LineScene)) _engine.Scenes.Register(LineScene, BuildLine);
+        if (!_engine.Scenes.Contains(CrowdedScene)) _engine.Scenes.Register(CrowdedScene, BuildCrowded);
+    }
+
+    // More boxes in a row before the camera than any other scene of the tests draws, every other one see-through.
+    private const int CrowdedBoxes = 3000;
+
+    private static void BuildCrowded(Scene scene)
+    {
+        var eye = scene.CreateObject("Eye").AddComponent<Camera>();
+        eye.FarClip = 1000f;
+        var grey = new Material("Grey") { Color = new Color(0.5f, 0.5f, 0.5f) };
+        var glass = new Material("Glass") { Color = new Color(0.5f, 0.7f, 0.9f, 0.5f) };
+        for (int i = 0; i < CrowdedBoxes; i++)
+        {
+            var box = scene.CreateObject("Box");
+            box.Transform.Position = new Vector3(0, 0, 10f + i * 0.1f);
+            MeshRenderer.Add(box, Near, i % 2 == 0 ? grey : glass);
+        }
+    }
+
+    /// <summary>
+    /// The world's draw makes room for all of a scene's scenery when the scene starts: turning
+    /// from a view of nothing to a view of everything allocates nothing.
+    /// </summary>
+    [Fact]
+    public void A_view_with_more_in_it_than_any_before_allocates_nothing()
+    {
+        var scene = _engine.Scenes.LoadNow(CrowdedScene);
+        var eye = scene.Rendering.ActiveCamera!.Transform;
+        eye.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        _host.Step(1f / 30f);
+        Assert.Empty(_host.Renderer!.DrawnParts);
+
+        eye.Rotation = Quaternion.Identity;
+        _host.Step(1f / 30f);
+        Assert.Equal(CrowdedBoxes, _host.Renderer.DrawnParts.Count);
+        Assert.Equal(0, _host.LastFrameParts.WorldBytes);
     }
 
     // Boxes in rows before the camera, all but the first ten hidden when the scene starts.

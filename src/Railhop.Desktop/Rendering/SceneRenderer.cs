@@ -135,12 +135,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (SceneryEnabled)
             foreach (var mesh in scene.Rendering.ShownLater) _gpu.MeshFor(mesh);
         _gpu.TextureFor(scene.Environment.Skybox?.MainTex);
-        _drawn.EnsureCapacity(renderers.Capacity);
+        MakeRoomFor(renderers.Capacity, parts);
+    }
+
+    /// <summary>
+    /// Room in the frame's lists for every renderer and mesh part the scene holds, so a view with
+    /// more in it than any before does not grow them in the middle of a drive.
+    /// </summary>
+    private void MakeRoomFor(int renderers, int parts)
+    {
+        _drawn.EnsureCapacity(renderers);
         _drawnParts.EnsureCapacity(parts);
         if (_queued.Length < parts)
         {
-            Array.Resize(ref _queued, parts);
-            Array.Resize(ref _queuedDepth, parts);
+            _queued = new QueuedDraw[parts];
+            _queuedDepth = new float[parts];
+        }
+        if (_transparent.Length < renderers)
+        {
+            _transparent = new MeshRenderer[renderers];
+            _transparentDepth = new float[renderers];
         }
     }
 

@@ -40,6 +40,9 @@ public sealed class Autopilot : Component
         "Autopilot: time is up",
     };
 
+    // The stop each drive replans for, made with the type rather than at the first replan in the drive.
+    private static readonly Func<Route, RouteStop?> DepartureOf = r => r.Departure, DestinationOf = r => r.Destination, CouplingOf = r => r.Coupling;
+
     private readonly PromptResponder[] _responders = AutopilotResponders.Create();
     private EngineConnector? _coupling;
     private IRoutePlanner? _planner;
@@ -128,7 +131,7 @@ public sealed class Autopilot : Component
                 break;
             case AutopilotPhase.DrivingToDeparture:
                 if (driver.Drive(couple: false)) SetPhase(AutopilotPhase.ParkedAtDeparture);
-                else Replan(driver, departed: false, r => r.Departure);
+                else Replan(driver, departed: false, DepartureOf);
                 break;
             case AutopilotPhase.WaitingForControls:
                 if (cockpit.ControlsUsable && Route?.Destination is { } destination && driver.AimAt(Route, destination))
@@ -136,7 +139,7 @@ public sealed class Autopilot : Component
                 break;
             case AutopilotPhase.DrivingToDestination:
                 if (driver.Drive(couple: false)) SetPhase(AutopilotPhase.ParkedAtDestination);
-                else Replan(driver, departed: true, r => r.Destination);
+                else Replan(driver, departed: true, DestinationOf);
                 break;
             case AutopilotPhase.DrivingToCoupling:
                 if (_coupling is not null && _coupling.TimeStarted)
@@ -147,7 +150,7 @@ public sealed class Autopilot : Component
                 else
                 {
                     driver.Drive(couple: true);
-                    Replan(driver, departed: true, r => r.Coupling);
+                    Replan(driver, departed: true, CouplingOf);
                 }
                 break;
             case AutopilotPhase.Coupling:
@@ -200,6 +203,7 @@ public sealed class Autopilot : Component
         _firstFrameAt = Time.UnscaledTime;
         Cockpit = new Cockpit(this, hub);
         Driver = new Driver(this, Cockpit);
+        foreach (var responder in _responders) responder.Prepare(this);
         return true;
     }
 }

@@ -41,6 +41,20 @@ public sealed class Cockpit
         HelpButtons = ButtonsUnder(HelpOverlay);
         CardButtons = ButtonsUnder(hub.gpScreensHandler?.RandomCardScreen);
         TrackButtons = ButtonsUnder(hub.TrackChanger);
+        foreach (var button in new[] { DoorOpen, DoorClose, Direction, Horn, TrackLeft, TrackStraight, TrackRight }) PressLine(button);
+        foreach (var buttons in new[] { BriefingButtons, HelpButtons, CardButtons, TrackButtons })
+            foreach (var button in buttons) PressLine(button);
+    }
+
+    // The "pressing" line of each button, made as the autopilot starts for the buttons it knows, so a
+    // press in the drive (a help text's OK, a junction's choice) makes no text.
+    private readonly Dictionary<Button, string> _pressLines = new(ReferenceEqualityComparer.Instance);
+
+    private string PressLine(Button? button)
+    {
+        if (button is null) return "";
+        if (!_pressLines.TryGetValue(button, out var line)) _pressLines[button] = line = "Autopilot: pressing " + button.Owner.Name;
+        return line;
     }
 
     public GameplayController Hub { get; }
@@ -88,7 +102,7 @@ public sealed class Cockpit
         }
         if (now - _pendingSince < Autopilot.ReactionSeconds) return false;
         _pending = null;
-        _pilot.Log.Info("Autopilot: pressing " + button.Owner.Name);
+        _pilot.Log.Info(PressLine(button));
         Presses++;
         return button.Press();
     }

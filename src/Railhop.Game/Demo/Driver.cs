@@ -274,14 +274,24 @@ public sealed class Driver
     }
 
     /// <summary>The train's lead body that the zones react to (its collider tagged "Player").</summary>
-    private static Collider? FindSensor(TrainManager train)
+    private Collider? FindSensor(TrainManager train)
     {
         var owner = train.Cars.Length > 0 ? train.Cars[0].Owner : train.Owner;
-        foreach (var c in owner.GetComponentsInChildren<Collider>())
-            if (c.CompareTag("Player")) return c;
-        foreach (var c in train.Owner.GetComponentsInChildren<Collider>())
-            if (c.CompareTag("Player")) return c;
-        return null;
+        return FirstPlayerCollider(owner) ?? FirstPlayerCollider(train.Owner);
+    }
+
+    // Kept, so aiming at the next stop (a phase change in the drive) makes no list.
+    private readonly List<Collider> _colliders = new(32);
+
+    private Collider? FirstPlayerCollider(Platform.Core.SceneObject o)
+    {
+        _colliders.Clear();
+        o.GetComponentsInChildren(_colliders);
+        Collider? found = null;
+        foreach (var c in _colliders)
+            if (c.CompareTag("Player")) { found = c; break; }
+        _colliders.Clear();
+        return found;
     }
 
     // ---- speed limits

@@ -47,7 +47,7 @@ public sealed class RailGate : Component
             xpRewarded = false;
             isFined = false;
         }
-        if (!_inside.Contains(other)) _inside.Add(other);
+        if (!ReferenceLists.Contains(_inside, other)) _inside.Add(other);
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -67,7 +67,7 @@ public sealed class RailGate : Component
                 ScoreManager.Instance?.Subtract_XP(NoHornFine);
                 isFined = true;
             }
-            _inside.Remove(other);
+            ReferenceLists.Remove(_inside, other);
         }
         EarlyIndicator.DisableCurrentWarning(Scene);
     }

@@ -102,7 +102,7 @@ public sealed class JunctionController : Component
     {
         if (!other.CompareTag(PlayerTag)) return;
         bool first = !IsOccupied;
-        if (!_inside.Contains(other)) _inside.Add(other);
+        if (!ReferenceLists.Contains(_inside, other)) _inside.Add(other);
         if (trackChanger is not null) trackChanger.CurrentCP = this;
         if (first) GetControlPointsIndex();
         else FindBranchIndices();
@@ -111,7 +111,7 @@ public sealed class JunctionController : Component
 
     internal void TrainLeft(Collider other)
     {
-        if (!other.CompareTag(PlayerTag) || !_inside.Remove(other)) return;
+        if (!other.CompareTag(PlayerTag) || !ReferenceLists.Remove(_inside, other)) return;
         // A collider switched off inside the volume leaves without an exit call; it no longer holds the junction.
         for (int i = _inside.Count - 1; i >= 0; i--)
             if (!_inside[i].IsActiveAndEnabled) _inside.RemoveAt(i);

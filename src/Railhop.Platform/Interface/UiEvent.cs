@@ -4,21 +4,20 @@ namespace Railhop.Platform.Interface;
 public sealed class UiEvent
 {
     private readonly List<Action> _listeners = new();
-    // The listeners as they stood when last fired; a listener added or removed while the event runs
-    // takes effect from the next firing. Rebuilt only after a change, so a slider dragged every frame allocates nothing.
-    private Action[]? _snapshot;
+    // The listeners as a firing runs them: a listener added or removed while the event runs takes
+    // effect from the next firing. Made at each change (as the scene is built), not at a firing, so
+    // neither a slider's first move nor its dragging allocates.
+    private Action[] _snapshot = Array.Empty<Action>();
 
     public int ListenerCount => _listeners.Count;
     public IReadOnlyList<Action> Listeners => _listeners;
-    public void AddListener(Action listener) { _listeners.Add(listener); _snapshot = null; }
-    public void RemoveListener(Action listener) { if (_listeners.Remove(listener)) _snapshot = null; }
-    public void RemoveAllListeners() { _listeners.Clear(); _snapshot = null; }
+    public void AddListener(Action listener) { _listeners.Add(listener); _snapshot = _listeners.ToArray(); }
+    public void RemoveListener(Action listener) { if (_listeners.Remove(listener)) _snapshot = _listeners.ToArray(); }
+    public void RemoveAllListeners() { _listeners.Clear(); _snapshot = Array.Empty<Action>(); }
 
     public void Invoke()
     {
-        if (_listeners.Count == 0) return;
-        var listeners = _snapshot ??= _listeners.ToArray();
-        foreach (var l in listeners) l();
+        foreach (var l in _snapshot) l();
     }
 }
 
@@ -26,18 +25,16 @@ public sealed class UiEvent
 public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> _listeners = new();
-    private Action<T>[]? _snapshot;
+    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
 
     public int ListenerCount => _listeners.Count;
     public IReadOnlyList<Action<T>> Listeners => _listeners;
-    public void AddListener(Action<T> listener) { _listeners.Add(listener); _snapshot = null; }
-    public void RemoveListener(Action<T> listener) { if (_listeners.Remove(listener)) _snapshot = null; }
-    public void RemoveAllListeners() { _listeners.Clear(); _snapshot = null; }
+    public void AddListener(Action<T> listener) { _listeners.Add(listener); _snapshot = _listeners.ToArray(); }
+    public void RemoveListener(Action<T> listener) { if (_listeners.Remove(listener)) _snapshot = _listeners.ToArray(); }
+    public void RemoveAllListeners() { _listeners.Clear(); _snapshot = Array.Empty<Action<T>>(); }
 
     public void Invoke(T value)
     {
-        if (_listeners.Count == 0) return;
-        var listeners = _snapshot ??= _listeners.ToArray();
-        foreach (var l in listeners) l(value);
+        foreach (var l in _snapshot) l(value);
     }
 }

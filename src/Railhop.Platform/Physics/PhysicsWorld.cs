@@ -31,9 +31,10 @@ public sealed class PhysicsWorld
     private readonly Scene _scene;
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
-    // Room for the contacts of a busy scene from the start, so a first contact in play grows nothing.
+    // Room for the contacts of a busy scene from the start, so a first contact in play grows nothing;
+    // the index's comparer is made with it too (the default one is made at its first use otherwise).
     private readonly List<Pair> _pairs = new(32);
-    private readonly Dictionary<long, int> _pairIndex = new(32);
+    private readonly Dictionary<long, int> _pairIndex = new(32, EqualityComparer<long>.Default);
     private readonly List<PendingEvent> _events = new(32);
     private readonly List<Component> _receivers = new(16);
     private int _step;

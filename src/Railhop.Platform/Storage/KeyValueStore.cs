@@ -74,9 +74,24 @@ public sealed class KeyValueStore
     private void Set(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        bool known = _values.TryGetValue(key, out var old);
+        if (known && old.Equals(value)) return;
         _values[key] = value;
         IsDirty = true;
+        if (!known && _orderedKeys.Count == _values.Count - 1) InsertOrdered(key);
+    }
+
+    /// <summary>Puts a new key into the written order in its place: sorting the whole list again would make a comparison at each write.</summary>
+    private void InsertOrdered(string key)
+    {
+        int low = 0, high = _orderedKeys.Count;
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            if (string.CompareOrdinal(_orderedKeys[mid], key) < 0) low = mid + 1;
+            else high = mid;
+        }
+        _orderedKeys.Insert(low, key);
     }
 
     /// <summary>Writes the file if anything changed: temporary file, flush to disk, atomic rename.</summary>
@@ -237,7 +252,15 @@ public sealed class KeyValueStore
 
     private enum ValueKind : byte { Int, Float, String }
 
-    private readonly record struct Value(ValueKind Kind, int Int, float Float, string? Text);
+    private readonly record struct Value(ValueKind Kind, int Int, float Float, string? Text)
+    {
+        // Field by field: the generated comparison makes a comparer for each field's type at its first
+        // use, which would fall in the frame that first rewrites a key in play.
+        public bool Equals(Value other) =>
+            Kind == other.Kind && Int == other.Int && Float.Equals(other.Float) && string.Equals(Text, other.Text, StringComparison.Ordinal);
+
+        public override int GetHashCode() => HashCode.Combine((int)Kind, Int, Float, Text);
+    }
 
     internal static string Describe(byte[] bytes) => Encoding.UTF8.GetString(bytes);
 }

@@ -27,6 +27,27 @@ public class EventListenerTests
         Assert.Empty(calls);
     }
 
+    /// <summary>An event's first firing runs its listeners as they stand without making anything: a slider's first move in play allocates nothing.</summary>
+    [Fact]
+    public void A_first_firing_allocates_nothing()
+    {
+        int plain = 0;
+        float last = 0f;
+        var e = new UiEvent();
+        var valued = new UiEvent<float>();
+        e.AddListener(() => plain++);
+        e.AddListener(() => plain += 10);
+        valued.AddListener(v => last = v);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.Invoke();
+        valued.Invoke(0.5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((11, 0.5f), (plain, last));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Dragging_a_slider_allocates_nothing_once_warm()
     {

@@ -79,6 +79,39 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(store.IsDirty);
     }
 
+    /// <summary>
+    /// A write in play (a once-only help text seen while driving) keeps the file's keys in order and
+    /// costs no more than the file's handle: no sorting comparison for a new key, no comparers for a
+    /// changed value.
+    /// </summary>
+    [Fact]
+    public void Writes_in_play_keep_the_keys_in_order_and_allocate_no_more_than_the_files_handle()
+    {
+        var saved = new KeyValueStore(StorePath);
+        saved.SetInt("Middle", 1);
+        saved.Flush();
+        // Loaded as the game loads it; its first write of the process makes the file system's one-offs.
+        var store = new KeyValueStore(StorePath);
+        store.SetInt("Warm", 1);
+        store.Flush();
+
+        (string Key, int Value)[] writes = { ("Help3", 1), ("Zebra", 1), ("Apple", 1), ("Help3", 2), ("Help10", 1) };
+        var bytes = new long[writes.Length];
+        for (int i = 0; i < writes.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetInt(writes[i].Key, writes[i].Value);
+            store.Flush();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.All(bytes, b => Assert.InRange(b, 0, 96));
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(StorePath));
+        var keys = file.RootElement.GetProperty("values").EnumerateObject().Select(p => p.Name).ToArray();
+        Assert.Equal(new[] { "Apple", "Help10", "Help3", "Middle", "Warm", "Zebra" }, keys);
+        Assert.Equal(2, new KeyValueStore(StorePath).GetInt("Help3"));
+    }
+
     [Theory]
     [InlineData("torn", "{\"format\":\"railhop-store\",\"version\":1,\"values\":{\"TotalCoins\":{\"int\":25")]
     [InlineData("empty", "")]

@@ -14,22 +14,21 @@ public sealed class CrossingHornResponder : PromptResponder
     /// <summary>Metres before and after a gate's volume over which the horn is held.</summary>
     public const float Margin = 4f;
 
-    private Collider[]? _gates;
+    private Collider[] _gates = Array.Empty<Collider>();
     private Collider? _sensor;
-    private bool _sensorSought;
     private bool _holding;
+
+    public override void Prepare(Autopilot pilot)
+    {
+        _gates = FindGates(pilot);
+        _sensor = FrontSensor(pilot.Cockpit!);
+    }
 
     public override bool Respond(Autopilot pilot)
     {
         var cockpit = pilot.Cockpit!;
         var horn = cockpit.Horn;
         if (horn is null) return false;
-        _gates ??= FindGates(pilot);
-        if (!_sensorSought)
-        {
-            _sensor = FrontSensor(cockpit);
-            _sensorSought = true;
-        }
         if (_gates.Length == 0 || _sensor is null) return false;
 
         bool inside = _sensor.IsActiveAndEnabled && InsideAGate(_sensor.WorldCenter);
@@ -44,7 +43,7 @@ public sealed class CrossingHornResponder : PromptResponder
 
     private bool InsideAGate(Vector3 point)
     {
-        var gates = _gates!;
+        var gates = _gates;
         var margin = new Vector3(Margin);
         for (int i = 0; i < gates.Length; i++)
         {

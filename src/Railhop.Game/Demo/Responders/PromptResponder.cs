@@ -12,4 +12,7 @@ public abstract class PromptResponder
     /// false lets the later responders and the driving go on, also after acting (a horn held while driving).
     /// </summary>
     public abstract bool Respond(Autopilot pilot);
+
+    /// <summary>Called once, when the autopilot has found the game's widgets: what the responder looks up once is found now, not in the drive.</summary>
+    public virtual void Prepare(Autopilot pilot) { }
 }
