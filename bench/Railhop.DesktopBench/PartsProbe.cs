@@ -40,6 +40,9 @@ internal static class PartsProbe
             engine.Graphics.QualityLevel = quality;
             host.DrawFrame(0f);
             engine.Graphics.QualityLevel = options.Quality;
+            // The renderer takes its quality level in the host's frame only: the variants that draw
+            // the world themselves would otherwise draw it at the level weighed last.
+            renderer.QualityLevel = options.Quality;
         }
         var variants = new (string Name, Action Draw)[]
         {
