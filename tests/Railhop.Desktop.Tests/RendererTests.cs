@@ -60,7 +60,7 @@ public sealed class RendererTests : IClassFixture<WindowFixture>
     {
         var scene = _engine.Scenes.LoadNow(CrowdedScene);
         var eye = scene.Rendering.ActiveCamera!.Transform;
-        eye.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        eye.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI);
         _host.Step(1f / 30f);
         Assert.Empty(_host.Renderer!.DrawnParts);
 
@@ -240,7 +240,7 @@ public sealed class RendererTests : IClassFixture<WindowFixture>
         for (int i = 0; i < 1000; i++)
         {
             float z0 = i * 1.2f, z1 = z0 + 1.2f;
-            b.AddQuad(new Vector3(-1, -1, z0), new Vector3(-1, -1, z1), new Vector3(1, -1, z1), new Vector3(1, -1, z0), Vector3.UnitY, Vector2.Zero, Vector2.One);
+            b.AddQuad(new Vector3(-1, -1, z0), new Vector3(-1, -1, z1), new Vector3(1, -1, z1), new Vector3(1, -1, z0), MathUtil.Up, Vector2.Zero, Vector2.One);
         }
         return b.Build("Bed");
     }

@@ -31,7 +31,7 @@ public sealed class PassengerFigureTests
         var palette = new Palette();
         var passenger = new SceneObject("Passenger", scene);
         passenger.Transform.Position = new Vector3(3, 0.5f, -2);
-        passenger.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        passenger.Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, 0.7f);
         passenger.AddComponent<Animator>();
         var figure = PassengerFigure.Build(passenger, palette, variant);
         // A crowd is copies of the level's passengers: each copy poses and shows its own parts.

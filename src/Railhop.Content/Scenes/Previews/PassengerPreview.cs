@@ -48,7 +48,7 @@ public static class PassengerPreview
         var passenger = scene.CreateObject("Passenger" + variant);
         passenger.Transform.Position = at;
         // Facing the camera, turned a little so the limbs show their sides.
-        passenger.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI + 0.5f);
+        passenger.Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI + 0.5f);
         var animator = passenger.AddComponent<Animator>();
         if (walking) animator.SetFloat("Speed", 1.4f);
         if (seated) animator.SetBool("Sit", true);
