@@ -14,10 +14,12 @@ public class DriveAllocationTests
     private const int WarmUpFrames = 60 * 10;
 
     /// <summary>
-    /// What the first drive in a process still makes once: the file handle of the once-only help
-    /// text's store write (64 B), in the frame the help text opens and the game stands still under it.
+    /// What the first drive in a process still makes once: the once-only help text's store write, in
+    /// the frame the help text opens and the game stands still under it. Its file handle is 64 B; when
+    /// no file was written and moved earlier in the process, the runtime's own first use of them adds
+    /// about 224 B (288 B in all, as the window's drive always shows).
     /// </summary>
-    private const long FirstDriveOneOffs = 96;
+    private const long FirstDriveOneOffs = 320;
 
     [Fact]
     public void The_heaviest_level_driven_twice_allocates_next_to_nothing_the_first_time_and_nothing_the_second()
